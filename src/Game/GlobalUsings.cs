@@ -1,0 +1,9 @@
+global using System.Numerics;
+global using Marrowdeck.Engine.Core;
+global using Marrowdeck.Engine.Routines;
+global using Marrowdeck.Engine.Tweens;
+global using Marrowdeck.Engine.UI;
+global using Marrowdeck.Engine.Rendering;
+global using Marrowdeck.Engine.Audio;
+global using Marrowdeck.Engine.Platform;
+global using Marrowdeck.Engine.Math;
