@@ -1,0 +1,6 @@
+public enum E_AttackType
+{
+    None = 0,
+    PA = 1,
+    MA = 2,
+}
