@@ -1,0 +1,65 @@
+using System.Text;
+
+namespace Marrowdeck.Engine.Platform;
+
+/// <summary>
+/// Writes an object's stored fields as compact JSON and reads text back over an existing object.
+/// <para>
+/// Stored fields: the public instance fields (and non-public ones marked <see cref="StoredFieldAttribute"/>) that
+/// are not <c>readonly</c>, not marked <see cref="NotStoredAttribute"/> or <see cref="NonSerializedAttribute"/>, and not delegates. They are written
+/// base class first, then each class's fields in the order they are declared. Supported field types: bool,
+/// every integer type, float, double, char, string, enums (as their number), arrays and List&lt;T&gt; of
+/// supported types, and classes or structs of our own (nested objects). Any other field type is a
+/// <see cref="JsonFieldException"/> at first use, so nothing is ever dropped silently.
+/// </para>
+/// <para>
+/// Numbers are culture-invariant: integers plain, floats in the shortest text that reads back to the same value
+/// ("0.5", "1E-05"). Strings keep non-ASCII characters as they are and escape quotes, backslashes and control
+/// characters. Objects implementing <see cref="IJsonFieldHooks"/> hear before writing and after reading.
+/// </para>
+/// </summary>
+public static class JsonFields
+{
+    public static string ToJson(object value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var codec = ObjectCodecOf(value.GetType());
+        var sb = new StringBuilder(256);
+        codec.Write(sb, value, 0);
+        return sb.ToString();
+    }
+
+    /// <inheritdoc cref="FromJsonOverwrite(string, object, out string)"/>
+    public static bool FromJsonOverwrite(string json, object target) => FromJsonOverwrite(json, target, out _);
+
+    /// <summary>
+    /// Sets the stored fields of <paramref name="target"/> whose keys the JSON object holds; missing keys keep their
+    /// values and unknown keys are ignored. Integer fields take whole numbers only ("3" or "3.0", never "3.5"), and a
+    /// number outside a field's range is refused. When the text is not valid JSON, not an object, or any present
+    /// value does not fit its field, nothing at all is changed, false is returned and <paramref name="error"/> says why.
+    /// </summary>
+    public static bool FromJsonOverwrite(string json, object target, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var codec = ObjectCodecOf(target.GetType());
+        if (json == null) { error = "no text"; return false; }
+        if (!JsonText.TryParse(json, out var node, out error)) return false;
+        if (node.Kind != JsonKind.Object)
+        {
+            error = "expected an object, found " + node.Describe();
+            return false;
+        }
+        if (!codec.Check(node, target, 0, out error))
+        {
+            if (error.StartsWith('.')) error = error[1..];
+            return false;
+        }
+        codec.Apply(node, target);
+        error = "";
+        return true;
+    }
+
+    private static JsonCodec.ObjectCodec ObjectCodecOf(Type t) =>
+        JsonCodec.For(t) as JsonCodec.ObjectCodec
+        ?? throw new ArgumentException($"{t.Name} is not an object with fields; only classes and structs can be written as JSON objects");
+}
