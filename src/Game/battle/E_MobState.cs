@@ -1,0 +1,9 @@
+namespace KIV;
+
+public enum E_MobState
+{
+    Ready = 0,
+    End = 1,
+    Live = 2,
+    Dead = 3,
+}

@@ -1,0 +1,111 @@
+using Marrowdeck.Engine.Core;
+
+namespace Marrowdeck.Engine.Tests.Core;
+
+public sealed class TemplateCopierTests
+{
+    public sealed class Holder : Component
+    {
+        public SceneObject? inside;
+        public Holder? peer;
+        public Transform? outsideTransform;
+        public Holder[] list = Array.Empty<Holder>();
+        public List<SceneObject> objs = new();
+        public int[] numbers = Array.Empty<int>();
+        public string label = "";
+        public Action? callback;
+        public int created;
+        protected internal override void OnCreate() => created++;
+    }
+
+    public TemplateCopierTests() => World.Reset();
+
+    [Fact]
+    public void Copy_RemapsReferencesInsideTheTree_KeepsOutsideOnes()
+    {
+        var outside = new SceneObject("outside");
+        var template = new SceneObject("window");
+        template.SetActive(false);
+        var button = new SceneObject("button", template.Transform);
+        var image = new SceneObject("image", template.Transform);
+        var h = template.AddComponent<Holder>();
+        var hb = button.AddComponent<Holder>();
+        h.inside = image;
+        h.peer = hb;
+        h.outsideTransform = outside.Transform;
+        h.list = new[] { hb, h };
+        h.objs.Add(button);
+        h.objs.Add(outside);
+        h.numbers = new[] { 1, 2, 3 };
+        h.label = "hello";
+        h.callback = () => { };
+
+        var copy = SceneObject.Instantiate(template);
+        var ch = copy.GetComponent<Holder>()!;
+        var copiedButton = copy.Transform.Find("button")!.Owner;
+        var copiedImage = copy.Transform.Find("image")!.Owner;
+
+        Assert.Same(copiedImage, ch.inside);
+        Assert.Same(copiedButton.GetComponent<Holder>(), ch.peer);
+        Assert.Same(outside.Transform, ch.outsideTransform);
+        Assert.Same(ch.peer, ch.list[0]);
+        Assert.Same(ch, ch.list[1]);
+        Assert.NotSame(h.list, ch.list);
+        Assert.Equal(new SceneObject[] { copiedButton, outside }, ch.objs);
+        Assert.NotSame(h.numbers, ch.numbers);
+        Assert.Equal(h.numbers, ch.numbers);
+        Assert.Equal("hello", ch.label);
+        Assert.Null(ch.callback);
+        Assert.Same(image, h.inside);
+    }
+
+    [Fact]
+    public void Copy_OfInactiveTemplate_StaysAsleepUntilActivated_ThenRunsHooksOnce()
+    {
+        var template = new SceneObject("t");
+        template.SetActive(false);
+        template.AddComponent<Holder>();
+        var copy = SceneObject.Instantiate(template);
+        var ch = copy.GetComponent<Holder>()!;
+        Assert.Equal(0, ch.created);
+        copy.SetActive(true);
+        Assert.Equal(1, ch.created);
+    }
+
+    [Fact]
+    public void Copy_IsPlacedUnderParent_AtWorldPosition_BeforeItsHooksRun()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.localPosition = new(10, 0, 0);
+        var template = new SceneObject("t");
+        template.SetActive(false);
+        template.AddComponent<PositionProbe>();
+        template.SetActive(true);
+        var copy = SceneObject.Instantiate(template, parent.Transform, new System.Numerics.Vector3(1, 2, 3));
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.position);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.GetComponent<PositionProbe>()!.SeenAtCreate);
+    }
+
+    public sealed class PositionProbe : Component
+    {
+        public System.Numerics.Vector3 SeenAtCreate;
+        protected internal override void OnCreate() => SeenAtCreate = Transform.position;
+    }
+
+    [Fact]
+    public void Copy_OfUiTree_KeepsRectValues()
+    {
+        var template = SceneObject.CreateUi("panel", null);
+        var child = SceneObject.CreateUi("child", template.Transform);
+        child.Rect.anchorMin = new(0, 0);
+        child.Rect.anchorMax = new(1, 0.5f);
+        child.Rect.sizeDelta = new(-10, 20);
+        child.Rect.pivot = new(0, 1);
+        var copy = SceneObject.Instantiate(template);
+        var cc = (UiRect)copy.Transform.GetChild(0);
+        Assert.Equal(child.Rect.anchorMax, cc.anchorMax);
+        Assert.Equal(child.Rect.sizeDelta, cc.sizeDelta);
+        Assert.Equal(child.Rect.pivot, cc.pivot);
+    }
+}
