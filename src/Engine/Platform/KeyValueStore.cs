@@ -1,0 +1,294 @@
+using System.Globalization;
+using System.Text;
+
+namespace Marrowdeck.Engine.Platform;
+
+/// <summary>
+/// Strings by key, kept in one file (<see cref="FileName"/>) in the data folder.
+/// <para>
+/// Every change (set, delete, delete all) is written at once, and <see cref="Save"/> writes whatever an earlier
+/// failed write left unsaved. A write never touches the file in place: the whole store goes to a temp file in the
+/// same folder, is flushed to the disk, and is renamed over the old file, so a crash leaves either the old or the
+/// new contents, never a mix. The game saves only at its own save points, so a write per change stays cheap.
+/// </para>
+/// <para>
+/// A file that cannot be read or parsed is renamed aside with a time stamp (never deleted), logged, and the store
+/// starts empty. When the folder cannot be created or written, the game keeps running on the values in memory;
+/// the log says once that progress cannot be saved, and <see cref="CanSave"/> turns false until a write succeeds.
+/// </para>
+/// The file is a JSON object: {"format":"marrowdeck-store","version":1,"entries":{"key":"value",...}}.
+/// </summary>
+public sealed class KeyValueStore
+{
+    public const string FileName = "store.json";
+    public const int FormatVersion = 1;
+    private const string FormatName = "marrowdeck-store";
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static KeyValueStore _current = InMemory();
+
+    /// <summary>
+    /// The store game code uses. It starts in memory, so a test or tool never touches a player's data by accident;
+    /// the desktop host sets it to <see cref="Open"/> of the resolved data folder before the first frame.
+    /// </summary>
+    public static KeyValueStore Current
+    {
+        get => _current;
+        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, string> _entries = new(StringComparer.Ordinal);
+    private readonly string? _folder;
+    private bool _dirty;
+    private bool _failureLogged;
+    // Set when an unreadable file could not be moved aside: overwriting it would destroy what it still holds.
+    private bool _keepOffFile;
+
+    /// <summary>Test seam: runs after the temp file is written and flushed, just before it replaces the store file.</summary>
+    internal Action<string>? BeforeReplace;
+
+    private KeyValueStore(string? folder)
+    {
+        _folder = folder;
+        FilePath = folder == null ? null : Path.Combine(folder, FileName);
+    }
+
+    /// <summary>A store that lives only in memory (tests, tools).</summary>
+    public static KeyValueStore InMemory() => new(null);
+
+    /// <summary>Opens (and creates when needed) the store in <paramref name="folder"/>. Never throws for a faulty disk or file.</summary>
+    public static KeyValueStore Open(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        var store = new KeyValueStore(Path.GetFullPath(folder));
+        store.Load();
+        return store;
+    }
+
+    /// <summary>The store file, or null for a store in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>False while writes fail (the folder cannot be created or written); the game may tell the player.</summary>
+    public bool CanSave { get; private set; } = true;
+
+    /// <summary>Why the last write failed, or null.</summary>
+    public string? SaveProblem { get; private set; }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _entries.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_entries.TryGetValue(key, out var v)) { value = v; return true; }
+            value = "";
+            return false;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) return _entries.ContainsKey(key);
+    }
+
+    /// <summary>Stores <paramref name="value"/> and writes the file; false when it could not be written (the value is kept in memory).</summary>
+    public bool SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out var old) || old != value)
+            {
+                _entries[key] = value;
+                _dirty = true;
+            }
+            return Persist();
+        }
+    }
+
+    public bool DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_entries.Remove(key)) _dirty = true;
+            return Persist();
+        }
+    }
+
+    public bool DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_entries.Count > 0) _dirty = true;
+            _entries.Clear();
+            return Persist();
+        }
+    }
+
+    /// <summary>Writes anything not yet on disk; true when the file holds every value.</summary>
+    public bool Save()
+    {
+        lock (_gate) return Persist();
+    }
+
+    private bool Persist() => !_dirty || Write();
+
+    private bool Write()
+    {
+        if (FilePath == null)
+        {
+            _dirty = false;
+            return true;
+        }
+        if (_keepOffFile)
+        {
+            NoteFailure("the unreadable store file could not be moved aside, so it is not overwritten");
+            return false;
+        }
+        string temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(_folder!);
+            byte[] bytes = StrictUtf8.GetBytes(Serialize());
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            BeforeReplace?.Invoke(temp);
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            TryDelete(temp);
+            NoteFailure(e.Message);
+            return false;
+        }
+        _dirty = false;
+        if (!CanSave)
+        {
+            CanSave = true;
+            SaveProblem = null;
+            _failureLogged = false;
+            Log.Info("saving works again: " + FilePath);
+        }
+        return true;
+    }
+
+    private void NoteFailure(string reason)
+    {
+        CanSave = false;
+        SaveProblem = reason;
+        if (_failureLogged) return;
+        _failureLogged = true;
+        Log.Error($"progress cannot be saved: the data folder {_folder} cannot be written ({reason}). The game goes on without saving.");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private string Serialize()
+    {
+        var keys = new List<string>(_entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var sb = new StringBuilder(64 + _entries.Count * 32);
+        sb.Append("{\"format\":");
+        JsonText.WriteString(sb, FormatName);
+        sb.Append(",\"version\":").Append(FormatVersion.ToString(CultureInfo.InvariantCulture)).Append(",\"entries\":{");
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (i > 0) sb.Append(',');
+            JsonText.WriteString(sb, keys[i]);
+            sb.Append(':');
+            JsonText.WriteString(sb, _entries[keys[i]]);
+        }
+        sb.Append("}}\n");
+        return sb.ToString();
+    }
+
+    private void Load()
+    {
+        try
+        {
+            Directory.CreateDirectory(_folder!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            NoteFailure(e.Message);
+        }
+        if (!File.Exists(FilePath)) return;
+        string reason;
+        try
+        {
+            string text = StrictUtf8.GetString(File.ReadAllBytes(FilePath!));
+            if (TryReadEntries(text, _entries, out reason)) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            reason = e is DecoderFallbackException ? "it is not UTF-8 text" : e.Message;
+        }
+        _entries.Clear();
+        MoveAside(reason);
+    }
+
+    private static bool TryReadEntries(string text, Dictionary<string, string> into, out string reason)
+    {
+        if (!JsonText.TryParse(text, out var root, out reason)) return false;
+        if (root.Kind != JsonKind.Object) { reason = "it is not a JSON object"; return false; }
+        string? format = null, version = null;
+        JsonNode? entries = null;
+        foreach (var (key, value) in root.Members!)
+        {
+            if (key == "format" && value.Kind == JsonKind.String) format = value.Text;
+            else if (key == "version" && value.Kind == JsonKind.Number) version = value.Text;
+            else if (key == "entries") entries = value;
+        }
+        if (format != FormatName) { reason = "it is not a store file"; return false; }
+        if (version == null || !int.TryParse(version, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < 1)
+        {
+            reason = "its version is missing or invalid";
+            return false;
+        }
+        if (v > FormatVersion) { reason = $"it was written by a newer version of the game (format {v})"; return false; }
+        if (entries is not { Kind: JsonKind.Object }) { reason = "it has no entries"; return false; }
+        foreach (var (key, value) in entries.Members!)
+        {
+            if (value.Kind != JsonKind.String) { reason = $"the entry \"{key}\" is not a string"; return false; }
+            into[key] = value.Text!;
+        }
+        return true;
+    }
+
+    private void MoveAside(string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = FilePath + ".unreadable-" + stamp;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = FilePath + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath!, aside);
+            Log.Warning($"the saved data in {FilePath} could not be read ({reason}); it was kept as {aside} and the game starts with empty data");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _keepOffFile = true;
+            CanSave = false;
+            SaveProblem = "the unreadable store file could not be moved aside";
+            _failureLogged = true;
+            Log.Error($"progress cannot be saved: the saved data in {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); it is left untouched and nothing will be saved");
+        }
+    }
+}
