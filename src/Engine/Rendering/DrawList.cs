@@ -34,6 +34,8 @@ public struct DrawCommand
     public Color Color;
     public float Radius;
     public int TextIndex;
+    /// <summary>For <see cref="DrawKind.RoundedRect"/>: 0 fills the shape; above 0 strokes only its outline, this many pixels wide, inside the quad.</summary>
+    public float Thickness;
 }
 
 /// <summary>The characters of a text command: a string or a range of a reused character buffer.</summary>

@@ -19,5 +19,6 @@ public sealed class Texture
         Width = width;
         Height = height;
         Rgba = rgba;
+        TextureRegistry.Register(this);
     }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Marrowdeck.Engine.Math;
+using Marrowdeck.Engine.Rendering;
+
+namespace Marrowdeck.Engine.UI;
+
+/// <summary>
+/// A text laid out by the backend inside its rect. It shows either a string or a range of a reused character
+/// buffer (<see cref="SetCharacters"/>), so counters can change every frame without making strings.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _string = "";
+    private char[]? _chars;
+    private int _start, _length;
+
+    /// <summary>Glyph height in the rect's units (reference pixels on a camera canvas).</summary>
+    public float fontSize = 40f;
+    public TextAlign alignment = TextAlign.MiddleCenter;
+    public bool wrap = true;
+    /// <summary>Distance between lines as a multiple of the font size.</summary>
+    public float lineSpacing = 1f;
+
+    public Text() => raycastTarget = false;
+
+    /// <summary>The shown text. Reading it after <see cref="SetCharacters"/> builds a string of the shown range.</summary>
+    public string text
+    {
+        get => _chars == null ? _string : new string(_chars, _start, _length);
+        set
+        {
+            _string = value ?? "";
+            _chars = null;
+        }
+    }
+
+    /// <summary>Shows <paramref name="length"/> characters of <paramref name="buffer"/> from <paramref name="start"/>; the buffer is read at draw time, not copied.</summary>
+    public void SetCharacters(char[] buffer, int start, int length)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        if (start < 0 || length < 0 || start + length > buffer.Length)
+            throw new ArgumentOutOfRangeException(nameof(length), "The range lies outside the buffer.");
+        _chars = buffer;
+        _start = start;
+        _length = length;
+        _string = "";
+    }
+
+    /// <summary>The shown characters, without making a string.</summary>
+    public ReadOnlySpan<char> Characters => _chars != null ? _chars.AsSpan(_start, _length) : _string.AsSpan();
+
+    internal override void Draw(DrawList list, Rect rect, in Matrix3x2 toPixels, float alpha)
+    {
+        var color = DrawColor(alpha);
+        if (color.a <= 0f) return;
+        int length = _chars != null ? _length : _string.Length;
+        if (length == 0) return;
+        var run = new TextRun
+        {
+            SizePx = fontSize * PixelsPerUnit(toPixels),
+            Align = alignment,
+            Wrap = wrap,
+            LineSpacing = lineSpacing,
+        };
+        if (_chars != null)
+        {
+            run.Chars = _chars;
+            run.Start = _start;
+            run.Length = _length;
+        }
+        else
+        {
+            run.String = _string;
+            run.Length = _string.Length;
+        }
+        ref var cmd = ref list.Add(DrawKind.Text);
+        SetCorners(ref cmd, toPixels, rect.xMin, rect.yMin, rect.xMax, rect.yMax);
+        cmd.Color = color;
+        cmd.Uv = new Vector4(0, 0, 1, 1);
+        cmd.TextIndex = list.AddText(run);
+    }
+}
