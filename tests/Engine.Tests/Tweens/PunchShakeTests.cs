@@ -1,0 +1,149 @@
+using System.Numerics;
+using Marrowdeck.Engine.Core;
+using Marrowdeck.Engine.Tweens;
+
+namespace Marrowdeck.Engine.Tests.Tweens;
+
+public class PunchShakeTests : TweenTestBase
+{
+    private static (float min, float max) Watch(Func<float> read, float seconds)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        int frames = (int)MathF.Ceiling(seconds / Dt) + 1;
+        for (int i = 0; i < frames; i++)
+        {
+            World.Current.Step(Dt);
+            min = MathF.Min(min, read());
+            max = MathF.Max(max, read());
+        }
+        return (min, max);
+    }
+
+    [Fact]
+    public void PunchScale_SwingsBothWays_AndEndsExactlyAtTheStart()
+    {
+        var o = new SceneObject("o");
+        var start = new Vector3(1.3f, 1.55f, 1.2f);
+        o.Transform.localScale = start;
+        var t = Tweening.PunchScale(o.Transform, new Vector3(1, 1, 0), 0.23f, 10, 1f);
+        var (min, max) = Watch(() => o.Transform.localScale.X, 0.3f);
+        Assert.False(t.IsActive);
+        Assert.Equal(start, o.Transform.localScale);
+        Assert.True(max > start.X + 0.3f, $"max {max}");
+        Assert.True(min < start.X - 0.1f, $"min {min}");
+    }
+
+    [Fact]
+    public void PunchScale_WithoutElasticity_NeverSwingsBack()
+    {
+        var o = new SceneObject("o");
+        Tweening.PunchScale(o.Transform, new Vector3(0.5f, 0.5f, 0), 0.4f, 5, 0f);
+        var (min, max) = Watch(() => o.Transform.localScale.X, 0.5f);
+        Assert.Equal(1f, min);
+        Assert.True(max > 1.2f);
+        Assert.Equal(Vector3.One, o.Transform.localScale);
+    }
+
+    [Fact]
+    public void PunchScale_RepeatingFromTheStartAfterADelay_ComesBackToTheStartEveryLoop()
+    {
+        var item = new SceneObject("Image_Item");
+        var t = Tweening.PunchScale(item.Transform, new Vector3(0.025f, 0.025f, 0), 1.1f, 1, 0.15f)
+            .WithDelay(0.5f).WithLoops(-1);
+        Step(28); // still in the delay
+        Assert.Equal(Vector3.One, item.Transform.localScale);
+        var (_, max) = Watch(() => item.Transform.localScale.X, 3.5f);
+        Assert.InRange(max, 1.005f, 1.025f);
+        Assert.True(t.IsActive);
+        t.Rewind();
+        Assert.Equal(Vector3.One, item.Transform.localScale);
+    }
+
+    [Fact]
+    public void PunchPosition_EndsExactlyAtTheStart()
+    {
+        var o = new SceneObject("o");
+        o.Transform.localPosition = new Vector3(0.1f, -2.7f, 3f);
+        Tweening.PunchPosition(o.Transform, new Vector3(0.5f, 0.25f, 0), 0.35f, 5, 1f);
+        var (min, max) = Watch(() => o.Transform.localPosition.Y, 0.45f);
+        Assert.Equal(new Vector3(0.1f, -2.7f, 3f), o.Transform.localPosition);
+        Assert.True(max > -2.6f);
+        Assert.True(min < -2.7f);
+    }
+
+    [Fact]
+    public void ShakeScale_StaysWithinTheStrength_AndEndsExactlyAtTheStart()
+    {
+        Rng.Seed(7);
+        var panel = new SceneObject("Rt_Panel");
+        var t = Tweening.ShakeScale(panel.Transform, 0.15f, 0.3f, 10, 90f, fadeOut: true);
+        float maxOffset = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            Step();
+            var d = panel.Transform.localScale - Vector3.One;
+            maxOffset = MathF.Max(maxOffset, MathF.Max(MathF.Abs(d.X), MathF.Max(MathF.Abs(d.Y), MathF.Abs(d.Z))));
+        }
+        Assert.False(t.IsActive);
+        Assert.Equal(Vector3.One, panel.Transform.localScale);
+        Assert.InRange(maxOffset, 0.01f, 0.3f);
+    }
+
+    [Fact]
+    public void ShakePosition_ByAVector_LeavesAZeroAxisAlone_AndEndsExactlyAtTheStart()
+    {
+        Rng.Seed(3);
+        var o = new SceneObject("o");
+        o.Transform.localPosition = new Vector3(2, 3, -1);
+        bool moved = false;
+        Tweening.ShakePosition(o.Transform, 0.5f, new Vector3(0.4f, 0.2f, 0f), 10, 90f, fadeOut: false);
+        for (int i = 0; i < 40; i++)
+        {
+            Step();
+            var p = o.Transform.localPosition;
+            Assert.Equal(-1f, p.Z);
+            Assert.InRange(p.X, 1.6f, 2.4f);
+            Assert.InRange(p.Y, 2.8f, 3.2f);
+            moved |= p != new Vector3(2, 3, -1);
+        }
+        Assert.True(moved);
+        Assert.Equal(new Vector3(2, 3, -1), o.Transform.localPosition);
+    }
+
+    [Fact]
+    public void Shake_IsDrawnFromTheGlobalRandomSource()
+    {
+        var seen = new List<Vector3>[2];
+        for (int run = 0; run < 2; run++)
+        {
+            World.Reset();
+            Rng.Seed(11);
+            var o = new SceneObject("o");
+            Tweening.ShakePosition(o.Transform, 0.3f, 1f, 10, 90f, true);
+            seen[run] = new List<Vector3>();
+            for (int i = 0; i < 10; i++)
+            {
+                Step();
+                seen[run].Add(o.Transform.localPosition);
+            }
+        }
+        Assert.Equal(seen[0], seen[1]);
+    }
+
+    [Fact]
+    public void Shake_FadingOut_GetsSmallerTowardsTheEnd()
+    {
+        Rng.Seed(5);
+        var o = new SceneObject("o");
+        Tweening.ShakePosition(o.Transform, 1f, 1f, 10, 90f, fadeOut: true);
+        float early = 0f, late = 0f;
+        for (int i = 0; i < 57; i++)
+        {
+            Step();
+            float d = new Vector2(o.Transform.localPosition.X, o.Transform.localPosition.Y).Length();
+            if (i < 20) early = MathF.Max(early, d);
+            else if (i > 40) late = MathF.Max(late, d);
+        }
+        Assert.True(late < early * 0.6f, $"early {early}, late {late}");
+    }
+}

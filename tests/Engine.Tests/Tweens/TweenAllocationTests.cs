@@ -1,0 +1,67 @@
+using System.Numerics;
+using Marrowdeck.Engine.Core;
+using Marrowdeck.Engine.Tweens;
+
+namespace Marrowdeck.Engine.Tests.Tweens;
+
+public class TweenAllocationTests : TweenTestBase
+{
+    [Fact]
+    public void HundredFramesWithTwoHundredRunningTweens_AllocateNothing()
+    {
+        Tweening.Reserve(600, 500);
+        int updates = 0;
+        Action onUpdate = () => updates++;
+        var graphic = new SceneObject("g").AddComponent<FakeGraphic>();
+        for (int i = 0; i < 200; i++)
+        {
+            var o = new SceneObject("o" + i);
+            switch (i % 5)
+            {
+                case 0: Tweening.MoveY(o.Transform, 1f, 0.35f).Relative().WithLoops(-1, LoopMode.Yoyo).WithEase(Ease.OutBack).WithId(1); break;
+                case 1: Tweening.PunchScale(o.Transform, new Vector3(0.5f, 0.5f, 0), 0.22f, 10, 1f).WithLoops(-1).WithId("punch"); break;
+                case 2: Tweening.ShakeScale(o.Transform, 0.25f, 0.35f, 10, 90f, true).WithLoops(-1); break;
+                case 3: Tweening.Fade(graphic, 0f, 0.8f).WithLoops(-1, LoopMode.Yoyo).RealTime().OnUpdate(onUpdate); break;
+                default: Tweening.Move(o.Transform, new Vector3(3, 4, 0), 2f).SpeedBased().WithLoops(-1, LoopMode.Yoyo); break;
+            }
+        }
+        Step(30); // warm up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(200, Tweening.ActiveCount);
+        Assert.True(updates > 0);
+    }
+
+    [Fact]
+    public void MakingRunningAndFinishingTweensEveryFrame_AllocatesNothingAfterWarmUp()
+    {
+        Tweening.Reserve(600, 500);
+        var objects = new SceneObject[20];
+        for (int i = 0; i < objects.Length; i++) objects[i] = new SceneObject("coin" + i);
+        var maker = new SceneObject("maker").AddComponent<CoinThrower>();
+        maker.Objects = objects;
+        Step(60); // warm up: tweens are made, finish and return to the pool
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(maker.Made > 100);
+        Assert.InRange(Tweening.ActiveCount, 1, 60);
+    }
+}
+
+/// <summary>Throws a coin every frame: a short move, as the board's used cards do.</summary>
+public sealed class CoinThrower : Component
+{
+    public SceneObject[] Objects = [];
+    public int Made;
+
+    protected internal override void OnUpdate()
+    {
+        var o = Objects[Made % Objects.Length];
+        Tweening.Move(o.Transform, new Vector3(Made % 7, 1, 0), 0.25f).WithEase(Ease.OutCirc);
+        Made++;
+    }
+}
