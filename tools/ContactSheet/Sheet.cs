@@ -18,8 +18,7 @@ internal sealed class Sheet(int width)
         int x = Pad, rowH = 0;
         foreach (var img in images)
         {
-            int w = Math.Max(cell, Math.Min(img.Width, width - 2 * Pad)), h = cell * img.Height / Math.Max(1, Math.Min(img.Width, cell));
-            if (img.Width > cell) h = img.Height * w / img.Width;
+            int w = Math.Min(cell, width - 2 * Pad), h = img.Height * w / img.Width;
             if (x + w > width - Pad) { x = Pad; _y += rowH + LabelHeight + Pad; rowH = 0; }
             _placed.Add((img, x, _y, w));
             _labels.Add((img.Name, x, _y + h + 2, 1));
@@ -55,10 +54,21 @@ internal sealed class Sheet(int width)
             {
                 int dx = x0 + x, dy = y0 + y;
                 if (dx >= dw || dy >= dh) continue;
-                int sx = x * img.Width / w, sy = y * img.Height / h;
-                int s = (sy * img.Width + sx) * 4, d = (dy * dw + dx) * 4;
-                int a = img.Rgba[s + 3];
-                for (int k = 0; k < 3; k++) dst[d + k] = (byte)((img.Rgba[s + k] * a + dst[d + k] * (255 - a)) / 255);
+                // Average the source pixels under this one, weighting colour by alpha.
+                int sx0 = x * img.Width / w, sx1 = Math.Max(sx0 + 1, (x + 1) * img.Width / w);
+                int sy0 = y * img.Height / h, sy1 = Math.Max(sy0 + 1, (y + 1) * img.Height / h);
+                long r = 0, g = 0, b = 0, a = 0, n = 0;
+                for (int sy = sy0; sy < sy1; sy++)
+                    for (int sx = sx0; sx < sx1; sx++)
+                    {
+                        int s = (sy * img.Width + sx) * 4, sa = img.Rgba[s + 3];
+                        r += img.Rgba[s] * sa; g += img.Rgba[s + 1] * sa; b += img.Rgba[s + 2] * sa; a += sa; n++;
+                    }
+                if (a == 0) continue;
+                int d = (dy * dw + dx) * 4, av = (int)(a / n);
+                dst[d] = (byte)((r / a * av + dst[d] * (255 - av)) / 255);
+                dst[d + 1] = (byte)((g / a * av + dst[d + 1] * (255 - av)) / 255);
+                dst[d + 2] = (byte)((b / a * av + dst[d + 2] * (255 - av)) / 255);
             }
     }
 }
