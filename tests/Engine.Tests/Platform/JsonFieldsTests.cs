@@ -1,0 +1,389 @@
+using System.Globalization;
+using System.Numerics;
+using Marrowdeck.Engine.Platform;
+
+namespace Marrowdeck.Engine.Tests.Platform;
+
+public class JsonFieldsTests : PlatformFixture
+{
+    private class Balance
+    {
+        public float pa = 10f;
+        public float hpMax;
+    }
+
+    /// <summary>Shaped like the game's player record: stored fields between fields that are not stored.</summary>
+    private class Record : IJsonFieldHooks
+    {
+        public const string saveKey = "KIV_Brindle:Marrowdeck";
+        public int runCount;
+        [NotStored] public DateTime firstRunTime = DateTime.Now;
+        [NonSerialized] public DateTime lastRunTime = DateTime.Now;
+        public bool IsTutorial = true;
+        public int language;
+        public float volBgm = 0.5f;
+        public float volSfx = 0.5f;
+        public long lastInterstitalTick;
+        public int rvTotlCount;
+        [NotStored] public DateTime rvLastTime = DateTime.MinValue;
+        public const int rvInterval = 120;
+        public int money;
+        public int maxMobIndex;
+        public int curMobIndex;
+        public int _atkUpCount;
+        [NotStored] public Balance bb = new();
+        public int atkUpCount { get => _atkUpCount; set => _atkUpCount = value; }
+
+        [NotStored] public int before, after;
+        public void OnBeforeSerialize() => before++;
+        public void OnAfterDeserialize() => after++;
+    }
+
+    private const string FirstLaunchKorean =
+        "{\"runCount\":1,\"IsTutorial\":true,\"language\":23,\"volBgm\":0.5,\"volSfx\":0.5,\"lastInterstitalTick\":0,\"rvTotlCount\":0,\"money\":0,\"maxMobIndex\":0,\"curMobIndex\":0,\"_atkUpCount\":0}";
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("ko-KR")]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    public void TheRecordExample_IsWrittenAndReadBackByteForByte_InAnyCulture(string culture)
+    {
+        UseCulture(culture);
+        var written = JsonFields.ToJson(new Record { runCount = 1, language = 23 });
+        Assert.Equal(FirstLaunchKorean, written);
+
+        var read = new Record { volBgm = 0.9f, IsTutorial = false };
+        Assert.True(JsonFields.FromJsonOverwrite(FirstLaunchKorean, read, out var error), error);
+        Assert.Equal(FirstLaunchKorean, JsonFields.ToJson(read));
+        Assert.Equal(1, read.after);
+    }
+
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("ko-KR")]
+    [InlineData("de-DE")]
+    public void EveryStoredFieldComesBack_WithNumbersThatNeedAllTheirDigits(string culture)
+    {
+        UseCulture(culture);
+        var saved = new Record
+        {
+            runCount = int.MaxValue, IsTutorial = false, language = 6, volBgm = 0.1f, volSfx = 1f / 3f,
+            lastInterstitalTick = 638_000_000_000_000_123L, rvTotlCount = -4, money = 123456789,
+            maxMobIndex = 41, curMobIndex = 40, _atkUpCount = 10,
+        };
+        var json = JsonFields.ToJson(saved);
+        Assert.DoesNotContain(" ", json);
+        Assert.Contains("\"volSfx\":0.33333334", json);
+        var loaded = new Record();
+        Assert.True(JsonFields.FromJsonOverwrite(json, loaded));
+        Assert.Equal(json, JsonFields.ToJson(loaded));
+        Assert.Equal(saved.volSfx, loaded.volSfx);
+        Assert.Equal(saved.lastInterstitalTick, loaded.lastInterstitalTick);
+        Assert.Equal(1, saved.before);
+    }
+
+    [Theory]
+    [InlineData(0.5f, "0.5")]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(1f, "1")]
+    [InlineData(-0.25f, "-0.25")]
+    [InlineData(1e-5f, "1E-05")]
+    [InlineData(16777216f, "16777216")]
+    [InlineData(3.4028235e38f, "3.4028235E+38")]
+    public void FloatsAreWrittenInTheShortestFormThatReadsBack(float value, string expected)
+    {
+        UseCulture("de-DE");
+        var json = JsonFields.ToJson(new Single1 { f = value });
+        Assert.Equal("{\"f\":" + expected + "}", json);
+        var back = new Single1();
+        Assert.True(JsonFields.FromJsonOverwrite(json, back));
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(back.f));
+    }
+
+    [Fact]
+    public void RandomFloatsAndDoublesKeepEveryBit_UnderAKoreanCulture()
+    {
+        UseCulture("ko-KR");
+        var rng = new Random(7);
+        for (int i = 0; i < 2000; i++)
+        {
+            float f = BitConverter.Int32BitsToSingle(rng.Next(int.MinValue, int.MaxValue));
+            double d = BitConverter.Int64BitsToDouble(rng.NextInt64(long.MinValue, long.MaxValue));
+            if (!float.IsFinite(f) || !double.IsFinite(d)) continue;
+            var back = new Numbers();
+            Assert.True(JsonFields.FromJsonOverwrite(JsonFields.ToJson(new Numbers { f = f, d = d }), back));
+            Assert.Equal(BitConverter.SingleToInt32Bits(f), BitConverter.SingleToInt32Bits(back.f));
+            Assert.Equal(BitConverter.DoubleToInt64Bits(d), BitConverter.DoubleToInt64Bits(back.d));
+        }
+    }
+
+    private class Single1 { public float f; }
+    private class Numbers { public float f; public double d; }
+    private class Text { public string? s = "unchanged"; }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("")]
+    [InlineData("quote \" backslash \\ slash /")]
+    [InlineData("line\nbreak\r\ntab\there")]
+    [InlineData("\u0000\u0001\u001f\u007f\b\f")]
+    [InlineData("한글 日本語 中文 é ß")]
+    [InlineData("outside the plane: \U0001F600 \U00020000")]
+    [InlineData("lone halves \ud800 and \udc00 and \udc00\ud800")]
+    [InlineData("\u2028\u2029</script>")]
+    public void AnyStringComesBackUnchanged(string value)
+    {
+        var json = JsonFields.ToJson(new Text { s = value });
+        var back = new Text();
+        Assert.True(JsonFields.FromJsonOverwrite(json, back));
+        Assert.Equal(value, back.s);
+    }
+
+    [Fact]
+    public void StringsEscapeOnlyWhatJsonNeeds_AndKeepOtherCharactersAsTheyAre()
+    {
+        var json = JsonFields.ToJson(new Text { s = "a\"b\\c\nd\u0001é\U0001F600\ud800" });
+        Assert.Equal("{\"s\":\"a\\\"b\\\\c\\nd\\u0001é\U0001F600\\ud800\"}", json);
+        Assert.Equal("{\"s\":null}", JsonFields.ToJson(new Text { s = null }));
+    }
+
+    private class Base
+    {
+        public int b1 = 1;
+        public int b2 = 2;
+    }
+
+    private enum Mood : byte { Calm = 3, Angry = 200 }
+
+    private sealed class Derived : Base
+    {
+        public string? name = "x";
+        private int hidden = 9;
+        [StoredField] private int kept = 8;
+        public readonly int fixedOne = 7;
+        public static int shared = 6;
+        public int Property { get; set; } = 5;
+        public Action? callback = () => { };
+        public Mood mood = Mood.Angry;
+        public int[] numbers = [1, 2];
+        public List<string> words = ["a", "b"];
+        public Balance? inner = new() { pa = 1.5f, hpMax = 2 };
+        public Vector3 where = new(1, 2, 3);
+        public List<Balance>? list = null;
+        public int Sum => hidden + kept + fixedOne;
+    }
+
+    [Fact]
+    public void FieldsAreWrittenBaseFirst_InDeclaredOrder_Compactly()
+    {
+        var json = JsonFields.ToJson(new Derived());
+        Assert.Equal(
+            "{\"b1\":1,\"b2\":2,\"name\":\"x\",\"kept\":8,\"mood\":200,\"numbers\":[1,2],\"words\":[\"a\",\"b\"]," +
+            "\"inner\":{\"pa\":1.5,\"hpMax\":2},\"where\":{\"X\":1,\"Y\":2,\"Z\":3},\"list\":null}", json);
+    }
+
+    [Fact]
+    public void NestedValuesCollectionsAndEnumsRoundTrip()
+    {
+        var src = new Derived { b1 = -1, name = null, mood = Mood.Calm, numbers = [], words = ["ü", ""], inner = null, where = new(-0.5f, 0, 9), list = [new() { pa = 3 }, new()] };
+        var json = JsonFields.ToJson(src);
+        var back = new Derived();
+        Assert.True(JsonFields.FromJsonOverwrite(json, back, out var error), error);
+        Assert.Equal(json, JsonFields.ToJson(back));
+        Assert.Null(back.inner);
+        Assert.Equal(Mood.Calm, back.mood);
+        Assert.Equal(3f, back.list![0].pa);
+    }
+
+    [Fact]
+    public void Overwrite_SetsPresentKeys_KeepsMissingOnes_IgnoresUnknownOnes_InAnyOrder()
+    {
+        var target = new Derived();
+        var innerBefore = target.inner!;
+        const string json = "{ \"zzz\": {\"deep\": [1, {\"b1\": 99}]}, \"inner\": {\"hpMax\": 40, \"extra\": true},\n" +
+                            "  \"b2\": 20, \"words\": [\"only\"], \"kept\": 80, \"unknown\": null }";
+        Assert.True(JsonFields.FromJsonOverwrite(json, target, out var error), error);
+        Assert.Equal(1, target.b1);
+        Assert.Equal(20, target.b2);
+        Assert.Equal("x", target.name);
+        Assert.Equal(["only"], target.words);
+        Assert.Same(innerBefore, target.inner);
+        Assert.Equal(1.5f, target.inner!.pa);
+        Assert.Equal(40f, target.inner.hpMax);
+        Assert.Equal(9 + 80 + 7, target.Sum);
+    }
+
+    [Fact]
+    public void AMissingRecordKeyKeepsTheConstructedValue()
+    {
+        var r = new Record { money = 77 };
+        Assert.True(JsonFields.FromJsonOverwrite("{\"runCount\":4,\"IsTutorial\":false}", r));
+        Assert.Equal((4, false, 77, 0.5f), (r.runCount, r.IsTutorial, r.money, r.volBgm));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("{")]
+    [InlineData("{\"money\":}")]
+    [InlineData("{\"money\":5,}")]
+    [InlineData("{\"money\":5 \"runCount\":1}")]
+    [InlineData("{'money':5}")]
+    [InlineData("{money:5}")]
+    [InlineData("{\"money\":05}")]
+    [InlineData("{\"money\":+5}")]
+    [InlineData("{\"money\":.5}")]
+    [InlineData("{\"money\":NaN}")]
+    [InlineData("{\"money\":5} trailing")]
+    [InlineData("{\"money\":5}{}")]
+    [InlineData("[1,2]")]
+    [InlineData("null")]
+    [InlineData("\"text\"")]
+    [InlineData("{\"runCount\":7,\"money\":\"5\"}")]
+    [InlineData("{\"runCount\":7,\"money\":5.5}")]
+    [InlineData("{\"runCount\":7,\"money\":2147483648}")]
+    [InlineData("{\"runCount\":7,\"money\":-2147483649}")]
+    [InlineData("{\"runCount\":7,\"money\":1e400}")]
+    [InlineData("{\"runCount\":7,\"money\":1e-400}")]
+    [InlineData("{\"runCount\":7,\"volBgm\":1e39}")]
+    [InlineData("{\"runCount\":7,\"volBgm\":\"0.5\"}")]
+    [InlineData("{\"runCount\":7,\"IsTutorial\":1}")]
+    [InlineData("{\"runCount\":7,\"IsTutorial\":null}")]
+    [InlineData("{\"runCount\":7,\"lastInterstitalTick\":9223372036854775808}")]
+    [InlineData("{\"runCount\":7,\"money\":5,\"IsTutorial\":\"yes\"}")]
+    [InlineData("{\"runCount\":7,\"money\":tru}")]
+    [InlineData("{\"runCount\":7,\"bad\":\"\\x\"}")]
+    [InlineData("{\"runCount\":7,\"bad\":\"\\u12\"}")]
+    [InlineData("{\"runCount\":7,\"bad\":\"raw\ttab\"}")]
+    [InlineData("{\"runCount\":7,\"bad\":\"unterminated}")]
+    public void MalformedOrMismatchedText_ChangesNothing_AndSaysWhy(string json)
+    {
+        var r = new Record { runCount = 3, money = 50 };
+        var before = JsonFields.ToJson(r);
+        Assert.False(JsonFields.FromJsonOverwrite(json, r, out var error));
+        Assert.NotEmpty(error);
+        Assert.Equal(before, JsonFields.ToJson(r));
+        Assert.Equal(0, r.after);
+    }
+
+    [Fact]
+    public void AMismatchDeepInsideANestedObjectChangesNothingOutside()
+    {
+        var d = new Derived();
+        var before = JsonFields.ToJson(d);
+        Assert.False(JsonFields.FromJsonOverwrite("{\"b1\":5,\"inner\":{\"pa\":2,\"hpMax\":\"no\"}}", d, out var error));
+        Assert.Equal("inner.hpMax: expected a number, found a string", error);
+        Assert.False(JsonFields.FromJsonOverwrite("{\"numbers\":[1,2,\"3\"]}", d, out error));
+        Assert.Equal("numbers[2]: expected an integer, found a string", error);
+        Assert.Equal(before, JsonFields.ToJson(d));
+    }
+
+    private class Ints
+    {
+        public int i;
+        public long l = 0;
+        public byte b;
+        public ulong u;
+    }
+
+    [Theory]
+    [InlineData("{\"i\":3.0}", 3, 0L)]
+    [InlineData("{\"i\":3e2}", 300, 0L)]
+    [InlineData("{\"i\":30E-1}", 3, 0L)]
+    [InlineData("{\"i\":-0}", 0, 0L)]
+    [InlineData("{\"i\":0.0e5}", 0, 0L)]
+    [InlineData("{\"i\":2147483647,\"l\":-9223372036854775808}", int.MaxValue, long.MinValue)]
+    [InlineData("{\"i\":-2147483648,\"l\":9223372036854775807}", int.MinValue, long.MaxValue)]
+    public void IntegerFieldsTakeWholeNumbersInAnyForm(string json, int i, long l)
+    {
+        var t = new Ints();
+        Assert.True(JsonFields.FromJsonOverwrite(json, t, out var error), error);
+        Assert.Equal((i, l), (t.i, t.l));
+    }
+
+    [Theory]
+    [InlineData("{\"b\":256}")]
+    [InlineData("{\"b\":-1}")]
+    [InlineData("{\"u\":-1}")]
+    [InlineData("{\"u\":18446744073709551616}")]
+    [InlineData("{\"i\":1e10}")]
+    [InlineData("{\"i\":3.25}")]
+    [InlineData("{\"i\":1e999999999999}")]
+    public void IntegerFieldsRefuseFractionsAndOutOfRangeNumbers(string json)
+    {
+        var t = new Ints { i = 1, b = 2 };
+        Assert.False(JsonFields.FromJsonOverwrite(json, t));
+        Assert.Equal((1, (byte)2, 0UL), (t.i, t.b, t.u));
+    }
+
+    [Fact]
+    public void UnsignedExtremesRoundTrip()
+    {
+        var json = JsonFields.ToJson(new Ints { u = ulong.MaxValue, b = 255 });
+        Assert.Equal("{\"i\":0,\"l\":0,\"b\":255,\"u\":18446744073709551615}", json);
+        var back = new Ints();
+        Assert.True(JsonFields.FromJsonOverwrite(json, back));
+        Assert.Equal(ulong.MaxValue, back.u);
+    }
+
+    private class HasDate { public DateTime when = DateTime.UnixEpoch; }
+    private class HasDictionary { public Dictionary<string, int> map = new(); }
+    private class Loop { public Loop? next; }
+
+    [Fact]
+    public void WhatCannotBeStoredIsReportedNotDropped()
+    {
+        Assert.Throws<JsonFieldException>(() => JsonFields.ToJson(new HasDate()));
+        Assert.Throws<JsonFieldException>(() => JsonFields.FromJsonOverwrite("{}", new HasDictionary()));
+        Assert.Throws<JsonFieldException>(() => JsonFields.ToJson(new Single1 { f = float.NaN }));
+        Assert.Throws<JsonFieldException>(() => JsonFields.ToJson(new Numbers { d = double.PositiveInfinity }));
+        var cycle = new Loop();
+        cycle.next = cycle;
+        Assert.Throws<JsonFieldException>(() => JsonFields.ToJson(cycle));
+    }
+
+    [Fact]
+    public void DeeplyNestedTextIsRefusedWithoutExhaustingTheStack()
+    {
+        var deep = "{\"zzz\":" + new string('[', 100_000) + new string(']', 100_000) + "}";
+        var t = new Ints { i = 4 };
+        Assert.False(JsonFields.FromJsonOverwrite(deep, t, out var error));
+        Assert.Contains("nesting", error);
+        Assert.Equal(4, t.i);
+    }
+
+    [Fact]
+    public void ARepeatedKeyTakesTheLastValue()
+    {
+        var t = new Ints();
+        Assert.True(JsonFields.FromJsonOverwrite("{\"i\":1,\"i\":2}", t));
+        Assert.Equal(2, t.i);
+    }
+
+    private struct Pair { public int a; public int b; }
+    private class HoldsPair { public Pair p = new() { a = 1, b = 2 }; }
+
+    [Fact]
+    public void AStructFieldIsOverwrittenMemberByMember()
+    {
+        var h = new HoldsPair();
+        Assert.True(JsonFields.FromJsonOverwrite("{\"p\":{\"b\":5}}", h));
+        Assert.Equal((1, 5), (h.p.a, h.p.b));
+        Assert.False(JsonFields.FromJsonOverwrite("{\"p\":null}", h));
+    }
+
+    [Fact]
+    public void NumbersAreInvariantEvenWhenTheCultureFormatsOtherwise()
+    {
+        var custom = (CultureInfo)CultureInfo.GetCultureInfo("de-DE").Clone();
+        custom.NumberFormat.NegativeSign = "~";
+        custom.NumberFormat.NumberDecimalSeparator = "#";
+        CultureInfo.CurrentCulture = custom;
+        var json = JsonFields.ToJson(new Numbers { f = -1.5f, d = -2.25 });
+        Assert.Equal("{\"f\":-1.5,\"d\":-2.25}", json);
+        var back = new Numbers();
+        Assert.True(JsonFields.FromJsonOverwrite("{\"f\":-1.5E+2,\"d\":0.125}", back));
+        Assert.Equal((-150f, 0.125), (back.f, back.d));
+    }
+}
