@@ -133,7 +133,8 @@ internal sealed class TweenCore
     public void ApplyCurrent()
     {
         float frac = Duration > 0 ? Position / Duration : 1f;
-        if (LoopMode == LoopMode.Yoyo && (CompletedLoops & 1) == 1) frac = 1f - frac;
+        // A shake played backwards is just another shake; it keeps drawing forward.
+        if (LoopMode == LoopMode.Yoyo && (CompletedLoops & 1) == 1 && !IsShake) frac = 1f - frac;
         ApplyAt(frac);
     }
 

@@ -146,4 +146,43 @@ public class PunchShakeTests : TweenTestBase
         }
         Assert.True(late < early * 0.6f, $"early {early}, late {late}");
     }
+
+    [Fact]
+    public void PreparedPunch_ThatRewindsItselfOnCompletion_IsReplayedForEveryCoin()
+    {
+        var target = new SceneObject("Rt_CoinMoveTarget");
+        Tween punch = default;
+        punch = Tweening.PunchScale(target.Transform, new Vector3(0.5f, 0.5f, 0), 0.22f, 10, 1f)
+            .AutoKill(false).StartPaused().OnComplete(() => punch.Rewind());
+        Run(0.5f);
+        Assert.Equal(Vector3.One, target.Transform.localScale); // prepared, not played
+        for (int coin = 0; coin < 3; coin++)
+        {
+            punch.Rewind();
+            punch.Play();
+            Step(3);
+            Assert.NotEqual(Vector3.One, target.Transform.localScale);
+            if (coin == 1) continue; // the next coin arrives mid-punch
+            Run(0.3f);
+            Assert.Equal(Vector3.One, target.Transform.localScale);
+            Assert.True(punch.IsActive);
+            Assert.False(punch.IsPlaying);
+        }
+    }
+
+    [Fact]
+    public void Shake_OnYoyoLoops_KeepsShakingAndEndsAtTheStart()
+    {
+        Rng.Seed(2);
+        var o = new SceneObject("o");
+        Tweening.ShakeScale(o.Transform, 0.2f, 0.3f, 5, 90f, false).WithLoops(2, LoopMode.Yoyo);
+        var seen = new HashSet<Vector3>();
+        for (int i = 0; i < 26; i++)
+        {
+            Step();
+            seen.Add(o.Transform.localScale);
+        }
+        Assert.True(seen.Count > 15);
+        Assert.Equal(Vector3.One, o.Transform.localScale);
+    }
 }
