@@ -1,0 +1,201 @@
+using System.Text;
+using Marrowdeck.Engine.Platform;
+
+namespace Marrowdeck.Engine.Tests.Platform;
+
+public class KeyValueStoreTests : PlatformFixture
+{
+    private string StoreFile => Path.Combine(Scratch, KeyValueStore.FileName);
+
+    private string[] AsideFiles => Directory.GetFiles(Scratch, KeyValueStore.FileName + ".unreadable-*");
+
+    private int CannotSaveLines => LogLines.Count(l => l.Contains("progress cannot be saved"));
+
+    public static TheoryData<string> AwkwardValues => new()
+    {
+        "",
+        "plain",
+        "{\"runCount\":1,\"volBgm\":0.5}",
+        "lines\nand\r\nbreaks\tand tabs",
+        "quotes \" and \\ backslashes",
+        "한글 日本語 \U0001F600",
+        "lone \ud800 half",
+        "\u0000nul and \u001f",
+        new string('x', 100_000),
+    };
+
+    [Theory]
+    [MemberData(nameof(AwkwardValues))]
+    public void AValueComesBackFromTheFileUnchanged(string value)
+    {
+        var store = KeyValueStore.Open(Scratch);
+        Assert.True(store.SetString("KIV_Brindle:Marrowdeck", value));
+        Assert.True(store.SetString("key with \"odd\"\nname", value + "2"));
+
+        var reopened = KeyValueStore.Open(Scratch);
+        Assert.Equal(value, reopened.GetString("KIV_Brindle:Marrowdeck"));
+        Assert.Equal(value + "2", reopened.GetString("key with \"odd\"\nname"));
+        Assert.Empty(AsideFiles);
+    }
+
+    [Fact]
+    public void DeletesAreWrittenToo()
+    {
+        var store = KeyValueStore.Open(Scratch);
+        store.SetString("a", "1");
+        store.SetString("b", "2");
+        store.SetString("c", "3");
+        Assert.True(store.DeleteKey("b"));
+        var reopened = KeyValueStore.Open(Scratch);
+        Assert.True(reopened.HasKey("a"));
+        Assert.False(reopened.HasKey("b"));
+        Assert.Equal("fallback", reopened.GetString("b", "fallback"));
+
+        Assert.True(reopened.DeleteAll());
+        var empty = KeyValueStore.Open(Scratch);
+        Assert.False(empty.HasKey("a") || empty.HasKey("c"));
+        Assert.False(empty.TryGetString("a", out _));
+    }
+
+    [Fact]
+    public void TheFileIsVersionedJsonWithoutATempFileLeftBehind()
+    {
+        KeyValueStore.Open(Scratch).SetString("k", "v");
+        Assert.Equal("{\"format\":\"marrowdeck-store\",\"version\":1,\"entries\":{\"k\":\"v\"}}\n", File.ReadAllText(StoreFile));
+        Assert.Single(Directory.GetFiles(Scratch));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"format\":\"marrowdeck-st")]
+    [InlineData("{\"format\":\"marrowdeck-store\",\"version\":1,\"entries\":{\"k\":\"half a writ")]
+    public void ALeftoverTempFileFromACrashedWrite_LeavesTheLastGoodFileInCharge(string partialWrite)
+    {
+        KeyValueStore.Open(Scratch).SetString("record", "old");
+        File.WriteAllText(StoreFile + ".tmp", partialWrite);
+
+        var store = KeyValueStore.Open(Scratch);
+        Assert.Equal("old", store.GetString("record"));
+        Assert.True(store.SetString("record", "new"));
+        Assert.Equal("new", KeyValueStore.Open(Scratch).GetString("record"));
+        Assert.False(File.Exists(StoreFile + ".tmp"));
+        Assert.Empty(AsideFiles);
+    }
+
+    [Fact]
+    public void AWriteThatFailsAfterTheTempFile_LeavesTheOldFileIntact_AndIsRetriedLater()
+    {
+        var store = KeyValueStore.Open(Scratch);
+        store.SetString("record", "old");
+        var oldBytes = File.ReadAllBytes(StoreFile);
+        string? tempSeen = null;
+        store.BeforeReplace = temp =>
+        {
+            tempSeen = File.ReadAllText(temp);
+            throw new IOException("simulated crash before the rename");
+        };
+
+        Assert.False(store.SetString("record", "new"));
+        Assert.False(store.SetString("other", "x"));
+        Assert.Contains("\"record\":\"new\"", tempSeen);
+        Assert.Equal(oldBytes, File.ReadAllBytes(StoreFile));
+        Assert.Equal("old", KeyValueStore.Open(Scratch).GetString("record"));
+        Assert.Equal("new", store.GetString("record"));
+        Assert.False(store.CanSave);
+        Assert.Equal(1, CannotSaveLines);
+
+        store.BeforeReplace = null;
+        Assert.True(store.Save());
+        Assert.True(store.CanSave);
+        var reopened = KeyValueStore.Open(Scratch);
+        Assert.Equal(("new", "x"), (reopened.GetString("record"), reopened.GetString("other")));
+    }
+
+    public static TheoryData<byte[]> UnreadableFiles => new()
+    {
+        Encoding.UTF8.GetBytes("this is not json"),
+        Encoding.UTF8.GetBytes(""),
+        Encoding.UTF8.GetBytes("{\"format\":\"marrowdeck-store\",\"version\":1,\"entries\":{\"k\":\"v\""),
+        Encoding.UTF8.GetBytes("{\"format\":\"marrowdeck-store\",\"version\":1,\"entries\":{\"k\":5}}"),
+        Encoding.UTF8.GetBytes("{\"format\":\"marrowdeck-store\",\"version\":2,\"entries\":{}}"),
+        Encoding.UTF8.GetBytes("{\"format\":\"something-else\",\"version\":1,\"entries\":{}}"),
+        Encoding.UTF8.GetBytes("{\"entries\":{\"k\":\"v\"}}"),
+        new byte[] { 0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x7D },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableFileIsMovedAsideUntouched_Logged_AndTheStoreStartsEmpty(byte[] contents)
+    {
+        File.WriteAllBytes(StoreFile, contents);
+
+        var store = KeyValueStore.Open(Scratch);
+        Assert.False(store.HasKey("k"));
+        var aside = Assert.Single(AsideFiles);
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+        Assert.Single(LogLines, l => l.Contains("could not be read") && l.Contains(aside));
+        Assert.True(store.CanSave);
+
+        Assert.True(store.SetString("k", "fresh"));
+        Assert.Equal("fresh", KeyValueStore.Open(Scratch).GetString("k"));
+        Assert.Equal(contents, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void TwoUnreadableFilesInARowAreBothKept()
+    {
+        File.WriteAllText(StoreFile, "garbage one");
+        KeyValueStore.Open(Scratch);
+        File.WriteAllText(StoreFile, "garbage two");
+        KeyValueStore.Open(Scratch);
+        var kept = AsideFiles.Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["garbage one", "garbage two"], kept);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeCreated_KeepsTheGameRunning_AndSaysSoOnce()
+    {
+        // Root ignores permissions, so a file standing where a folder must go is the dependable way to block writes.
+        string blocker = Path.Combine(Scratch, "blocker");
+        File.WriteAllText(blocker, "a file, not a folder");
+        var store = KeyValueStore.Open(Path.Combine(blocker, "marrowdeck"));
+
+        Assert.False(store.CanSave);
+        Assert.False(store.SetString("record", "one"));
+        Assert.False(store.SetString("record", "two"));
+        Assert.False(store.DeleteKey("record"));
+        Assert.False(store.SetString("record", "three"));
+        Assert.False(store.Save());
+        Assert.Equal("three", store.GetString("record"));
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(1, CannotSaveLines);
+        Assert.Equal("a file, not a folder", File.ReadAllText(blocker));
+
+        File.Delete(blocker);
+        Assert.True(store.Save());
+        Assert.True(store.CanSave);
+        Assert.Equal("three", KeyValueStore.Open(Path.Combine(blocker, "marrowdeck")).GetString("record"));
+    }
+
+    [Fact]
+    public void AStoreFileThatIsAFolder_FailsWritesSoftly()
+    {
+        Directory.CreateDirectory(StoreFile);
+        var store = KeyValueStore.Open(Scratch);
+        Assert.False(store.SetString("k", "v"));
+        Assert.Equal("v", store.GetString("k"));
+        Assert.Equal(1, CannotSaveLines);
+        Assert.True(Directory.Exists(StoreFile));
+    }
+
+    [Fact]
+    public void TheCurrentStoreStartsInMemory_AndTestsCanSwapIt()
+    {
+        KeyValueStore.Current = KeyValueStore.InMemory();
+        Assert.Null(KeyValueStore.Current.FilePath);
+        Assert.True(KeyValueStore.Current.SetString("k", "v"));
+        Assert.Equal("v", KeyValueStore.Current.GetString("k"));
+        Assert.Empty(Directory.GetFiles(Scratch));
+        Assert.Throws<ArgumentNullException>(() => KeyValueStore.Current = null!);
+    }
+}
