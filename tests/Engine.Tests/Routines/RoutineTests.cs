@@ -75,12 +75,13 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void DestroyingTheOwner_StopsTheRoutine()
+    public void DestroyingTheOwner_StopsTheRoutineAtTheEndOfTheFrame()
     {
         _host.StartRoutine(Steps("a", 10));
         _host.Owner.Destroy();
         Frames(3);
-        Assert.Equal(new[] { "a0@0" }, _log);
+        // Destruction is deferred: the routine still takes its step in the frame of the destroy, then no more.
+        Assert.Equal(new[] { "a0@0", "a1@1" }, _log);
     }
 
     [Fact]
