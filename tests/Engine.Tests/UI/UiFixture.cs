@@ -1,0 +1,69 @@
+using System.Numerics;
+using Marrowdeck.Engine.Core;
+using Marrowdeck.Engine.Math;
+using Marrowdeck.Engine.Platform;
+using Marrowdeck.Engine.Rendering;
+using Marrowdeck.Engine.UI;
+
+namespace Marrowdeck.Engine.Tests.UI;
+
+/// <summary>Small builders for interface scenes in tests.</summary>
+internal static class UiFixture
+{
+    public static OrthoCamera Camera(string name, float depth = 0f, int mask = Layers.Everything, Vector3? position = null)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.position = position ?? new Vector3(0, 0, -10);
+        var cam = obj.AddComponent<OrthoCamera>();
+        var s = World.Current.Screen;
+        cam.orthographicSize = OrthoCamera.GameOrthographicSize(s.width, s.height);
+        cam.depth = depth;
+        cam.cullingMask = mask;
+        return cam;
+    }
+
+    public static Canvas Canvas(string name, OrthoCamera? cam, int sortingOrder = 0, Transform? parent = null)
+    {
+        var obj = SceneObject.CreateUi(name, parent);
+        obj.Layer = Layers.UI;
+        if (parent != null) obj.Rect.Stretch();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.worldCamera = cam;
+        canvas.sortingOrder = sortingOrder;
+        canvas.Refresh();
+        return canvas;
+    }
+
+    /// <summary>An image centred on its parent at <paramref name="pos"/> with the given size.</summary>
+    public static Image Image(string name, Transform parent, Vector2 size, Vector2 pos = default, Color? color = null)
+    {
+        var obj = SceneObject.CreateUi(name, parent);
+        obj.Rect.sizeDelta = size;
+        obj.Rect.anchoredPosition = pos;
+        var img = obj.AddComponent<Image>();
+        img.color = color ?? Color.White;
+        return img;
+    }
+
+    public static Image FullScreenImage(string name, Transform parent)
+    {
+        var obj = SceneObject.CreateUi(name, parent);
+        obj.Rect.Stretch();
+        return obj.AddComponent<Image>();
+    }
+
+    public static Sprite Sprite(string name, int w, int h, Rect? region = null) =>
+        new(name, new Texture(name, w, h, new byte[w * h * 4]), region);
+}
+
+/// <summary>Records the pointer events it receives, in order.</summary>
+internal sealed class EventRecorder : Component, IPressHandler, IReleaseHandler, IClickHandler, IEnterHandler, IExitHandler
+{
+    public readonly List<string> Events = new();
+    public int Clicks => Events.Count(e => e == "click");
+    public void OnPress(PointerData e) => Events.Add("press");
+    public void OnRelease(PointerData e) => Events.Add("release");
+    public void OnClick(PointerData e) => Events.Add("click");
+    public void OnEnter(PointerData e) => Events.Add("enter");
+    public void OnExit(PointerData e) => Events.Add("exit");
+}
