@@ -1,0 +1,10 @@
+namespace Marrowdeck.Engine.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+    SetVolume,
+    SetPitch,
+    OneShot,
+}
