@@ -16,6 +16,17 @@ public class RandomMapGenerator
     /// <param name="minHoldCount">Has no effect; the smallest kept room is <see cref="RoomController.minRoomTileCount"/>.</param>
     public int[,] GenerateHeightMapToQuad(int cellCount, int rowCount, int colCount, int seed, float fillRate, int minHoldCount)
     {
+        Begin(cellCount, rowCount, colCount, seed, fillRate);
+        RandomFill();
+        for (int pass = 0; pass < 10; pass++) Smooth();
+        DetectRooms();
+        ConnectRooms();
+        Redraw();
+        return heightMap;
+    }
+
+    internal void Begin(int cellCount, int rowCount, int colCount, int seed, float fillRate)
+    {
         wantedMaxCellCnt = cellCount;
         rowCnt = Math.Max(0, rowCount);
         colCnt = Math.Max(0, colCount);
@@ -23,20 +34,19 @@ public class RandomMapGenerator
         this.fillRate = fillRate;
         rnd = new Random(seed);
         heightMap = new int[rowCnt, colCnt];
-        RandomFill();
-        for (int pass = 0; pass < 10; pass++) Smooth();
-        DetectRooms();
-        ConnectRooms();
+    }
+
+    internal void Redraw()
+    {
         var map = new int[rowCnt, colCnt];
         foreach (var room in rc.rooms)
             foreach (var t in room.tiles) map[t.row, t.col] = 1;
         foreach (var passage in rc.passages)
             foreach (var t in passage) map[t.row, t.col] = 1;
         heightMap = map;
-        return heightMap;
     }
 
-    private void RandomFill()
+    internal void RandomFill()
     {
         float threshold = fillRate * 100;
         for (int r = 0; r < rowCnt; r++)
@@ -51,7 +61,7 @@ public class RandomMapGenerator
     }
 
     // In place on purpose: later cells of a pass see the new values of earlier ones.
-    private void Smooth()
+    internal void Smooth()
     {
         for (int r = 0; r < rowCnt; r++)
         {
@@ -73,7 +83,7 @@ public class RandomMapGenerator
         }
     }
 
-    private void DetectRooms()
+    internal void DetectRooms()
     {
         rc.Clear();
         var visited = new bool[rowCnt, colCnt];
@@ -129,7 +139,7 @@ public class RandomMapGenerator
     }
 
     /// <summary>A nearest-neighbour spanning tree grown from the first room.</summary>
-    private void ConnectRooms()
+    internal void ConnectRooms()
     {
         var rooms = rc.rooms;
         if (rooms.Count < 2) return;
