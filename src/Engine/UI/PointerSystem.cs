@@ -159,8 +159,10 @@ public sealed class PointerSystem
         _pressCamera = cam;
         Fill(pos, pos, Vector2.Zero, hit);
         _data.PressPosition = pos;
-        if (_pressed != null) Send(_pressed, EventType.Press);
+        // The pointer arrives over the object before it presses it.
         UpdateHover(hit, pos);
+        Fill(pos, pos, Vector2.Zero, hit);
+        if (_pressed != null) Send(_pressed, EventType.Press);
     }
 
     private void Move(Vector2 pos)
@@ -198,7 +200,9 @@ public sealed class PointerSystem
         var scene = SceneRenderables.Of(_world);
         var hit = RaycastPrepared(scene, pos, out _);
         var under = FindHandler(hit, Kind.Press);
-        Fill(pos, _data.PressPosition, pos - _last, hit);
+        var pressPos = _data.PressPosition;
+        UpdateHover(hit, pos);
+        Fill(pos, pressPos, pos - _last, hit);
         var pressed = _pressed;
         var dragTarget = _dragTarget;
         bool dragging = _dragging;
@@ -212,7 +216,6 @@ public sealed class PointerSystem
             if (under == pressed) Send(pressed, EventType.Click);
         }
         if (dragging && dragTarget != null) Send(dragTarget, EventType.DragEnd);
-        UpdateHover(hit, pos);
     }
 
     private void UpdateHover(Graphic? hit, Vector2 pos)
