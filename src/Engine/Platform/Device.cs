@@ -73,7 +73,8 @@ public static class Device
     /// <summary>Starts the URL opener; tests replace it to see the argument list. Returns whether the start succeeded.</summary>
     public static Func<UrlLaunch, bool> UrlLauncher { get; set; } = StartProcess;
 
-    public static HostSystem System { get; set; } = DefaultSystem;
+    /// <summary>Which system's opener <see cref="OpenUrl"/> starts; tests set another.</summary>
+    public static HostSystem Host { get; set; } = DefaultSystem;
 
     /// <summary>
     /// Opens an absolute http or https URL in the system's browser. Anything else (relative, other schemes,
@@ -87,7 +88,7 @@ public static class Device
             Log.Warning($"refused to open the URL {Quote(url)}: {reason}");
             return false;
         }
-        return UrlLauncher(LaunchFor(url!, System));
+        return UrlLauncher(LaunchFor(url!, Host));
     }
 
     public static bool IsOpenableUrl(string? url, out string reason)
@@ -168,7 +169,7 @@ public static class Device
         ReachabilityProvider = null;
         _reachabilityKnown = false;
         UrlLauncher = StartProcess;
-        System = DefaultSystem;
+        Host = DefaultSystem;
         QuitRequested = false;
         QuitRequestedEvent = null;
     }

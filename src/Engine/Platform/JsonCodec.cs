@@ -30,8 +30,17 @@ internal abstract class JsonCodec
         {
             if (Cache.TryGetValue(t, out var known)) return known;
             var codec = Create(t);
+            // In the cache before its fields are planned, so a type that holds itself finds its own codec.
             Cache[t] = codec;
-            if (codec is ObjectCodec oc) oc.Build();
+            if (codec is ObjectCodec oc)
+            {
+                try { oc.Build(); }
+                catch
+                {
+                    Cache.Remove(t);
+                    throw;
+                }
+            }
             return codec;
         }
     }

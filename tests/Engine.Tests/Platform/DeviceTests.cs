@@ -10,7 +10,7 @@ public class DeviceTests : PlatformFixture
     public DeviceTests()
     {
         Device.UrlLauncher = l => { _launches.Add(l); return true; };
-        Device.System = HostSystem.Unix;
+        Device.Host = HostSystem.Unix;
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public class DeviceTests : PlatformFixture
     [InlineData(HostSystem.Windows, "https://example.com/x", false, true)]
     public void EachSystemHasItsOwnOpener(HostSystem system, string fileName, bool urlAsArgument, bool shell)
     {
-        Device.System = system;
+        Device.Host = system;
         Assert.True(Device.OpenUrl("https://example.com/x"));
         var launch = Assert.Single(_launches);
         Assert.Equal(fileName, launch.FileName);
@@ -121,7 +121,7 @@ public class DeviceTests : PlatformFixture
     public void AMissingOpenerProgramIsAFailureNotACrash()
     {
         Device.Reset();
-        Device.System = HostSystem.Unix;
+        Device.Host = HostSystem.Unix;
         var path = Environment.GetEnvironmentVariable("PATH");
         try
         {

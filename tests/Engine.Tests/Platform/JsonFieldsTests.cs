@@ -328,6 +328,7 @@ public class JsonFieldsTests : PlatformFixture
     }
 
     private class HasDate { public DateTime when = DateTime.UnixEpoch; }
+    private class HoldsDate { public int before = 1; public HasDate? inner = null; }
     private class HasDictionary { public Dictionary<string, int> map = new(); }
     private class Loop { public Loop? next; }
 
@@ -335,6 +336,8 @@ public class JsonFieldsTests : PlatformFixture
     public void WhatCannotBeStoredIsReportedNotDropped()
     {
         Assert.Throws<JsonFieldException>(() => JsonFields.ToJson(new HasDate()));
+        Assert.Throws<JsonFieldException>(() => JsonFields.ToJson(new HasDate()));
+        Assert.Throws<JsonFieldException>(() => JsonFields.ToJson(new HoldsDate()));
         Assert.Throws<JsonFieldException>(() => JsonFields.FromJsonOverwrite("{}", new HasDictionary()));
         Assert.Throws<JsonFieldException>(() => JsonFields.ToJson(new Single1 { f = float.NaN }));
         Assert.Throws<JsonFieldException>(() => JsonFields.ToJson(new Numbers { d = double.PositiveInfinity }));
