@@ -131,7 +131,7 @@ public class MazeManager
         var dirs = mazeDir.directions;
         while (active.Count > 0)
         {
-            ShuffleDirections(dirs, rnd);
+            Shuffle.Do(dirs, rnd);
             bool moved = false;
             for (int k = 0; k < dirs.Length; k++)
             {
@@ -170,19 +170,6 @@ public class MazeManager
         foreach (var d in deadEnds.OrderBy(static d => d.langCount)) closedTileList.Add(d.mazeTile);
     }
 
-    /// <summary>
-    /// The board's in-place shuffle with a seeded generator: each position i swaps with one drawn from i + 1 .. end,
-    /// so no direction keeps its place.
-    /// </summary>
-    private static void ShuffleDirections(E_MazeDir[] arr, Random random)
-    {
-        for (int i = 0; i < arr.Length - 1; i++)
-        {
-            int j = random.Next(i + 1, arr.Length);
-            (arr[i], arr[j]) = (arr[j], arr[i]);
-        }
-    }
-
     /// <summary>Opens one extra wall at each dead end where a walkable tile lies behind it, making loops.</summary>
     public MazeTile?[,] MakeNonStopPassage(MazeTile?[,] tiles, int randomSeed)
     {
@@ -191,7 +178,7 @@ public class MazeManager
         int rows = tiles.GetLength(0), cols = tiles.GetLength(1);
         foreach (var dead in closedTileList)
         {
-            ShuffleDirections(dirs, random);
+            Shuffle.Do(dirs, random);
             for (int k = 0; k < dirs.Length; k++)
             {
                 var step = MazeDir.DirToCoord(dirs[k]);
