@@ -23,6 +23,7 @@ public sealed class World
     {
         _current = new World();
         Rng.Reset();
+        Marrowdeck.Engine.Platform.Device.Reset();
         Resources.Clear();
         Layers.Reset();
         return _current;
