@@ -1,0 +1,4 @@
+/// <summary>The sheet of the IconInfo table.</summary>
+public class IconInfoSheet : UserDataSheet<IconInfo>
+{
+}

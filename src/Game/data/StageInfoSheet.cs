@@ -1,0 +1,4 @@
+/// <summary>The sheet of the StageInfo table.</summary>
+public class StageInfoSheet : UserDataSheet<StageInfo>
+{
+}

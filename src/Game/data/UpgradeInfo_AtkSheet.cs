@@ -1,0 +1,4 @@
+/// <summary>The sheet of the UpgradeInfo_Atk table.</summary>
+public class UpgradeInfo_AtkSheet : UserDataSheet<UpgradeInfo_Atk>
+{
+}

@@ -1,0 +1,239 @@
+using System.Globalization;
+using Marrowdeck.Engine.Core;
+using Marrowdeck.Engine.Platform;
+using Marrowdeck.Engine.Rendering;
+using Marrowdeck.Engine.UI;
+
+namespace Marrowdeck.Game.Tests.Data;
+
+public class TableParserTests : DataTestBase
+{
+    [Fact]
+    public void Paser_WithoutText_GivesNothingAndSaysNothing()
+    {
+        Assert.Null(MobInfo.Paser(null));
+        Assert.Null(TextInfo.Paser(null));
+        Assert.Empty(LogLines);
+    }
+
+    [Fact]
+    public void Paser_ReadsEveryMonsterColumnByIndex()
+    {
+        var rows = MobInfo.Paser(Table(Row("#", "m1", "ignored", "Txid_Mob_01", "3", "12.5", "-2", "3.5", "480", "0.25", "7", "90", "mob_00_slime", "extra", "cells")))!;
+        var m = Assert.Single(rows);
+        Assert.Equal(("m1", 0, "Txid_Mob_01", 3), (m.id, m.seq, m.name, m.level));
+        Assert.Equal((12.5f, -2f, 3.5f, 480f, 0.25f), (m.atk, m.def, m.interval, m.hp, m.recover));
+        Assert.Equal((7, 90, "mob_00_slime"), (m.hitGold, m.killGold, m.spriteName));
+        Assert.Null(m.sprite);
+    }
+
+    [Fact]
+    public void Paser_ReadsUpgradeIconAndStageColumns()
+    {
+        var up = Assert.Single(UpgradeInfo_Atk.Paser(Table(Row("#", "a3", "x", "+3", "3", "0.88", "35", "1.5", "180")))!);
+        Assert.Equal(("a3", 0, "+3", 3, 0.88f, 35f, 1.5f, 180), (up.id, up.seq, up.name, up.level, up.prop, up.atk, up.def, up.money));
+        var def = Assert.Single(UpgradeInfo_Def.Paser(Table(Row("#", "d1", "x", "+1", "1", "0.5", "0", "2", "50")))!);
+        Assert.Equal((0.5f, 2f, 50), (def.prop, def.def, def.money));
+        var icon = Assert.Single(IconInfo.Paser(Table(Row("#", "icon_00_heart", "x", "heart", "1")))!);
+        Assert.Equal(("icon_00_heart", 0, "heart", 1), (icon.id, icon.seq, icon.name, icon.level));
+        var stage = Assert.Single(StageInfo.Paser(Table(Row("#", "stage_07", "x", "Stage 7", "7")))!);
+        Assert.Equal(("stage_07", "Stage 7", 7), (stage.id, stage.name, stage.level));
+    }
+
+    [Theory]
+    [InlineData("id")]
+    [InlineData("#comment")]
+    [InlineData("# ")]
+    [InlineData("#1")]
+    [InlineData(" #")]
+    [InlineData("")]
+    [InlineData("//")]
+    public void Paser_SkipsLinesWhoseFirstCellIsNotALoneHash(string cell0)
+    {
+        var rows = IconInfo.Paser(Table(Row(cell0, "skipped", "", "name", "not a number"), Row("#", "kept", "", "n", "2")))!;
+        Assert.Equal("kept", Assert.Single(rows).id);
+        Assert.Empty(LogLines);
+    }
+
+    [Fact]
+    public void Paser_CountsSeqOverAcceptedRowsOnly()
+    {
+        var rows = IconInfo.Paser(Table("// header", Row("id", "id", "", "name", "level"), "", Row("#", "a", "", "A", "1"), "#x", Row("#", "b", "", "B", "2")))!;
+        Assert.Equal(new[] { ("a", 0), ("b", 1) }, rows.Select(r => (r.id, r.seq)));
+    }
+
+    [Fact]
+    public void Paser_TrailingLineEndGivesAnEmptyLineThatIsSkipped()
+    {
+        var rows = IconInfo.Paser(new TextAsset("t", Row("#", "a", "", "A", "1") + "\r\n"))!;
+        Assert.Single(rows);
+    }
+
+    [Fact]
+    public void Paser_LineFeedAloneDoesNotEndALine()
+    {
+        // Three rows written with LF only are one line; its level cell then holds "1\n#", which is no number.
+        var text = string.Join("\n", Row("#", "a", "", "A", "1"), Row("#", "b", "", "B", "2"));
+        Assert.Null(IconInfo.Paser(new TextAsset("t", text)));
+        Assert.Contains(LogLines, l => l.Contains("field index = 4", StringComparison.Ordinal));
+
+        var texts = TextInfo.Paser(new TextAsset("t", string.Join("\n", Row("#", "A", "", "k", "e", "c", "j"), Row("#", "B", "", "k", "e", "c", "j"))))!;
+        Assert.Equal("A", Assert.Single(texts).id);
+    }
+
+    [Fact]
+    public void Paser_BareCarriageReturnStaysInsideTheCell()
+    {
+        var row = Assert.Single(TextInfo.Paser(new TextAsset("t", Row("#", "A", "", "one\rtwo", "e", "c", "j") + "\r\n"))!);
+        Assert.Equal("one\rtwo", row.korea);
+    }
+
+    [Fact]
+    public void Paser_DoesNotTrimCells()
+    {
+        var row = Assert.Single(TextInfo.Paser(Table(Row("#", " id ", " n ", " k", "e ", "", "j")))!);
+        Assert.Equal((" id ", " n ", " k", "e ", "", "j"), (row.id, row.name, row.korea, row.english, row.china, row.japan));
+    }
+
+    [Fact]
+    public void Paser_LoneHashRowWithEmptyCellsIsATextRowWithEmptyTexts()
+    {
+        var row = Assert.Single(TextInfo.Paser(Table(Row("#", "", "", "", "", "", "")))!);
+        Assert.Equal(("", "", "", "", ""), (row.id, row.korea, row.english, row.china, row.japan));
+    }
+
+    [Theory]
+    [InlineData("a\\r\\nb", "a\r\nb")]
+    [InlineData("\\r\\n\\r\\n", "\r\n\r\n")]
+    [InlineData("a\\nb", "a\\nb")]
+    [InlineData("a\\rb", "a\\rb")]
+    [InlineData("a\\r \\nb", "a\\r \\nb")]
+    [InlineData("plain", "plain")]
+    public void Paser_ReplacesTheLineBreakEscapeInTextCells(string cell, string expected)
+    {
+        var row = Assert.Single(TextInfo.Paser(Table(Row("#", "Txid_X", cell, cell, cell, cell, cell)))!);
+        Assert.All(new[] { row.name, row.korea, row.english, row.china, row.japan }, t => Assert.Equal(expected, t));
+    }
+
+    [Fact]
+    public void Paser_KeepsTheEscapeInTheIdCell()
+    {
+        var row = Assert.Single(TextInfo.Paser(Table(Row("#", "a\\r\\nb", "", "k", "e", "c", "j")))!);
+        Assert.Equal("a\\r\\nb", row.id);
+    }
+
+    [Theory]
+    [InlineData(4, "")]
+    [InlineData(4, "x")]
+    [InlineData(4, "1.5")]
+    [InlineData(4, "2147483648")]
+    [InlineData(4, " 1")]
+    [InlineData(4, "1,000")]
+    [InlineData(5, "")]
+    [InlineData(5, "1,5")]
+    [InlineData(5, "NaN")]
+    [InlineData(5, "Infinity")]
+    [InlineData(5, "1e999")]
+    [InlineData(5, "12 ")]
+    [InlineData(6, "abc")]
+    [InlineData(7, "-")]
+    [InlineData(8, "0x10")]
+    [InlineData(9, "one")]
+    [InlineData(10, "3.0")]
+    [InlineData(11, "max")]
+    public void Paser_BadNumericCellRejectsTheWholeTableAndNamesTheCell(int cell, string text)
+    {
+        string bad = MobRow("m2", (cell, text));
+        var result = MobInfo.Paser(Table(MobRow("m1"), bad, MobRow("m3")));
+
+        Assert.Null(result);
+        Assert.Equal("warning: rs = " + bad + "\n\r field index = " + cell, Assert.Single(LogLines));
+        var error = TableParser.LastError!;
+        Assert.Equal((TableErrorKind.BadNumber, 2, cell), (error.kind, error.line, error.cell));
+    }
+
+    [Fact]
+    public void Paser_FirstBadCellInAscendingOrderIsTheOneNamed()
+    {
+        string bad = MobRow("m1", (11, "x"), (6, "y"), (8, "z"));
+        Assert.Null(MobInfo.Paser(Table(bad)));
+        Assert.EndsWith("field index = 6", Assert.Single(LogLines), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("-3", -3f)]
+    [InlineData("+3", 3f)]
+    [InlineData("0.25", 0.25f)]
+    [InlineData(".5", 0.5f)]
+    [InlineData("7.", 7f)]
+    [InlineData("1e3", 1000f)]
+    [InlineData("007", 7f)]
+    public void Paser_AcceptsDecimalNumbers(string text, float expected)
+    {
+        var m = Assert.Single(MobInfo.Paser(Table(MobRow("m", (5, text))))!);
+        Assert.Equal(expected, m.atk);
+    }
+
+    [Theory]
+    [InlineData("ko-KR")]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    public void Paser_ReadsNumbersTheSameUnderAnyCulture(string culture)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        var savedUi = CultureInfo.CurrentUICulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = new CultureInfo(culture);
+            var m = Assert.Single(MobInfo.Paser(Table(MobRow("m", (5, "12.5"), (7, "3.25"), (8, "-1000"))))!);
+            Assert.Equal((12.5f, 3.25f, -1000f), (m.atk, m.interval, m.hp));
+            Assert.Null(MobInfo.Paser(Table(MobRow("m", (5, "12,5")))));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+            CultureInfo.CurrentUICulture = savedUi;
+        }
+    }
+
+    [Theory]
+    [InlineData(13, 12)]
+    [InlineData(13, 1)]
+    [InlineData(9, 8)]
+    [InlineData(7, 6)]
+    [InlineData(5, 4)]
+    public void Paser_ShortRowStopsTheParseWithAnError(int needed, int given)
+    {
+        var cells = Enumerable.Repeat("1", given).ToArray();
+        cells[0] = "#";
+        var text = Table(Row("#", "ok", "", "n", "1", "1", "1", "1", "1", "1", "1", "1", "s"), Row(cells));
+        object? result = needed switch
+        {
+            13 => MobInfo.Paser(text),
+            9 => UpgradeInfo_Atk.Paser(text),
+            7 => TextInfo.Paser(text),
+            _ => IconInfo.Paser(text),
+        };
+        Assert.Null(result);
+        var error = TableParser.LastError!;
+        Assert.Equal((TableErrorKind.ShortRow, 2, given), (error.kind, error.line, error.cell));
+        Assert.StartsWith("error: ", Assert.Single(LogLines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Paser_EmptyTableGivesAnEmptyArray()
+    {
+        var rows = MobInfo.Paser(Table("// nothing here", ""));
+        Assert.NotNull(rows);
+        Assert.Empty(rows);
+        Assert.Null(TableParser.LastError);
+    }
+
+    [Fact]
+    public void GetParser_IsTheRowTypesPaser()
+    {
+        var text = Table(MobRow("m1"), MobRow("m2"));
+        Assert.Equal(new[] { "m1", "m2" }, new MobInfo().GetParser()(text)!.Select(r => r.GetId()));
+        Assert.Equal("Txid_A", new TextInfo().GetParser()(Table(Row("#", "Txid_A", "", "", "", "", "")))![0].GetId());
+    }
+}
