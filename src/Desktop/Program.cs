@@ -1,11 +1,32 @@
+using Marrowdeck.Engine.Platform;
+
 namespace Marrowdeck.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.Error.WriteLine("Marrowdeck: the desktop host is being built.");
-        return 0;
+        var options = HostOptions.Parse(args);
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine($"Marrowdeck: {options.Error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(options) : RaylibHost.Run(options);
+        }
+        catch (Exception e)
+        {
+            // The player gets one clear line; the details go to the log for whoever reads it.
+            Log.Error($"the game stopped because of an unexpected fault: {e.Message}");
+            Log.Error(e.ToString());
+            return 1;
+        }
     }
 }

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Marrowdeck.Desktop;
+
+/// <summary>
+/// Per-frame timings and managed allocation, kept in preallocated rings so that measuring costs nothing per
+/// frame. The first frames (start-up, first uploads, font rasterising) are left out of the figures.
+/// </summary>
+public sealed class FrameStats
+{
+    public const int Capacity = 1 << 16;
+
+    private readonly float[] _update = new float[Capacity];
+    private readonly float[] _render = new float[Capacity];
+    private readonly float[] _frame = new float[Capacity];
+    private readonly long[] _bytes = new long[Capacity];
+    private long _frames;
+    private long _recorded;
+    private readonly int _warmup;
+
+    public FrameStats(int warmupFrames) => _warmup = warmupFrames;
+
+    public long Frames => _frames;
+    public long Recorded => System.Math.Min(_recorded, Capacity);
+
+    public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    public void Add(double updateMs, double renderMs, double frameMs, long allocatedBytes)
+    {
+        _frames++;
+        if (_frames <= _warmup) return;
+        int i = (int)(_recorded++ % Capacity);
+        _update[i] = (float)updateMs;
+        _render[i] = (float)renderMs;
+        _frame[i] = (float)frameMs;
+        _bytes[i] = allocatedBytes;
+    }
+
+    public readonly record struct Summary(double Mean, double Median, double P99);
+
+    public static Summary Summarise(ReadOnlySpan<float> values)
+    {
+        if (values.IsEmpty) return default;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        double sum = 0;
+        foreach (var v in sorted) sum += v;
+        return new Summary(sum / sorted.Length, Percentile(sorted, 0.5), Percentile(sorted, 0.99));
+    }
+
+    /// <summary>The value at rank p of sorted values, linearly between neighbours.</summary>
+    public static double Percentile(float[] sorted, double p)
+    {
+        if (sorted.Length == 1) return sorted[0];
+        double rank = p * (sorted.Length - 1);
+        int lo = (int)System.Math.Floor(rank);
+        int hi = System.Math.Min(lo + 1, sorted.Length - 1);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
+    }
+
+    public string Report(string label)
+    {
+        int n = (int)Recorded;
+        var ci = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append(ci, $"frame-stats {label}: {_frames} frames, {n} measured after {System.Math.Min(_warmup, _frames)} warm-up").AppendLine();
+        Line(sb, "update ms", Summarise(_update.AsSpan(0, n)));
+        Line(sb, "render ms", Summarise(_render.AsSpan(0, n)));
+        Line(sb, "frame ms ", Summarise(_frame.AsSpan(0, n)));
+        long total = 0, max = 0;
+        for (int i = 0; i < n; i++)
+        {
+            total += _bytes[i];
+            max = System.Math.Max(max, _bytes[i]);
+        }
+        double mean = n > 0 ? (double)total / n : 0;
+        sb.Append(ci, $"  managed bytes per frame: mean {mean:F1}, max {max}, total {total}").AppendLine();
+        return sb.ToString();
+
+        static void Line(StringBuilder sb, string name, Summary s) =>
+            sb.Append(CultureInfo.InvariantCulture, $"  {name}: mean {s.Mean:F3}, median {s.Median:F3}, p99 {s.P99:F3}").AppendLine();
+    }
+}

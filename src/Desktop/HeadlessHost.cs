@@ -1,0 +1,37 @@
+using System.Diagnostics;
+using Marrowdeck.Desktop.Probe;
+using Marrowdeck.Engine.Core;
+using Marrowdeck.Engine.Platform;
+
+namespace Marrowdeck.Desktop;
+
+/// <summary>The same game with no window and no audio device: fixed 1/57 s steps, as fast as they run.</summary>
+internal static class HeadlessHost
+{
+    public const float Step = 1f / 57f;
+
+    public static int Run(HostOptions options)
+    {
+        HostStart.BuildScene(options);
+        var world = World.Current;
+        world.ProducesDrawList = false;
+        var box = new Letterbox(options.WindowWidth, options.WindowHeight);
+        world.Screen.SetSize(box.Width, box.Height);
+        if (options.Probe != ProbeKind.None) ProbeScene.Start(options.Probe);
+
+        var stats = options.FrameStats ? new FrameStats(warmupFrames: 60) : null;
+        var input = new InputFrame();
+        long frames = 0;
+        while (!Device.QuitRequested && (options.Frames == 0 || frames < options.Frames))
+        {
+            long alloc = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            World.Current.Step(Step, input);
+            long t1 = Stopwatch.GetTimestamp();
+            frames++;
+            stats?.Add(FrameStats.Ms(t1 - t0), 0, FrameStats.Ms(t1 - t0), GC.GetAllocatedBytesForCurrentThread() - alloc);
+        }
+        if (stats != null) Console.Out.Write(stats.Report("headless"));
+        return 0;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using Marrowdeck.Desktop.Probe;
+using Marrowdeck.Engine.Core;
+using Marrowdeck.Engine.Platform;
+using Raylib_cs;
+
+namespace Marrowdeck.Desktop;
+
+/// <summary>
+/// The window and its frame loop. Each frame: steps the world with the measured time and the queued input (unless
+/// the window is in the background and the game does not run there), draws its draw list into the letterboxed
+/// viewport, then waits out the frame-rate cap while polling input, so that no press or release shorter than a
+/// frame is lost.
+/// </summary>
+internal sealed unsafe class RaylibHost : IDisposable
+{
+    public const string Title = "Marrowdeck";
+    public const string PausedText = "Paused";
+
+    private readonly HostOptions _options;
+    private readonly InputCollector _input = new();
+    private readonly FontLibrary _fonts;
+    private readonly Renderer _renderer;
+    private readonly RaylibAudioOutput? _audio;
+    private ProbeScene? _probe;
+    private bool _paused;
+    private long _deadline;
+
+    private RaylibHost(HostOptions options)
+    {
+        _options = options;
+        _fonts = new FontLibrary(HostStart.ContentDir, ProbeScene.Characters + PausedText);
+        _renderer = new Renderer(_fonts);
+        _audio = new RaylibAudioOutput(TraceLevel(options));
+    }
+
+    public static int Run(HostOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLevel(options));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        fixed (byte* title = "Marrowdeck\0"u8) Raylib.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("cannot open a window (is there a display?); --headless runs without one");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(HostOptions.MinWidth, HostOptions.MinHeight);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            // The host paces frames itself, so that it can poll input while it waits.
+            Raylib.SetTargetFPS(0);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            using var host = new RaylibHost(options);
+            return host.Loop();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static TraceLogLevel TraceLevel(HostOptions options) => options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
+
+    private Letterbox CurrentBox(out float dpi)
+    {
+        int rw = Raylib.GetRenderWidth(), sw = Raylib.GetScreenWidth();
+        dpi = sw > 0 && rw > 0 ? rw / (float)sw : 1f;
+        return new Letterbox(rw, Raylib.GetRenderHeight());
+    }
+
+    private void Poll()
+    {
+        Raylib.PollInputEvents();
+        Collect();
+    }
+
+    private void Collect()
+    {
+        var box = CurrentBox(out float dpi);
+        _input.Collect(box, dpi);
+        // Raylib clears the close flag at every poll, so it is read after each one.
+        if (Raylib.WindowShouldClose()) _closeRequested = true;
+    }
+
+    private bool _closeRequested;
+
+    private int Loop()
+    {
+        HostStart.BuildScene(_options);
+        if (_audio != null) World.Current.Audio.Output = _audio;
+        if (_options.Probe != ProbeKind.None) _probe = ProbeScene.Start(_options.Probe);
+
+        var stats = _options.FrameStats ? new FrameStats(warmupFrames: 60) : null;
+        long freq = Stopwatch.Frequency;
+        long last = Stopwatch.GetTimestamp();
+        _deadline = last;
+        int frame = 0;
+        Poll();
+        while (true)
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            long alloc = GC.GetAllocatedBytesForCurrentThread();
+            float dt = (frameStart - last) / (float)freq;
+            last = frameStart;
+
+            if (_closeRequested)
+            {
+                _closeRequested = false;
+                WindowClose.Request();
+            }
+            if (Device.QuitRequested) break;
+            if (_input.ToggleFullscreenRequested)
+            {
+                _input.ToggleFullscreenRequested = false;
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            var box = CurrentBox(out float dpi);
+            var world = World.Current;
+            world.Screen.SetSize(box.Width, box.Height);
+            SetPaused(!Raylib.IsWindowFocused() && !Device.RunInBackground);
+
+            if (!_paused)
+            {
+                world.Step(dt, _input.Frame);
+                _input.EndFrame();
+                _probe?.Append(World.Current.DrawList, box.Width, box.Height, World.Current.Clock.realTime);
+            }
+            _audio?.Update();
+            long updated = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            _renderer.Draw(World.Current.DrawList, box, dpi);
+            if (_paused) _renderer.DrawOverlay(box, dpi, PausedText);
+            frame++;
+            bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
+            bool shotOk = true;
+            if (lastFrame && _options.ScreenshotPath != null) shotOk = Screenshot(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+            long drawn = Stopwatch.GetTimestamp();
+            Collect();
+
+            if (lastFrame)
+            {
+                stats?.Add(FrameStats.Ms(updated - frameStart), FrameStats.Ms(drawn - updated), FrameStats.Ms(drawn - frameStart), GC.GetAllocatedBytesForCurrentThread() - alloc);
+                if (!shotOk) return 1;
+                break;
+            }
+            WaitForNextFrame();
+            stats?.Add(FrameStats.Ms(updated - frameStart), FrameStats.Ms(drawn - updated), FrameStats.Ms(drawn - frameStart), GC.GetAllocatedBytesForCurrentThread() - alloc);
+        }
+
+        if (stats != null)
+        {
+            var box = CurrentBox(out _);
+            Console.Out.Write(stats.Report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{box.WindowWidth}x{box.WindowHeight} window, viewport {box.Width}x{box.Height}, {(_options.Probe == ProbeKind.None ? "scene" : "probe " + _options.Probe.ToString().ToLowerInvariant())}, {_renderer.UploadedTextures} textures")));
+        }
+        return 0;
+    }
+
+    private void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        _input.Suspended = paused;
+        if (paused) _input.ReleaseAll();
+        _audio?.SetPaused(paused);
+        Log.Info(paused ? "window in the background: the game is paused" : "window in front: the game runs on");
+    }
+
+    /// <summary>Sleeps and polls until the frame-rate cap allows the next frame; returns at once when uncapped.</summary>
+    private void WaitForNextFrame()
+    {
+        int cap = Device.TargetFrameRate;
+        long now = Stopwatch.GetTimestamp();
+        if (cap <= 0)
+        {
+            _deadline = now;
+            return;
+        }
+        long period = Stopwatch.Frequency / cap;
+        _deadline += period;
+        // After a stall, start counting again from now instead of racing to catch up.
+        if (_deadline < now - period) _deadline = now;
+        long oneMs = Stopwatch.Frequency / 1000;
+        while (true)
+        {
+            long remaining = _deadline - Stopwatch.GetTimestamp();
+            if (remaining <= 0) break;
+            if (remaining > oneMs * 2) Thread.Sleep(1);
+            else if (remaining > oneMs / 4) Thread.Yield();
+            else Thread.SpinWait(20);
+            Poll();
+        }
+    }
+
+    private static bool Screenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            ok = Raylib.ExportImage(image, full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"cannot write the screenshot {path}: {e.Message}");
+            ok = false;
+        }
+        Raylib.UnloadImage(image);
+        if (!ok) Log.Error($"the screenshot could not be written to {path}");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        World.Current.Audio.Output = null!;
+        _audio?.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
+    }
+}
