@@ -59,12 +59,40 @@ public partial class CommittedTablesTests : DataTestBase
     [Fact]
     public void EveryTextIdInTheSourceTreeHasFourTexts()
     {
-        var files = Directory.EnumerateFiles(Path.Combine(RepoRoot(), "src"), "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
-                     && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
-        var missing = new List<string>();
-        foreach (var file in files)
+        Assert.Empty(MissingTextIds(Path.Combine(RepoRoot(), "src")));
+    }
+
+    [Fact]
+    public void MissingTextIds_FindsUnknownIdsAndAcceptsKnownPrefixes()
+    {
+        var dir = Directory.CreateTempSubdirectory("marrowdeck-src-").FullName;
+        try
         {
+            Directory.CreateDirectory(Path.Combine(dir, "screens"));
+            Directory.CreateDirectory(Path.Combine(dir, "obj"));
+            File.WriteAllText(Path.Combine(dir, "screens", "A.cs"),
+                "var a = GetText(\"Txid_NotEnoughGold\", lang); var b = \"Txid_ItsGood_\" + n; var c = \"Txid_NoSuchText\"; var d = \"Txid_NoSuchPrefix_\";");
+            File.WriteAllText(Path.Combine(dir, "obj", "B.cs"), "\"Txid_Generated\"");
+
+            var missing = MissingTextIds(dir);
+
+            Assert.Equal(new[] { "Txid_NoSuchText", "Txid_NoSuchPrefix_" }, missing.Select(m => m[(m.LastIndexOf(' ') + 1)..]));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>Every quoted "Txid_" literal under <paramref name="root"/> that the text table cannot show in four languages.</summary>
+    private static List<string> MissingTextIds(string root)
+    {
+        string obj = $"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}";
+        string bin = $"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}";
+        var missing = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (file.Contains(obj, StringComparison.Ordinal) || file.Contains(bin, StringComparison.Ordinal)) continue;
             foreach (Match m in TextIdLiteral().Matches(File.ReadAllText(file)))
             {
                 string id = m.Groups[1].Value;
@@ -72,10 +100,10 @@ public partial class CommittedTablesTests : DataTestBase
                 bool known = id.EndsWith('_')
                     ? UserDataSheet<TextInfo>.dic.Keys.Any(k => k.StartsWith(id, StringComparison.Ordinal))
                     : HasFourTexts(id);
-                if (!known) missing.Add($"{Path.GetRelativePath(RepoRoot(), file)}: {id}");
+                if (!known) missing.Add($"{Path.GetRelativePath(root, file)}: {id}");
             }
         }
-        Assert.Empty(missing);
+        return missing;
     }
 
     [Theory]
