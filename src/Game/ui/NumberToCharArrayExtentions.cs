@@ -1,0 +1,192 @@
+using System.Runtime.CompilerServices;
+
+namespace KIV
+{
+    /// <summary>
+    /// Writes numbers and times as plain ASCII digits ("-", ".", ":") into character arrays, and shows them on a
+    /// <see cref="Text"/> through a character range, so a counter that changes every frame builds no string.
+    /// </summary>
+    public static class NumberToCharArrayExtentions
+    {
+        private const int BufferLength = 64;
+        private static readonly char[] interChars = new char[BufferLength];
+
+        // Text shows a range of the array it is given and reads it when it draws, so each text gets its own copy
+        // of the shared buffer; otherwise every counter set in a frame would show the last number written.
+        private static readonly ConditionalWeakTable<Text, char[]> textBuffers = new();
+
+        public static int GetDigitsSize(int self) => DigitCount(self < 0 ? (ulong)(-(long)self) : (ulong)self);
+
+        public static int GetDigitsLegnth(long self) => DigitCount(self < 0 ? (ulong)(-(self + 1)) + 1UL : (ulong)self);
+
+        private static int DigitCount(ulong v)
+        {
+            int n = 1;
+            while (v >= 10)
+            {
+                v /= 10;
+                n++;
+            }
+            return n;
+        }
+
+        /// <summary>Writes exactly <paramref name="digitsCnt"/> digits right-aligned (zero-padded, or only the lowest digits); -1 means the natural count.</summary>
+        public static int NumberToCharsNonAlloc(this int self, char[] output, int start, int digitsCnt)
+        {
+            int sign = 0;
+            ulong magnitude = (ulong)self;
+            if (self < 0)
+            {
+                output[start++] = '-';
+                sign = 1;
+                magnitude = (ulong)(-(long)self);
+            }
+            if (digitsCnt < 0) digitsCnt = DigitCount(magnitude);
+            WriteDigits(magnitude, output, start, digitsCnt);
+            return digitsCnt + sign;
+        }
+
+        public static int NumberToCharsNonAlloc(this long self, char[] output, int start, int digitsCnt, string? preFix, string? postFix)
+        {
+            int at = start;
+            if (preFix != null)
+            {
+                preFix.CopyTo(0, output, at, preFix.Length);
+                at += preFix.Length;
+            }
+            ulong magnitude = (ulong)self;
+            if (self < 0)
+            {
+                output[at++] = '-';
+                magnitude = (ulong)(-(self + 1)) + 1UL;
+            }
+            if (digitsCnt < 0) digitsCnt = DigitCount(magnitude);
+            WriteDigits(magnitude, output, at, digitsCnt);
+            at += digitsCnt;
+            if (postFix != null)
+            {
+                postFix.CopyTo(0, output, at, postFix.Length);
+                at += postFix.Length;
+            }
+            return at - start;
+        }
+
+        /// <summary>
+        /// Writes the whole part (truncated toward zero), "." and the fraction rounded half-to-even to
+        /// <paramref name="precision"/> decimals; a fraction field wider than the precision is padded with zeros on the
+        /// right, a narrower one keeps the leading decimals. Precision 0 writes the truncated whole part alone.
+        /// </summary>
+        public static int NumberToCharsNonAlloc(this float self, char[] output, int start, int precision, int floatDigitCnt)
+        {
+            if (float.IsNaN(self)) self = 0f;
+            precision = Math.Clamp(precision, 0, 9);
+            int whole = (int)self;
+            if (precision == 0) return NumberToCharsNonAlloc(whole, output, start, -1);
+            if (floatDigitCnt < 0) floatDigitCnt = precision;
+            float fractionPart = self - whole;
+            long scale = Pow10(precision);
+            long fraction = (long)Math.Round(fractionPart * (double)scale, MidpointRounding.ToEven);
+            long wholeMagnitude = Math.Abs((long)whole);
+            long fractionMagnitude = Math.Abs(fraction);
+            if (fractionMagnitude >= scale)
+            {
+                wholeMagnitude++;
+                fractionMagnitude = 0;
+            }
+            int at = start;
+            if (self < 0) output[at++] = '-';
+            int wholeDigits = DigitCount((ulong)wholeMagnitude);
+            WriteDigits((ulong)wholeMagnitude, output, at, wholeDigits);
+            at += wholeDigits;
+            output[at++] = '.';
+            long divisor = scale / 10;
+            for (int k = 0; k < floatDigitCnt; k++)
+            {
+                if (k < precision)
+                {
+                    output[at++] = (char)('0' + fractionMagnitude / divisor % 10);
+                    divisor /= 10;
+                }
+                else
+                {
+                    output[at++] = '0';
+                }
+            }
+            return at - start;
+        }
+
+        /// <summary>Minutes, ":" and two-digit seconds from index 0; the minute field is two digits wide, wider when needed.</summary>
+        public static int SecondsToMinSecondCharsNonAlloc(int totalSeconds, char[] output)
+        {
+            if (totalSeconds < 0) totalSeconds = 0;
+            int minutes = totalSeconds / 60, seconds = totalSeconds % 60;
+            int width = Math.Max(2, DigitCount((ulong)minutes));
+            WriteDigits((ulong)minutes, output, 0, width);
+            output[width] = ':';
+            WriteDigits((ulong)seconds, output, width + 1, 2);
+            return width + 3;
+        }
+
+        public static void SetSecondsToMinSecondCharsNonAlloc(this Text text, int seconds)
+        {
+            int count = SecondsToMinSecondCharsNonAlloc(seconds, interChars);
+            Show(text, count);
+        }
+
+        /// <summary>Shows the number followed by the first character of <paramref name="postFix"/> only.</summary>
+        public static void SetNumberToText(this Text text, int number, string? postFix)
+        {
+            int count = NumberToCharsNonAlloc(number, interChars, 0, -1);
+            if (!string.IsNullOrWhiteSpace(postFix)) interChars[count++] = postFix[0];
+            Show(text, count);
+        }
+
+        /// <summary>Shows the number followed by the whole of <paramref name="postFix"/>, cut to the shared buffer.</summary>
+        public static void SetNumberToText(this Text text, long number, string? postFix)
+        {
+            int count = NumberToCharsNonAlloc(number, interChars, 0, -1, null, null);
+            if (postFix != null)
+            {
+                int n = Math.Min(postFix.Length, BufferLength - count);
+                postFix.CopyTo(0, interChars, count, n);
+                count += n;
+            }
+            Show(text, count);
+        }
+
+        /// <summary>Shows the number with one decimal, followed by the first character of <paramref name="postFix"/> only.</summary>
+        public static void SetNumberToText(this Text text, float number, string? postFix)
+        {
+            int count = NumberToCharsNonAlloc(number, interChars, 0, 1, 1);
+            if (!string.IsNullOrWhiteSpace(postFix)) interChars[count++] = postFix[0];
+            Show(text, count);
+        }
+
+        private static void Show(Text text, int count)
+        {
+            if (!textBuffers.TryGetValue(text, out var own))
+            {
+                own = new char[BufferLength];
+                textBuffers.Add(text, own);
+            }
+            Array.Copy(interChars, own, count);
+            text.SetCharacters(own, 0, count);
+        }
+
+        private static void WriteDigits(ulong magnitude, char[] output, int start, int count)
+        {
+            for (int i = start + count - 1; i >= start; i--)
+            {
+                output[i] = (char)('0' + (int)(magnitude % 10));
+                magnitude /= 10;
+            }
+        }
+
+        private static long Pow10(int n)
+        {
+            long p = 1;
+            for (int i = 0; i < n; i++) p *= 10;
+            return p;
+        }
+    }
+}
