@@ -24,7 +24,7 @@ public static class CardIcons
         c.Fill(body.Grow(0.07f), ink);
         c.Fill(body, (x, y) => Col.Lerp(bottom, top, (y + 0.9f) / 1.8f));
         Shape inner = body.Grow(-0.1f);
-        c.Fill(inner & PatternShape(d.Pattern), (x, y) => Col.Lerp(bottom, top, (y + 0.9f) / 1.8f).Darker(0.2f), 0.55f);
+        c.FillSmooth(inner & PatternShape(d.Pattern), (x, y) => Col.Lerp(bottom, top, (y + 0.9f) / 1.8f).Darker(0.2f), 0.55f);
         if (d.Detail is not null) c.Fill(d.Detail & body.Grow(-0.02f), ink, 0.85f);
         // Light from the top left: a bright rim, a darker lower edge.
         c.Fill(body - body.Move(0.05f, -0.06f), Col.White, 0.55f);

@@ -1,5 +1,7 @@
 using Marrowdeck.Content.Drawing;
 
+using System.Runtime.CompilerServices;
+
 namespace Marrowdeck.Content.Art;
 
 /// <summary>
@@ -47,6 +49,7 @@ internal sealed class MaskField : Shape
     public float CellY(int j) => 1f - (j + 0.5f) * _cell;
 
     /// <summary>The smoothed density at a point, 0 outside and 1 deep inside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Density(float x, float y)
     {
         float gx = (x + 1f) / _cell - 0.5f, gy = (1f - y) / _cell - 0.5f;
@@ -60,6 +63,7 @@ internal sealed class MaskField : Shape
 
     // Near the edge the density gives a smooth contour; further out, the distance to the nearest body cell
     // keeps glows and the painter's far test honest.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override float D(float x, float y)
     {
         float near = (0.5f - Density(x, y)) * _cell * 1.6f;
@@ -96,6 +100,7 @@ internal sealed class MaskField : Shape
         return -1f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] OutsideDistance(bool[] alive, int n, float cell)
     {
         var on = new List<int>();

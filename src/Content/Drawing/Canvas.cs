@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marrowdeck.Content.Drawing;
 
 /// <summary>
@@ -29,51 +31,109 @@ internal sealed class Canvas
 
     public void Fill(Shape s, Col c, float opacity = 1f) => Fill(s, (_, _) => c, opacity);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Shape s, Func<float, float, Col> paint, float opacity = 1f)
     {
         float upp = UnitsPerPixel, far = upp * 1.05f, step = upp / Sub, first = -upp * 0.5f + step * 0.5f;
-        for (int j = 0; j < Height; j++)
+        ForBlocks(s, far, (i0, j0, i1, j1, whole) =>
         {
-            float y = Y(j);
-            for (int i = 0; i < Width; i++)
+            for (int j = j0; j < j1; j++)
             {
-                float x = X(i);
-                float d = s.D(x, y);
-                float cov;
-                if (d > far) continue;
-                if (d < -far) cov = 1f;
-                else
+                float y = Y(j);
+                for (int i = i0; i < i1; i++)
                 {
-                    int n = 0;
-                    for (int sy = 0; sy < Sub; sy++)
-                        for (int sx = 0; sx < Sub; sx++)
-                            if (s.D(x + first + sx * step, y + first + sy * step) <= 0) n++;
-                    if (n == 0) continue;
-                    cov = n / (float)(Sub * Sub);
+                    float x = X(i);
+                    float cov;
+                    if (whole) cov = 1f;
+                    else
+                    {
+                        float d = s.D(x, y);
+                        if (d > far) continue;
+                        if (d < -far) cov = 1f;
+                        else
+                        {
+                            int n = 0;
+                            for (int sy = 0; sy < Sub; sy++)
+                                for (int sx = 0; sx < Sub; sx++)
+                                    if (s.D(x + first + sx * step, y + first + sy * step) <= 0) n++;
+                            if (n == 0) continue;
+                            cov = n / (float)(Sub * Sub);
+                        }
+                    }
+                    Blend(i, j, paint(x, y), cov * opacity);
                 }
-                Blend(i, j, paint(x, y), cov * opacity);
+            }
+        });
+    }
+
+    /// <summary>
+    /// One distance a pixel, coverage from the distance itself: for smooth fields with edges everywhere
+    /// (stripes, dots), where sub-sampling every pixel would cost sixteen times as much for no gain.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void FillSmooth(Shape s, Func<float, float, Col> paint, float opacity = 1f)
+    {
+        float inv = 1f / UnitsPerPixel;
+        ForBlocks(s, UnitsPerPixel, (i0, j0, i1, j1, whole) =>
+        {
+            for (int j = j0; j < j1; j++)
+            {
+                float y = Y(j);
+                for (int i = i0; i < i1; i++)
+                {
+                    float x = X(i);
+                    float cov = whole ? 1f : Math.Clamp(0.5f - s.D(x, y) * inv, 0f, 1f);
+                    if (cov > 0) Blend(i, j, paint(x, y), cov * opacity);
+                }
+            }
+        });
+    }
+
+    private const int Block = 8;
+
+    // Tests the distance once per block of pixels: blocks wholly outside are skipped, blocks wholly inside
+    // need no per-pixel distance. Sound because every shape's |distance| never exceeds the true one.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ForBlocks(Shape s, float reach, Action<int, int, int, int, bool> run)
+    {
+        float radius = Block * UnitsPerPixel * 0.7072f;
+        for (int bj = 0; bj < Height; bj += Block)
+        {
+            int j1 = Math.Min(Height, bj + Block);
+            for (int bi = 0; bi < Width; bi += Block)
+            {
+                int i1 = Math.Min(Width, bi + Block);
+                float cx = (X(bi) + X(i1 - 1)) * 0.5f, cy = (Y(bj) + Y(j1 - 1)) * 0.5f;
+                float d = s.D(cx, cy);
+                if (d > radius + reach) continue;
+                run(bi, bj, i1, j1, d < -(radius + UnitsPerPixel * 1.05f));
             }
         }
     }
 
     /// <summary>A soft-edged fill: full inside, fading to nothing over <paramref name="fade"/> units outside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Glow(Shape s, Col c, float fade, float opacity = 1f, float power = 2f)
     {
-        for (int j = 0; j < Height; j++)
+        ForBlocks(s, fade, (i0, j0, i1, j1, whole) =>
         {
-            float y = Y(j);
-            for (int i = 0; i < Width; i++)
+            for (int j = j0; j < j1; j++)
             {
-                float x = X(i);
-                float d = s.D(x, y);
-                if (d >= fade) continue;
-                float k = d <= 0 ? 1f : MathF.Pow(1f - d / fade, power);
-                Blend(i, j, c, k * opacity);
+                float y = Y(j);
+                for (int i = i0; i < i1; i++)
+                {
+                    float x = X(i);
+                    float d = whole ? -1f : s.D(x, y);
+                    if (d >= fade) continue;
+                    float k = d <= 0 ? 1f : MathF.Pow(1f - d / fade, power);
+                    Blend(i, j, c, k * opacity);
+                }
             }
-        }
+        });
     }
 
     /// <summary>Paints wherever the coverage function (0..1 at a point) is above zero, sampled once a pixel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Field(Func<float, float, float> coverage, Func<float, float, Col> paint)
     {
         for (int j = 0; j < Height; j++)
@@ -88,6 +148,7 @@ internal sealed class Canvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int i, int j, Col c, float cov)
     {
         float a = c.A * cov;
@@ -110,6 +171,7 @@ internal sealed class Canvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ContentImage ToImage(string name, int sliceBorder = 0)
     {
         var rgba = new byte[Width * Height * 4];

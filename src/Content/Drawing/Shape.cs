@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marrowdeck.Content.Drawing;
 
 /// <summary>
@@ -28,6 +30,7 @@ internal abstract class Shape
 
     private sealed class Combine(Shape a, Shape b, int op) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float D(float x, float y) => op switch
         {
             0 => MathF.Min(a.D(x, y), b.D(x, y)),
@@ -38,6 +41,7 @@ internal abstract class Shape
 
     private sealed class SmoothUnion(Shape a, Shape b, float k) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float D(float x, float y)
         {
             float da = a.D(x, y), db = b.D(x, y);
@@ -48,22 +52,26 @@ internal abstract class Shape
 
     private sealed class Offset(Shape s, float r) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float D(float x, float y) => s.D(x, y) - r;
     }
 
     private sealed class ShellShape(Shape s, float w) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float D(float x, float y) => MathF.Abs(s.D(x, y)) - w;
     }
 
     private sealed class MirrorShape(Shape s) : Shape
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float D(float x, float y) => s.D(MathF.Abs(x), y);
     }
 
     private sealed class StretchShape(Shape s, float sx, float sy) : Shape
     {
         private readonly float _min = MathF.Min(sx, sy);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float D(float x, float y) => s.D(x / sx, y / sy) * _min;
     }
 
@@ -79,6 +87,7 @@ internal abstract class Shape
             _sn = MathF.Sin(turns * MathF.Tau);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public override float D(float x, float y)
         {
             float px = (x - _dx) / _k, py = (y - _dy) / _k;

@@ -1,21 +1,23 @@
+using System.Runtime.CompilerServices;
+
 namespace Marrowdeck.Content.Drawing;
 
 /// <summary>Distance primitives.</summary>
 internal static class Shapes
 {
-    public static Shape Circle(float cx, float cy, float r) => new FnShape((x, y) => Len(x - cx, y - cy) - r);
+    public static Shape Circle(float cx, float cy, float r) => new FnShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Len(x - cx, y - cy) - r);
 
     public static Shape Ellipse(float cx, float cy, float rx, float ry) => Circle(0, 0, 1).Stretch(rx, ry).Move(cx, cy);
 
     /// <summary>A box of half sizes hw × hh with corner radius r.</summary>
-    public static Shape Box(float cx, float cy, float hw, float hh, float r = 0) => new FnShape((x, y) =>
+    public static Shape Box(float cx, float cy, float hw, float hh, float r = 0) => new FnShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
     {
         float qx = MathF.Abs(x - cx) - hw + r, qy = MathF.Abs(y - cy) - hh + r;
         return Len(MathF.Max(qx, 0), MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0) - r;
     });
 
     /// <summary>A stroke from a to b of radius r, with round ends.</summary>
-    public static Shape Capsule(float ax, float ay, float bx, float by, float r) => new FnShape((x, y) =>
+    public static Shape Capsule(float ax, float ay, float bx, float by, float r) => new FnShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
     {
         float pax = x - ax, pay = y - ay, bax = bx - ax, bay = by - ay;
         float h = Math.Clamp((pax * bax + pay * bay) / (bax * bax + bay * bay + 1e-12f), 0, 1);
@@ -26,7 +28,7 @@ internal static class Shapes
     public static Shape Polygon(params float[] pts)
     {
         int n = pts.Length / 2;
-        return new FnShape((x, y) =>
+        return new FnShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = float.MaxValue;
             bool inside = false;
@@ -73,7 +75,7 @@ internal static class Shapes
         float mid = (a0 + a1) * 0.5f * MathF.Tau, half = (a1 - a0) * 0.5f * MathF.Tau;
         float ex0 = cx + r * MathF.Cos(a0 * MathF.Tau), ey0 = cy + r * MathF.Sin(a0 * MathF.Tau);
         float ex1 = cx + r * MathF.Cos(a1 * MathF.Tau), ey1 = cy + r * MathF.Sin(a1 * MathF.Tau);
-        return new FnShape((x, y) =>
+        return new FnShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float dx = x - cx, dy = y - cy;
             float ang = MathF.Atan2(dy, dx) - mid;
@@ -83,13 +85,13 @@ internal static class Shapes
         });
     }
 
-    public static Shape Ring(float cx, float cy, float r, float w) => new FnShape((x, y) => MathF.Abs(Len(x - cx, y - cy) - r) - w);
+    public static Shape Ring(float cx, float cy, float r, float w) => new FnShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Abs(Len(x - cx, y - cy) - r) - w);
 
     /// <summary>A heart of about the given size, centred.</summary>
     public static Shape Heart(float cx, float cy, float size)
     {
         float k = size;
-        return new FnShape((x, y) =>
+        return new FnShape([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float px = MathF.Abs(x - cx) / k, py = (y - cy) / k + 0.62f;
             float d;
