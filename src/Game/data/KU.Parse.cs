@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using EngineLog = Marrowdeck.Engine.Platform.Log;
 
 namespace KIV
 {
@@ -38,8 +39,8 @@ namespace KIV
                 result.Add(JoinQuoted(fields));
             }
             watch.Stop();
-            Log.Info("ElapsedMilliseconds = " + watch.ElapsedMilliseconds.ToString("#,##0", Inv));
-            Log.Info(string.Format(Inv, "result.Count = {0}", result.Count));
+            EngineLog.Info("ElapsedMilliseconds = " + watch.ElapsedMilliseconds.ToString("#,##0", Inv));
+            EngineLog.Info(string.Format(Inv, "result.Count = {0}", result.Count));
             return result;
         }
 
@@ -190,7 +191,7 @@ namespace KIV
             }
             if (!IsIgnore_LoadingString && str == LoadingPlaceholder)
             {
-                Log.Error(nameof(string_TryParse) + ":" + str);
+                EngineLog.Error(nameof(string_TryParse) + ":" + str);
                 v = null;
                 return -1;
             }
@@ -273,7 +274,7 @@ namespace KIV
                 string key = pieces[0].Trim(), value = pieces[1].Trim();
                 if (key == LoadingPlaceholder || value == LoadingPlaceholder)
                 {
-                    Log.Error(nameof(array_TryParserKeyValuePair) + ":로드 중...   에러");
+                    EngineLog.Error(nameof(array_TryParserKeyValuePair) + ":로드 중...   에러");
                     continue;
                 }
                 result.Add(new KeyValuePair<string, string>(key, value));
