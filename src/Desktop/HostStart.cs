@@ -6,16 +6,19 @@ namespace Marrowdeck.Desktop;
 /// <summary>What both hosts do before the first frame: the platform's defaults, the scene, the seed.</summary>
 internal static class HostStart
 {
+    public const int DefaultFrameRate = 57;
+
     public static void BuildScene(HostOptions options)
     {
-        // The defaults the game's own start-up applies as well; outside test builds: 57 fps and no background running.
+        SceneBuilder.Build(options.ToGameSettings());
+        // The build resets the world, and with it the device services and the global random source, so what the
+        // host sets comes after it. Outside test builds the game caps the frame rate and does not run in the
+        // background; the host applies the same until (and unless) the game's manager says otherwise.
         if (!options.Test)
         {
-            Device.TargetFrameRate = 57;
+            if (Device.TargetFrameRate <= 0) Device.TargetFrameRate = DefaultFrameRate;
             Device.RunInBackground = false;
         }
-        SceneBuilder.Build(options.ToGameSettings());
-        // After the build: building resets the world and with it the global random source.
         if (options.Seed is int seed) Rng.Seed(seed);
     }
 

@@ -22,15 +22,20 @@ internal sealed class InputCollector
     /// <summary>F11 or Alt+Enter was pressed since the last frame; the host toggles fullscreen and clears it.</summary>
     public bool ToggleFullscreenRequested;
 
-    /// <summary>While set (the game is paused), input is followed but not recorded.</summary>
-    public bool Suspended;
+    private bool _suspended;
 
-    public void Collect(in Letterbox box, float dpiScale)
+    /// <summary>
+    /// Reads the input of the last poll. While suspended (the game is paused in the background) input is followed
+    /// but not recorded; going into suspension releases whatever was held, and those releases wait for the game.
+    /// </summary>
+    public void Collect(in Letterbox box, float dpiScale, bool suspended)
     {
+        if (suspended && !_suspended) ReleaseAll();
+        _suspended = suspended;
         int pointer = _frame.Pointer.Count, down = _frame.KeysDown.Count, up = _frame.KeysUp.Count;
         CollectKeys();
         CollectPointer(box, dpiScale);
-        if (!Suspended) return;
+        if (!suspended) return;
         _frame.Pointer.RemoveRange(pointer, _frame.Pointer.Count - pointer);
         _frame.KeysDown.RemoveRange(down, _frame.KeysDown.Count - down);
         _frame.KeysUp.RemoveRange(up, _frame.KeysUp.Count - up);
@@ -101,8 +106,7 @@ internal sealed class InputCollector
         _buttonWasUp = !down;
     }
 
-    /// <summary>Forgets a held pointer and held keys, e.g. when focus is lost while the game is paused.</summary>
-    public void ReleaseAll()
+    private void ReleaseAll()
     {
         if (_pointerDown)
         {

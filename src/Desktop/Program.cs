@@ -19,7 +19,7 @@ public static class Program
         }
         try
         {
-            return options.Headless ? HeadlessHost.Run(options) : RaylibHost.Run(options);
+            return options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options);
         }
         catch (Exception e)
         {

@@ -36,12 +36,17 @@ internal sealed unsafe class RaylibHost : IDisposable
 
     public static int Run(HostOptions options)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error(problem);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLevel(options));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         fixed (byte* title = "Marrowdeck\0"u8) Raylib.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("cannot open a window (is there a display?); --headless runs without one");
+            Log.Error("cannot open a window; --headless runs without one");
             return 1;
         }
         try
@@ -78,7 +83,7 @@ internal sealed unsafe class RaylibHost : IDisposable
     private void Collect()
     {
         var box = CurrentBox(out float dpi);
-        _input.Collect(box, dpi);
+        _input.Collect(box, dpi, ShouldPause);
         // Raylib clears the close flag at every poll, so it is read after each one.
         if (Raylib.WindowShouldClose()) _closeRequested = true;
     }
@@ -119,7 +124,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             var box = CurrentBox(out float dpi);
             var world = World.Current;
             world.Screen.SetSize(box.Width, box.Height);
-            SetPaused(!Raylib.IsWindowFocused() && !Device.RunInBackground);
+            SetPaused(ShouldPause);
 
             if (!_paused)
             {
@@ -161,12 +166,12 @@ internal sealed unsafe class RaylibHost : IDisposable
         return 0;
     }
 
+    private static bool ShouldPause => !Raylib.IsWindowFocused() && !Device.RunInBackground;
+
     private void SetPaused(bool paused)
     {
         if (paused == _paused) return;
         _paused = paused;
-        _input.Suspended = paused;
-        if (paused) _input.ReleaseAll();
         _audio?.SetPaused(paused);
         Log.Info(paused ? "window in the background: the game is paused" : "window in front: the game runs on");
     }

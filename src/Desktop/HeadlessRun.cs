@@ -6,7 +6,7 @@ using Marrowdeck.Engine.Platform;
 namespace Marrowdeck.Desktop;
 
 /// <summary>The same game with no window and no audio device: fixed 1/57 s steps, as fast as they run.</summary>
-internal static class HeadlessHost
+internal static class HeadlessRun
 {
     public const float Step = 1f / 57f;
 

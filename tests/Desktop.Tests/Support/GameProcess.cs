@@ -1,0 +1,123 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Marrowdeck.Desktop.Tests.Support;
+
+/// <summary>The built Marrowdeck program, run as its own process, with its output read line by line.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly BlockingCollection<string> _stdout = new();
+    private readonly ConcurrentQueue<string> _stderr = new();
+    private readonly List<string> _seen = new();
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Marrowdeck.dll");
+
+    public GameProcess(IEnumerable<string> args, string? display)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        else psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        _process = new Process { StartInfo = psi };
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null) _stdout.Add(e.Data);
+            else _stdout.CompleteAdding();
+        };
+        _process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null) _stderr.Enqueue(e.Data);
+        };
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    /// <summary>Runs the program to its end and returns its exit code.</summary>
+    public static (int Code, string Stdout, string Stderr) RunToEnd(IEnumerable<string> args, string? display, TimeSpan timeout)
+    {
+        using var p = new GameProcess(args, display);
+        int code = p.WaitForExit(timeout);
+        return (code, p.StdoutText, p.StderrText);
+    }
+
+    /// <summary>Waits for the next output line that matches, and returns it; fails the test after the timeout.</summary>
+    public string WaitForLine(Func<string, bool> match, TimeSpan? timeout = null)
+    {
+        var until = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(20));
+        while (true)
+        {
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !_stdout.TryTake(out var line, left))
+                throw new Xunit.Sdk.XunitException($"no matching output line in time; seen: [{string.Join(" | ", _seen)}]; stderr: [{StderrText}]");
+            _seen.Add(line);
+            if (match(line)) return line;
+        }
+    }
+
+    public string WaitForLine(string exact, TimeSpan? timeout = null) => WaitForLine(l => l == exact, timeout);
+
+    /// <summary>The lines read so far that no wait has consumed as its match, plus any waiting now.</summary>
+    public IReadOnlyList<string> DrainLines(TimeSpan settle)
+    {
+        Thread.Sleep(settle);
+        var lines = new List<string>();
+        while (_stdout.TryTake(out var l)) lines.Add(l);
+        _seen.AddRange(lines);
+        return lines;
+    }
+
+    public string StdoutText
+    {
+        get
+        {
+            var rest = new List<string>();
+            while (_stdout.TryTake(out var l)) rest.Add(l);
+            _seen.AddRange(rest);
+            return string.Join("\n", _seen);
+        }
+    }
+
+    public string StderrText => string.Join("\n", _stderr);
+
+    public bool HasExited => _process.HasExited;
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            Kill();
+            throw new Xunit.Sdk.XunitException($"Marrowdeck did not exit within {timeout.TotalSeconds} s; stderr: [{StderrText}]");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    private void Kill()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        _process.Dispose();
+        _stdout.Dispose();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Marrowdeck.Desktop.Tests.Support;
+
+/// <summary>xdotool and ImageMagick's import against one display.</summary>
+public sealed class XDo
+{
+    private readonly string _display;
+
+    public XDo(string display) => _display = display;
+
+    public string Run(params string[] args) => RunTool(Tools.Find("xdotool")!, args);
+
+    private string RunTool(string tool, string[] args, int timeoutMs = 30000)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = _display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutMs))
+        {
+            p.Kill();
+            throw new Xunit.Sdk.XunitException($"{Path.GetFileName(tool)} {string.Join(' ', args)} did not finish");
+        }
+        if (p.ExitCode != 0) throw new Xunit.Sdk.XunitException($"{Path.GetFileName(tool)} {string.Join(' ', args)} failed: {error.Result}");
+        return output.Result.Trim();
+    }
+
+    /// <summary>Waits for the game's window to be shown and gives it the keyboard focus.</summary>
+    public string FindGameWindow()
+    {
+        var id = Run("search", "--sync", "--onlyvisible", "--name", "^Marrowdeck$").Split('\n')[0].Trim();
+        Run("windowfocus", "--sync", id);
+        return id;
+    }
+
+    /// <summary>
+    /// A press and a release at a window point, held for a tenth of a second as a hand would: xdotool's own
+    /// click lasts microseconds, shorter than any poll.
+    /// </summary>
+    public void Click(string window, int x, int y) =>
+        Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    public void Key(string key) => Run("keydown", key, "sleep", "0.1", "keyup", key);
+
+    public void Resize(string window, int w, int h) => Run("windowsize", "--sync", window, w.ToString(), h.ToString());
+
+    /// <summary>What the window shows now, as an RGBA PNG file (needs ImageMagick).</summary>
+    public void Capture(string window, string path)
+    {
+        var import = Tools.Find("import") ?? throw new Xunit.Sdk.XunitException("ImageMagick's import is not installed");
+        RunTool(import, ["-window", window, "PNG32:" + path]);
+    }
+}

@@ -1,0 +1,219 @@
+using Marrowdeck.Desktop.Tests.Support;
+
+namespace Marrowdeck.Desktop.Tests;
+
+/// <summary>
+/// End to end against the real window: the built program under an X server of each test's own, driven with
+/// xdotool, watched through the diagnostic probe scene (which reports the input that reached the engine).
+/// </summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly VirtualDisplay? _display;
+    private readonly string _dir = Directory.CreateTempSubdirectory("marrowdeck-window-").FullName;
+
+    public WindowTests()
+    {
+        if (Tools.WindowTestsUnavailable() == null) _display = new VirtualDisplay(1600, 1600);
+    }
+
+    public void Dispose()
+    {
+        _display?.Dispose();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private string Display => _display!.Name;
+
+    private GameProcess StartProbe(params string[] extra) =>
+        new(["--probe", "pattern", "--data-dir", _dir, .. extra], Display);
+
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(600, 1200)]
+    public void Screenshot_ShowsThePatternInTheLetterboxedViewport(int w, int h)
+    {
+        string shot = Path.Combine(_dir, "shot.png");
+        var (code, _, stderr) = GameProcess.RunToEnd(
+            ["--probe", "pattern", "--data-dir", _dir, "--window", $"{w}x{h}", "--frames", "5", "--screenshot", shot],
+            Display, TimeSpan.FromSeconds(60));
+        Assert.True(code == 0, stderr);
+
+        var png = Png.Load(shot);
+        Assert.Equal((w, h), (png.Width, png.Height));
+        var box = new Letterbox(w, h);
+        var probe = new PatternProbe(png, box);
+
+        // Orientation: viewport y runs up, so red sits at the bottom-left and green at the top-left.
+        float m = MathF.Round(box.Width * 0.05f) / 2;
+        probe.AssertColor(m, m, (255, 0, 0), "bottom-left marker");
+        probe.AssertColor(m, box.Height - m, (0, 255, 0), "top-left marker");
+        probe.AssertColor(box.Width - m, box.Height - m, (0, 0, 255), "top-right marker");
+        probe.AssertColor(box.Width - m, m, (255, 255, 255), "bottom-right marker");
+        if (box.X > 0)
+        {
+            probe.AssertWindowColor(box.X / 2, h / 2, (0, 0, 0), "left bar");
+            probe.AssertWindowColor(box.X + box.Width + box.X / 2, h / 2, (0, 0, 0), "right bar");
+        }
+
+        // The clip keeps the bar to its middle.
+        probe.AssertColor(box.Width * 0.5f, box.Height * 0.48f, (77, 230, 128), "clipped bar inside the clip");
+        probe.AssertColor(box.Width * 0.2f, box.Height * 0.48f, (31, 36, 51), "clipped bar outside the clip");
+
+        // The texture's first rows are orange and must come out at the sprite's top.
+        float spriteTop = box.Height * 0.3f + box.Width * 0.15f;
+        probe.AssertColor(box.Width * 0.15f, spriteTop - box.Width * 0.3f / 16, (255, 128, 0), "sprite's top rows");
+        Assert.NotEqual((255, 128, 0), probe.Rgb(box.Width * 0.15f, box.Height * 0.3f - box.Width * 0.1f));
+
+        // The rounded box: its corner is cut away, its edge blends over the background.
+        probe.AssertColor(box.Width * 0.1f + 1, box.Height * 0.8f - 1, (31, 36, 51), "rounded corner");
+        probe.AssertColor(box.Width * 0.5f, box.Height * 0.8f - 4, (242, 191, 51), "rounded box");
+        Assert.True(probe.CountBetween(box.Width * 0.1f, box.Height * 0.8f - box.Width * 0.06f, box.Width * 0.06f, (31, 36, 51), (242, 191, 51)) > 3,
+            "the rounded corner has no blended edge pixels");
+
+        // Texts: light glyph pixels in the title, dark ones over the yellow box.
+        Assert.True(probe.Count(box.Width * 0.05f, box.Height * 0.84f, box.Width * 0.95f, box.Height * 0.92f, c => c.R > 200 && c.G > 200 && c.B > 200) > 50,
+            "no title text");
+        Assert.True(probe.Count(box.Width * 0.12f, box.Height * 0.62f, box.Width * 0.88f, box.Height * 0.72f, c => c.R < 100 && c.G < 100) > 50,
+            "no text over the box");
+    }
+
+    [WindowFact]
+    public void Click_ReachesTheEngineAtTheViewportPoint_AlsoInALandscapeWindowWithBars()
+    {
+        using var game = StartProbe();
+        var x = new XDo(Display);
+        var window = x.FindGameWindow();
+        game.WaitForLine("viewport 540 960");
+
+        x.Click(window, 100, 200);
+        game.WaitForLine("tap 100 759");
+        x.Click(window, 539, 0);
+        game.WaitForLine("tap 539 959");
+
+        x.Resize(window, 960, 540);
+        game.WaitForLine("viewport 303 540");
+        var box = new Letterbox(960, 540);
+        // A press on a bar touches nothing; the next tap inside is the first line after it.
+        x.Click(window, 20, 270);
+        x.Click(window, 480, 270);
+        var line = game.WaitForLine(l => l.StartsWith("tap ", StringComparison.Ordinal));
+        Assert.Equal($"tap {480 - box.X} {540 - 1 - 270}", line);
+    }
+
+    [WindowFact]
+    public void Keys_ReachTheEngine_EscapeAsTheBackKey()
+    {
+        using var game = StartProbe();
+        var x = new XDo(Display);
+        x.FindGameWindow();
+        game.WaitForLine("viewport 540 960");
+
+        x.Key("Escape");
+        game.WaitForLine("back key");
+        x.Key("7");
+        game.WaitForLine("key Digit7");
+        x.Key("q");
+        game.WaitForLine("key Q");
+        Assert.False(game.HasExited, "Escape must not close the window");
+    }
+
+    [WindowFact]
+    public void CloseButton_QuitsWithExitCode0()
+    {
+        using var game = StartProbe();
+        var x = new XDo(Display);
+        var window = x.FindGameWindow();
+        game.WaitForLine("viewport 540 960");
+
+        X11.RequestClose(Display, window);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+    }
+
+    [WindowFact]
+    public void LosingFocus_PausesTheGameBehindAnOverlay_AndFocusBringsItBack()
+    {
+        using var game = StartProbe();
+        var x = new XDo(Display);
+        var window = x.FindGameWindow();
+        game.WaitForLine("viewport 540 960");
+        string before = Path.Combine(_dir, "before.png"), paused = Path.Combine(_dir, "paused.png");
+        x.Capture(window, before);
+
+        x.Run("windowfocus", "--sync", X11.RootWindow(Display));
+        Thread.Sleep(500);
+        x.Capture(window, paused);
+        // A click while paused must not reach the game.
+        x.Click(window, 270, 300);
+        Thread.Sleep(300);
+
+        var running = Png.Load(before);
+        var veiled = Png.Load(paused);
+        var box = new Letterbox(540, 960);
+        // The veil darkens the pattern (here its yellow box) and writes "Paused" in white across the middle.
+        var yellow = new PatternProbe(running, box).Rgb(box.Width * 0.5f, box.Height * 0.8f - 4);
+        var dimmed = new PatternProbe(veiled, box).Rgb(box.Width * 0.5f, box.Height * 0.8f - 4);
+        Assert.True(dimmed.R < yellow.R / 2, $"no veil over the paused game: {dimmed} against {yellow}");
+        Assert.True(new PatternProbe(veiled, box).Count(box.Width * 0.2f, box.Height * 0.45f, box.Width * 0.8f, box.Height * 0.55f,
+            c => c.R > 230 && c.G > 230 && c.B > 230) > 100, "no \"Paused\" text");
+
+        x.Run("windowfocus", "--sync", window);
+        x.Click(window, 270, 300);
+        var line = game.WaitForLine(l => l.StartsWith("tap ", StringComparison.Ordinal));
+        Assert.Equal("tap 270 659", line);
+    }
+}
+
+/// <summary>Reads a screenshot at viewport points (y up) through the letterbox.</summary>
+internal sealed class PatternProbe
+{
+    private readonly Png _png;
+    private readonly Letterbox _box;
+
+    public PatternProbe(Png png, Letterbox box)
+    {
+        _png = png;
+        _box = box;
+    }
+
+    private (int X, int Y) Window(float vx, float vy) =>
+        (Math.Clamp((int)MathF.Floor(_box.X + vx), 0, _png.Width - 1), Math.Clamp((int)MathF.Floor(_box.Y + _box.Height - vy), 0, _png.Height - 1));
+
+    public (int R, int G, int B) Rgb(float vx, float vy)
+    {
+        var (x, y) = Window(vx, vy);
+        var p = _png[x, y];
+        return (p.R, p.G, p.B);
+    }
+
+    public void AssertColor(float vx, float vy, (int R, int G, int B) expected, string what)
+    {
+        var (x, y) = Window(vx, vy);
+        AssertWindowColor(x, y, expected, what);
+    }
+
+    public void AssertWindowColor(int x, int y, (int R, int G, int B) expected, string what)
+    {
+        var p = _png[x, y];
+        bool close = Math.Abs(p.R - expected.R) <= 3 && Math.Abs(p.G - expected.G) <= 3 && Math.Abs(p.B - expected.B) <= 3;
+        Assert.True(close, $"{what}: pixel ({x}, {y}) is ({p.R}, {p.G}, {p.B}), expected {expected}");
+    }
+
+    public int Count(float vx0, float vy0, float vx1, float vy1, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var (x0, y1) = Window(vx0, vy0);
+        var (x1, y0) = Window(vx1, vy1);
+        int n = 0;
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
+            if (match(_png[x, y])) n++;
+        return n;
+    }
+
+    /// <summary>Pixels in a square (viewport, from its bottom-left corner) strictly between two colours in red.</summary>
+    public int CountBetween(float vx, float vy, float size, (int R, int G, int B) a, (int R, int G, int B) b)
+    {
+        int lo = Math.Min(a.R, b.R) + 20, hi = Math.Max(a.R, b.R) - 20;
+        return Count(vx, vy, vx + size, vy + size, c => c.R > lo && c.R < hi);
+    }
+}
