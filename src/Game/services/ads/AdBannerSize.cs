@@ -1,0 +1,9 @@
+namespace Marrowdeck.Game.Services;
+
+public enum AdBannerSize
+{
+    /// <summary>320 × 50 density-independent pixels.</summary>
+    Banner,
+    /// <summary>300 × 250 density-independent pixels.</summary>
+    MediumRectangle,
+}

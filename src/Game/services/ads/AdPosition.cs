@@ -1,0 +1,8 @@
+namespace Marrowdeck.Game.Services;
+
+/// <summary>Where a banner sits on the screen.</summary>
+public enum AdPosition
+{
+    Bottom,
+    Center,
+}

@@ -1,0 +1,3 @@
+namespace Marrowdeck.Game.Services;
+
+public interface IInterstitialAd : IFullScreenAd;

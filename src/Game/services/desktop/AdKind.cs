@@ -1,0 +1,9 @@
+namespace Marrowdeck.Game.Services;
+
+internal enum AdKind
+{
+    Banner,
+    Interstitial,
+    RewardedVideo,
+    RewardedInterstitial,
+}

@@ -1,0 +1,115 @@
+namespace Marrowdeck.Game.Services;
+
+/// <summary>
+/// A banner of the game's own, on the ads canvas. It appears when its load completes unless it was hidden, and it
+/// changes its line every <see cref="DesktopAdsSdk.BannerRefreshSeconds"/>, as served banners refresh.
+/// </summary>
+internal sealed class DesktopBannerAd : IBannerAd
+{
+    /// <summary>Sizes in reference pixels: a 320 × 50 and a 300 × 250 banner on a 360-wide screen of 1080 pixels.</summary>
+    public static readonly Vector2 BannerSize = new(960f, 150f);
+    public static readonly Vector2 MediumRectangleSize = new(900f, 750f);
+
+    private readonly DesktopAdsSdk _sdk;
+    private readonly SceneObject _view;
+    private readonly Text _line;
+    private readonly Image? _picture;
+    private bool _loading, _loaded, _hidden;
+    private int _turn;
+
+    public DesktopBannerAd(DesktopAdsSdk sdk, string unitId, AdBannerSize size, AdPosition position)
+    {
+        _sdk = sdk;
+        UnitId = unitId;
+        Size = size;
+        Position = position;
+        var stage = sdk.Stage;
+        var anchor = position == AdPosition.Bottom ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
+        SizeInReferencePixels = size == AdBannerSize.Banner ? BannerSize : MediumRectangleSize;
+        _view = OverlayUi.Node(size == AdBannerSize.Banner ? "Banner" : "MediumRectangle", stage.canvas.Transform, anchor, SizeInReferencePixels);
+        _view.SetActive(false);
+        // A banner is a view of its own above the game: a tap on it does not reach what lies beneath.
+        OverlayUi.Rounded(_view, OverlayUi.Panel, 18f, OverlayUi.Gold, 5f).raycastTarget = true;
+        bool tall = size == AdBannerSize.MediumRectangle;
+        var text = OverlayUi.Node("Text", _view.Transform, new Vector2(tall ? 0.5f : 1f, tall ? 0f : 0.5f),
+            tall ? new Vector2(840f, 300f) : new Vector2(780f, 140f), tall ? new Vector2(0f, 30f) : new Vector2(-20f, 0f));
+        OverlayUi.Label(text.Transform, "Title", "MARROWDECK", tall ? 80f : 44f, OverlayUi.Gold, tall ? TextAlign.UpperCenter : TextAlign.UpperLeft);
+        _line = OverlayUi.Label(text.Transform, "Line", "", tall ? 44f : 34f, OverlayUi.Bone, tall ? TextAlign.LowerCenter : TextAlign.LowerLeft);
+        var badge = OverlayUi.Node("Badge", _view.Transform, new Vector2(0f, 1f), new Vector2(tall ? 180f : 120f, 44f), new Vector2(10f, -8f));
+        OverlayUi.Rounded(badge, OverlayUi.Gold, 10f);
+        OverlayUi.Label(badge, sdk.IsTestAd(unitId) ? "Test Ad" : "Ad", 28f, OverlayUi.Night);
+        if (sdk.Artwork.Count > 0)
+        {
+            var pic = OverlayUi.Node("Picture", _view.Transform, tall ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f),
+                tall ? new Vector2(380f, 380f) : new Vector2(130f, 130f), tall ? new Vector2(0f, -40f) : new Vector2(30f, 0f));
+            _picture = OverlayUi.Picture(pic, sdk.Artwork[0]);
+        }
+    }
+
+    public string UnitId { get; }
+    public AdBannerSize Size { get; }
+    public AdPosition Position { get; }
+    public Vector2 SizeInReferencePixels { get; }
+    public bool IsLoaded => _loaded;
+    /// <summary>On screen now: loaded and not hidden.</summary>
+    public bool IsVisible => _view.IsAlive && _view.ActiveSelf;
+    internal string Line => _line.text;
+
+    public void Load(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (_loading) return;
+        var error = _sdk.CheckUnit(UnitId, AdKind.Banner);
+        if (error != null)
+        {
+            Log.Warning("banner ad failed to load: " + error.Message);
+            return;
+        }
+        _loading = true;
+        _sdk.Stage.After(DesktopAdsSdk.BannerLoadSeconds, OnLoaded);
+    }
+
+    private void OnLoaded()
+    {
+        _loading = false;
+        bool first = !_loaded;
+        _loaded = true;
+        Serve();
+        Refresh();
+        if (first) _sdk.Stage.After(DesktopAdsSdk.BannerRefreshSeconds, RefreshAd);
+    }
+
+    private void RefreshAd()
+    {
+        Serve();
+        _sdk.Stage.After(DesktopAdsSdk.BannerRefreshSeconds, RefreshAd);
+    }
+
+    private void Serve()
+    {
+        _line.text = _sdk.NextTagline();
+        if (_picture != null) _picture.sprite = _sdk.PictureFor(_turn);
+        _turn++;
+    }
+
+    public void Show()
+    {
+        _hidden = false;
+        Refresh();
+    }
+
+    public void Hide()
+    {
+        _hidden = true;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (_view.IsAlive) _view.SetActive(_loaded && !_hidden);
+    }
+
+    public float GetHeightInPixels() => SizeInReferencePixels.Y * Canvas.ReferenceToPixels;
+
+    public float GetWidthInPixels() => SizeInReferencePixels.X * Canvas.ReferenceToPixels;
+}

@@ -1,0 +1,7 @@
+namespace Marrowdeck.Game.Services;
+
+internal sealed class LocalBoardData
+{
+    public string id = "";
+    public List<LocalScoreData> scores = new();
+}

@@ -1,0 +1,10 @@
+namespace Marrowdeck.Game.Services;
+
+internal sealed class LocalScoreData
+{
+    public string player = "";
+    public string name = "";
+    public long value;
+    /// <summary>Local time, "yyyy-MM-ddTHH:mm:ss".</summary>
+    public string date = "";
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Text;
+
+namespace Marrowdeck.Game.Services;
+
+/// <summary>
+/// The local games service's leaderboards, in one file (<see cref="FileName"/>) in the data folder beside the
+/// record. A board keeps each new best of a player with its date; a score that beats nothing is not kept, as on a
+/// served leaderboard. Every change replaces the file atomically (temp file, flushed, renamed); a file that
+/// cannot be read is moved aside and the boards start empty; a folder that cannot be written keeps the scores in
+/// memory and says so once.
+/// </summary>
+public sealed class LocalScoreFile
+{
+    public const string FileName = "leaderboards.json";
+    private const string FormatName = "marrowdeck-leaderboards";
+    private const int FormatVersion = 1;
+    public const int MaxRecordsPerBoard = 50;
+    private const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss";
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly string _folder;
+    private readonly Dictionary<string, List<LocalScoreRecord>> _boards = new(StringComparer.Ordinal);
+    private bool _failureLogged;
+
+    public LocalScoreFile(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        _folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(_folder, FileName);
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    public IEnumerable<string> BoardIds => _boards.Keys;
+
+    /// <summary>The board's kept records, highest first (the earlier of two equal ones first).</summary>
+    public IReadOnlyList<LocalScoreRecord> Records(string boardId) =>
+        _boards.TryGetValue(boardId, out var list) ? list : [];
+
+    public LocalScoreRecord? BestOf(string boardId, string playerId)
+    {
+        foreach (var r in Records(boardId))
+            if (r.PlayerId == playerId) return r;
+        return null;
+    }
+
+    /// <summary>Keeps the score when it beats the player's best on the board; false only when it could not be written.</summary>
+    public bool Report(string boardId, string playerId, string playerName, long value, DateTime date)
+    {
+        var best = BestOf(boardId, playerId);
+        if (best != null && best.Value >= value) return true;
+        if (!_boards.TryGetValue(boardId, out var list)) _boards[boardId] = list = new List<LocalScoreRecord>();
+        list.Add(new LocalScoreRecord(playerId, playerName, value, date));
+        Sort(list);
+        if (list.Count > MaxRecordsPerBoard) list.RemoveRange(MaxRecordsPerBoard, list.Count - MaxRecordsPerBoard);
+        return Write();
+    }
+
+    private static void Sort(List<LocalScoreRecord> list) =>
+        list.Sort(static (a, b) => a.Value != b.Value ? b.Value.CompareTo(a.Value) : a.Date.CompareTo(b.Date));
+
+    private bool Write()
+    {
+        string temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            byte[] bytes = StrictUtf8.GetBytes(Serialize());
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            _failureLogged = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            if (!_failureLogged)
+            {
+                _failureLogged = true;
+                Log.Warning($"leaderboard scores cannot be saved in {_folder} ({e.Message}); they are kept until the game closes");
+            }
+            return false;
+        }
+    }
+
+    private string Serialize()
+    {
+        var ids = new List<string>(_boards.Keys);
+        ids.Sort(StringComparer.Ordinal);
+        var data = new LocalScoreFileData { format = FormatName, version = FormatVersion };
+        foreach (var id in ids)
+        {
+            var board = new LocalBoardData { id = id };
+            foreach (var r in _boards[id])
+                board.scores.Add(new LocalScoreData { player = r.PlayerId, name = r.PlayerName, value = r.Value, date = r.Date.ToString(DateFormat, CultureInfo.InvariantCulture) });
+            data.boards.Add(board);
+        }
+        return JsonFields.ToJson(data) + "\n";
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        string reason;
+        try
+        {
+            var text = StrictUtf8.GetString(File.ReadAllBytes(FilePath));
+            if (TryRead(text, _boards, out reason)) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            reason = e is DecoderFallbackException ? "it is not UTF-8 text" : e.Message;
+        }
+        _boards.Clear();
+        MoveAside(reason);
+    }
+
+    private static bool TryRead(string text, Dictionary<string, List<LocalScoreRecord>> into, out string reason)
+    {
+        var data = new LocalScoreFileData();
+        if (!JsonFields.FromJsonOverwrite(text, data, out reason)) return false;
+        if (data.format != FormatName) { reason = "it is not a leaderboard file"; return false; }
+        if (data.version < 1 || data.version > FormatVersion) { reason = "its version is missing or not one this game reads"; return false; }
+        foreach (var board in data.boards)
+        {
+            if (board == null || string.IsNullOrEmpty(board.id) || board.scores == null) { reason = "a board has no name or no scores"; return false; }
+            var list = new List<LocalScoreRecord>(board.scores.Count);
+            foreach (var s in board.scores)
+            {
+                if (s == null || string.IsNullOrEmpty(s.player)
+                    || !DateTime.TryParseExact(s.date, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var when))
+                {
+                    reason = $"a score of the board \"{board.id}\" is malformed";
+                    return false;
+                }
+                list.Add(new LocalScoreRecord(s.player, s.name ?? "", s.value, when));
+            }
+            Sort(list);
+            into[board.id] = list;
+        }
+        return true;
+    }
+
+    private void MoveAside(string reason)
+    {
+        string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".unreadable-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath, aside);
+            Log.Warning($"the leaderboard scores in {FilePath} could not be read ({reason}); the file was kept as {aside} and the boards start empty");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the leaderboard scores in {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); the boards start empty");
+        }
+    }
+}

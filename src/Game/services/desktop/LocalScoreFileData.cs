@@ -1,0 +1,9 @@
+namespace Marrowdeck.Game.Services;
+
+/// <summary>The leaderboard file as it is written: {"format":...,"version":1,"boards":[{"id":...,"scores":[...]}]}.</summary>
+internal sealed class LocalScoreFileData
+{
+    public string format = "";
+    public int version;
+    public List<LocalBoardData> boards = new();
+}

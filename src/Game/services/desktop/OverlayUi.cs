@@ -1,0 +1,100 @@
+namespace Marrowdeck.Game.Services;
+
+/// <summary>Builders for the desktop stand-ins' own screens, drawn over the game on canvases of their own.</summary>
+internal static class OverlayUi
+{
+    public static readonly Color Night = new(0.06f, 0.05f, 0.09f, 0.97f);
+    public static readonly Color Panel = new(0.16f, 0.11f, 0.22f, 1f);
+    public static readonly Color Gold = new(0.96f, 0.78f, 0.32f, 1f);
+    public static readonly Color Bone = new(0.95f, 0.92f, 0.85f, 1f);
+    public static readonly Color Dim = new(0.7f, 0.66f, 0.75f, 1f);
+    public static readonly Color Ember = new(0.86f, 0.33f, 0.24f, 1f);
+
+    /// <summary>A root canvas on the interface layer, above everything the game draws at lower sorting orders.</summary>
+    public static Canvas Canvas(string name, int sortingOrder)
+    {
+        var obj = SceneObject.CreateUi(name, null);
+        obj.Layer = Layers.UI;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>A rect of the given size, anchored and pivoted at <paramref name="anchor"/> of its parent and offset from it.</summary>
+    public static SceneObject Node(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        var obj = SceneObject.CreateUi(name, parent);
+        var r = obj.Rect;
+        r.anchorMin = r.anchorMax = r.pivot = anchor;
+        r.sizeDelta = size;
+        r.anchoredPosition = offset;
+        return obj;
+    }
+
+    public static SceneObject Fill(string name, Transform parent, float inset = 0f)
+    {
+        var obj = SceneObject.CreateUi(name, parent);
+        obj.Rect.Stretch(inset, inset, inset, inset);
+        return obj;
+    }
+
+    /// <summary>A full-screen backdrop that catches every tap, so nothing beneath it reacts.</summary>
+    public static Image Backdrop(Transform parent, Color color)
+    {
+        var img = Fill("Backdrop", parent).AddComponent<Image>();
+        img.color = color;
+        img.raycastTarget = true;
+        return img;
+    }
+
+    public static RoundedImage Rounded(SceneObject obj, Color color, float radius, Color? outline = null, float outlineWidth = 0f)
+    {
+        var img = obj.AddComponent<RoundedImage>();
+        img.color = color;
+        img.cornerRadius = radius;
+        if (outline is { } o)
+        {
+            img.outlineColor = o;
+            img.outlineWidth = outlineWidth;
+        }
+        return img;
+    }
+
+    public static Text Label(Transform parent, string name, string text, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var t = Fill(name, parent).AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.alignment = align;
+        return t;
+    }
+
+    public static Text Label(SceneObject obj, string text, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var t = obj.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.alignment = align;
+        return t;
+    }
+
+    public static Button Button(SceneObject obj, string label, float fontSize, Color background, Color textColor, Action onClick)
+    {
+        Rounded(obj, background, 28f, Bone, 4f);
+        var button = obj.AddComponent<Button>();
+        button.AddClickListener(onClick);
+        Label(obj.Transform, "Label", label, fontSize, textColor);
+        return button;
+    }
+
+    public static Image Picture(SceneObject obj, Sprite sprite)
+    {
+        var img = obj.AddComponent<Image>();
+        img.sprite = sprite;
+        img.preserveAspect = true;
+        img.raycastTarget = false;
+        return img;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Marrowdeck.Game.Services;
+
+public enum LeaderboardCollection
+{
+    Public,
+    Social,
+}

@@ -1,0 +1,9 @@
+namespace Marrowdeck.Game.Services;
+
+/// <summary>Which rows of a board to fetch.</summary>
+public sealed record LeaderboardQuery(
+    string LeaderboardId,
+    LeaderboardStart Start,
+    int RowCount,
+    LeaderboardCollection Collection,
+    LeaderboardTimeSpan TimeSpan);

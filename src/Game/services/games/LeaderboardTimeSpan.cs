@@ -1,0 +1,8 @@
+namespace Marrowdeck.Game.Services;
+
+public enum LeaderboardTimeSpan
+{
+    AllTime,
+    Weekly,
+    Daily,
+}
