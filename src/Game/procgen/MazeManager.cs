@@ -349,7 +349,7 @@ public class MazeManager
         var closed = new HashSet<MazeTile>();
         // Costs stay on the tiles between searches; the origin starts clean so its stale values cannot leak in.
         targetTile.gCost = 0;
-        targetTile.hCost = SquaredDistance(targetTile, startTile);
+        targetTile.hCost = StraightDistance(targetTile, startTile);
         targetTile.parent = null;
         open.Add(targetTile);
         while (open.Count > 0)
@@ -367,7 +367,7 @@ public class MazeManager
                 if (newCost < n.gCost || !inOpen)
                 {
                     n.gCost = newCost;
-                    n.hCost = SquaredDistance(n, startTile);
+                    n.hCost = StraightDistance(n, startTile);
                     n.parent = current;
                     if (inOpen) open.UpdateItem(n);
                     else open.Add(n);
@@ -390,6 +390,10 @@ public class MazeManager
         for (var t = startTile; t != targetTile && t != null; t = t.parent) path.Add(t);
         return path;
     }
+
+    // The estimate is the straight-line distance itself: its square overestimates every route longer than one
+    // step, and on mazes with loops the search then settled for detours tens of steps too long.
+    private static float StraightDistance(MazeTile a, MazeTile b) => MathF.Sqrt(SquaredDistance(a, b));
 
     private static float SquaredDistance(MazeTile a, MazeTile b)
     {

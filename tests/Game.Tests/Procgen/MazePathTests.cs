@@ -47,14 +47,17 @@ public class MazePathTests
     [Theory]
     [InlineData(8, 8, 5)]
     [InlineData(10, 6, 6)]
-    public void AStar_WithExtraOpenings_FindsAValidPathNoShorterThanBreadthFirst(int rows, int cols, int seed)
+    [InlineData(15, 15, 7)]
+    [InlineData(15, 15, 8)]
+    [InlineData(12, 20, 9)]
+    public void AStar_WithExtraOpenings_IsStillTheShortestPath(int rows, int cols, int seed)
     {
         var m = new MazeManager();
         var tiles = m.GenerateMazeTileFromImage(Full(rows, cols), 1, 1f, 1f, seed);
         m.MakeNonStopPassage(tiles, seed + 100);
         var walkable = WalkableTiles(tiles);
         var rnd = new Random(seed);
-        for (int k = 0; k < 60; k++)
+        for (int k = 0; k < 150; k++)
         {
             var start = walkable[rnd.Next(walkable.Count)];
             var target = walkable[rnd.Next(walkable.Count)];
@@ -63,7 +66,7 @@ public class MazePathTests
             var path = m.GetPathAStarHeap(start, target, ref just, walkable.Count);
             Assert.NotNull(path);
             AssertValidPath(path!, start, target);
-            Assert.True(path!.Count >= Bfs(tiles, target)[start.row, start.col]);
+            Assert.Equal(Bfs(tiles, target)[start.row, start.col], path!.Count);
         }
     }
 

@@ -59,8 +59,11 @@ public class MazeSceneTests
         World.Reset();
         var m = new MazeManager();
         m.GenerateMazeTileFromImage(new int[,] { { 1, 1 } }, 1, 1f, 1f, 1);
+        // The only wall of two cells is always opened: no wall copies, and no board copies without a template.
         var first = m.MakeMazeGameObject(0, Vector3.Zero, null, Template("W"), null, null, null)!;
-        Assert.Equal(1, first.Transform.ChildCount);
+        Assert.Equal(0, first.Transform.ChildCount);
+        first = m.MakeMazeGameObject(0, Vector3.Zero, Template("B"), null, null, null, null)!;
+        Assert.Equal(12, first.Transform.ChildCount);
         var second = m.MakeMazeGameObject(0, Vector3.Zero, null, null, Template("P"), null, null)!;
         World.Current.Step(1f / 57f);
         Assert.False(first.IsAlive);
