@@ -15,12 +15,12 @@ public static class CardIcons
     public static ContentImage Generate(int index)
     {
         IconDesign d = IconShapes.Build(index);
-        var c = new Canvas(Size, Size, 1.08f);
+        var c = new Canvas(Size, Size, 1.16f);
         Col ink = d.Color.Darker(0.72f);
         Col top = d.Color.Lighter(0.28f), bottom = d.Color.Darker(0.22f);
         Shape body = d.Body;
 
-        c.Glow(body.Grow(0.06f).Move(0.02f, -0.07f), new Col(0.05f, 0.03f, 0.12f, 0.4f), 0.08f);
+        c.Glow(body.Grow(0.05f).Move(0.02f, -0.05f), new Col(0.05f, 0.03f, 0.12f, 0.4f), 0.06f);
         c.Fill(body.Grow(0.07f), ink);
         c.Fill(body, (x, y) => Col.Lerp(bottom, top, (y + 0.9f) / 1.8f));
         Shape inner = body.Grow(-0.1f);

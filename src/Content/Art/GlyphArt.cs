@@ -47,7 +47,7 @@ public static class GlyphArt
             "ui_gold" => Circle(0, 0, 0.7f) - Circle(0, 0, 0.5f) | Star(5, 0, -0.02f, 0.38f, 0.17f),
             _ => throw new ArgumentException($"No glyph named '{name}'.", nameof(name)),
         };
-        var c = new Canvas(Size, Size, 1f);
+        var c = new Canvas(Size, Size, 1.12f);
         c.Glow(s.Grow(0.1f).Move(0, -0.08f), new Col(0, 0, 0, 0.35f), 0.06f);
         c.Fill(s.Grow(0.1f), Col.Hex(0x22182E));
         c.Fill(s, (x, y) => Col.Lerp(Col.Hex(0xDCDCE8), Col.White, (y + 0.8f) / 1.6f));

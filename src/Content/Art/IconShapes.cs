@@ -37,22 +37,23 @@ internal static class IconShapes
                   Capsule(-0.45f, -0.45f, 0.5f, 0.5f, 0.035f), Green),
             5 => (Flame(), null, Orange),
             6 => (Polygon(0.18f, 0.95f, -0.55f, -0.1f, -0.04f, -0.1f, -0.26f, -0.95f, 0.58f, 0.18f, 0.08f, 0.18f, 0.42f, 0.95f).Grow(0.03f), null, Gold),
-            7 => (Polygon(-0.45f, 0.6f, 0.45f, 0.6f, 0.9f, 0.15f, 0, -0.85f, -0.9f, 0.15f).Grow(0.02f),
-                  Capsule(-0.88f, 0.15f, 0.88f, 0.15f, 0.03f) | Polyline(0.03f, -0.45f, 0.6f, -0.25f, 0.15f, 0, -0.8f)
-                  | Polyline(0.03f, 0.45f, 0.6f, 0.25f, 0.15f, 0, -0.8f) | Polyline(0.03f, -0.25f, 0.15f, 0, 0.6f, 0.25f, 0.15f), Blue),
+            7 => (Polygon(-0.45f, 0.6f, 0.45f, 0.6f, 0.9f, 0.15f, 0, -0.85f, -0.9f, 0.15f).Grow(0.02f)
+                  - Capsule(-0.88f, 0.15f, 0.88f, 0.15f, 0.1f) - Polyline(0.1f, -0.25f, 0.15f, 0, -0.6f) - Polyline(0.1f, 0.25f, 0.15f, 0, -0.6f),
+                  Polyline(0.03f, -0.45f, 0.6f, -0.25f, 0.15f, 0, 0.6f, 0.25f, 0.15f, 0.45f, 0.6f), Blue),
             8 => (Crown(), null, Gold),
             9 => (Key().Rotate(-0.125f), null, Silver),
             10 => (Sword().Rotate(-0.125f), Capsule(0, -0.25f, 0, 0.7f, 0.03f).Rotate(-0.125f), Silver),
-            11 => (Shield(), Capsule(0, 0.62f, 0, -0.6f, 0.05f) | Capsule(-0.52f, 0.25f, 0.52f, 0.25f, 0.05f), Blue),
+            11 => (Shield() - Capsule(0, 0.55f, 0, -0.5f, 0.11f) - Capsule(-0.45f, 0.25f, 0.45f, 0.25f, 0.11f), null, Blue),
             12 => (Mushroom(), null, Red),
             13 => (Apple(), null, Lime),
             14 => (Bell(), null, Gold),
             15 => (Skull(), Capsule(-0.16f, -0.58f, -0.16f, -0.32f, 0.035f) | Capsule(0.16f, -0.58f, 0.16f, -0.32f, 0.035f)
                    | Capsule(0, -0.62f, 0, -0.32f, 0.035f), Bone),
             16 => (Circle(0, 0, 0.5f) | Star(10, 0, 0, 0.95f, 0.58f).Grow(0.03f), Arc(0, -0.05f, 0.22f, 0.04f, 0.6f, 0.9f), Orange),
-            17 => (Ngon(6, 0, 0, 0.9f, 1 / 12f).Grow(0.02f), Ngon(6, 0, 0, 0.5f, 1 / 12f).Shell(0.03f), Teal),
+            17 => (Ngon(6, 0, 0, 0.9f, 1 / 12f).Grow(0.02f) - Ngon(6, 0, 0, 0.5f, 1 / 12f).Shell(0.13f), null, Teal),
             18 => (Axe(), null, Silver),
-            19 => (Circle(0, -0.3f, 0.6f) | Box(0, 0.35f, 0.18f, 0.35f) | Box(0, 0.72f, 0.3f, 0.1f, 0.05f), Capsule(-0.45f, -0.2f, 0.45f, -0.2f, 0.035f), Purple),
+            19 => ((Circle(0, -0.3f, 0.6f) | Box(0, 0.35f, 0.18f, 0.35f) | Box(0, 0.72f, 0.3f, 0.1f, 0.05f)) - Capsule(-0.7f, -0.12f, 0.7f, -0.12f, 0.1f)
+                   - Circle(0.2f, -0.45f, 0.13f) - Circle(-0.2f, -0.6f, 0.11f), null, Purple),
             20 => (Cherries(), null, Red),
             21 => (Anchor(), null, Blue),
             22 => (BoneShape(), null, Bone),
@@ -82,7 +83,7 @@ internal static class IconShapes
             43 => (Acorn(), Capsule(-0.5f, 0.18f, 0.5f, 0.18f, 0.035f), Brown),
             44 => (Magnet(), null, Red),
             45 => (Gift(), Capsule(0, -0.85f, 0, 0.5f, 0.05f), Lime),
-            46 => (Flower(), Ring(0, 0, 0.2f, 0.035f), Yellow),
+            46 => (Flower() - Ring(0, 0, 0.26f, 0.1f), null, Yellow),
             47 => (Horseshoe(), null, Indigo),
             _ => throw new ArgumentOutOfRangeException(nameof(index)),
         };
@@ -124,8 +125,8 @@ internal static class IconShapes
         | Capsule(0, 0.3f, 0.08f, 0.82f, 0.06f) | Lens(0.35f, 0.68f, 0.25f, 0.12f).Rotate(-0.2f).Move(0.05f, 0.07f);
 
     private static Shape Bell() =>
-        Circle(0, 0.2f, 0.5f) | Polygon(-0.5f, 0.2f, 0.5f, 0.2f, 0.76f, -0.5f, -0.76f, -0.5f)
-        | Box(0, -0.56f, 0.86f, 0.1f, 0.08f) | Circle(0, -0.76f, 0.15f) | Ring(0, 0.8f, 0.12f, 0.05f);
+        (Circle(0, 0.22f, 0.46f) | Polygon(-0.46f, 0.22f, 0.46f, 0.22f, 0.62f, -0.5f, -0.62f, -0.5f)
+         | Box(0, -0.56f, 0.86f, 0.1f, 0.08f) | Circle(0, -0.78f, 0.16f) | Ring(0, 0.8f, 0.12f, 0.05f)) - Box(0, -0.2f, 1, 0.1f);
 
     private static Shape Skull() =>
         (Circle(0, 0.18f, 0.7f) | Box(0, -0.44f, 0.42f, 0.3f, 0.12f))
@@ -134,7 +135,7 @@ internal static class IconShapes
     private static Shape Axe()
     {
         var blade = Polygon(0.06f, 0.66f, 0.55f, 0.94f, 0.78f, 0.42f, 0.55f, -0.12f, 0.06f, 0.18f).Grow(0.03f);
-        return blade.MirrorX() | Capsule(0, -0.92f, 0, 0.82f, 0.09f) - Circle(0, 0.42f, 0.04f);
+        return blade.MirrorX() | Capsule(0, -0.84f, 0, 0.82f, 0.09f) - Circle(0, 0.42f, 0.04f);
     }
 
     private static Shape Cherries() =>
@@ -169,8 +170,8 @@ internal static class IconShapes
     }
 
     private static Shape Clover() =>
-        Heart(0, 0, 0.82f).Move(0, 0.44f) | Heart(0, 0, 0.82f).Rotate(0.25f).Move(-0.44f, 0)
-        | Heart(0, 0, 0.82f).Rotate(0.5f).Move(0, -0.44f) | Heart(0, 0, 0.82f).Rotate(0.75f).Move(0.44f, 0)
+        Heart(0, 0, 0.7f).Move(0, 0.5f) | Heart(0, 0, 0.7f).Rotate(0.25f).Move(-0.5f, 0)
+        | Heart(0, 0, 0.7f).Rotate(0.5f).Move(0, -0.5f) | Heart(0, 0, 0.7f).Rotate(0.75f).Move(0.5f, 0)
         | Capsule(0.1f, -0.1f, 0.55f, -0.92f, 0.07f);
 
     private static Shape Snowflake()
@@ -194,8 +195,8 @@ internal static class IconShapes
     }
 
     private static Shape Pine() =>
-        Triangle(0, 0.95f, -0.42f, 0.35f, 0.42f, 0.35f).Grow(0.04f) | Triangle(0, 0.62f, -0.64f, -0.15f, 0.64f, -0.15f).Grow(0.04f)
-        | Triangle(0, 0.22f, -0.86f, -0.62f, 0.86f, -0.62f).Grow(0.04f) | Box(0, -0.78f, 0.15f, 0.2f);
+        Triangle(0, 0.97f, -0.36f, 0.4f, 0.36f, 0.4f).Grow(0.03f) | Triangle(0, 0.66f, -0.56f, -0.08f, 0.56f, -0.08f).Grow(0.03f)
+        | Triangle(0, 0.26f, -0.8f, -0.55f, 0.8f, -0.55f).Grow(0.03f) | Box(0, -0.74f, 0.13f, 0.24f) | Box(0, -0.95f, 0.4f, 0.04f, 0.03f);
 
     private static Shape Trophy()
     {

@@ -76,9 +76,11 @@ public static class MonsterArt
         (Shape template, Shape core) = Template(plan, s);
         var field = new MaskField(44, rng, (x, y) =>
         {
+            // Keep a margin for the outline, glow and ground shadow inside the picture.
+            if (MathF.Abs(x) > 0.88f || y < -0.8f || y > 0.84f) return 0f;
             float d = template.D(x, y);
             return d < -0.06f ? 0.62f : d < 0.12f ? 0.62f - (d + 0.06f) * 2.4f : 0f;
-        }, (x, y) => core.D(x, y) <= 0);
+        }, (x, y) => core.D(x, y) <= 0 && y > -0.8f);
         Shape body = field;
         var (top, bottom, halfWidth) = field.Bounds();
         float height = top - bottom;
@@ -87,9 +89,9 @@ public static class MonsterArt
         float ow = 0.035f;
 
         if (tier >= 3 || plan == BodyPlan.Floater)
-            c.Glow(body.Grow(0.02f), (tier >= 3 ? Col.Hsv(hue + 0.04f, 0.8f, 1f) : baseCol.Lighter(0.4f)).WithAlpha(0.55f), 0.16f);
+            c.Glow(body.Grow(0.02f), (tier >= 3 ? Col.Hsv(hue + 0.04f, 0.8f, 1f) : baseCol.Lighter(0.4f)).WithAlpha(0.55f), 0.12f);
         if (plan != BodyPlan.Floater && plan != BodyPlan.Winged)
-            c.Fill(Ellipse(0, bottom - 0.03f, halfWidth * 0.85f, 0.07f), new Col(0.05f, 0.03f, 0.1f, 0.28f));
+            c.Fill(Ellipse(0, MathF.Max(bottom - 0.03f, -0.88f), halfWidth * 0.85f, 0.07f), new Col(0.05f, 0.03f, 0.1f, 0.28f));
 
         if (plan == BodyPlan.Winged || (plan == BodyPlan.Brute && tier >= 4))
         {
@@ -276,7 +278,7 @@ public static class MonsterArt
     {
         float hx = 0.14f + 0.12f * rng.NextSingle() * s + 0.05f * tier * s;
         float baseY = body.TopAt(hx) - 0.04f;
-        float len = (0.16f + 0.06f * tier) * (0.7f + 0.5f * s);
+        float len = MathF.Min((0.16f + 0.06f * tier) * (0.7f + 0.5f * s), (0.9f - baseY) / 1.2f);
         float w = 0.045f + 0.014f * tier;
         float curl = rng.Next(2) == 0 ? 1f : -0.6f;
         const int steps = 10;

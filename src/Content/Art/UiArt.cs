@@ -58,12 +58,15 @@ public static class UiArt
     /// <summary>The gold coin; frames 1.. turn it about its vertical axis.</summary>
     public static ContentImage Coin(int frame = 0)
     {
-        var c = new Canvas(CoinSize, CoinSize, 1f);
+        var c = new Canvas(CoinSize, CoinSize, 1.06f);
         float sx = MathF.Max(0.12f, MathF.Abs(MathF.Cos(frame * MathF.PI / CoinSpinFrames)));
         Col gold = Col.Hex(0xFFC83A), deep = Col.Hex(0xC07810), pale = Col.Hex(0xFFF0A0);
         Shape edge = Circle(0, 0, 0.86f).Stretch(sx, 1).Move(-0.06f * (1 - sx), 0);
         Shape face = Circle(0, 0, 0.86f).Stretch(sx, 1).Move(0.04f * (1 - sx), 0);
-        c.Fill((edge | face).Grow(0.07f), Col.Hex(0x5A3008));
+        // Grown before the squash: a stretched distance is not a true one, so growing after it would overshoot.
+        float osx = (0.86f * sx + 0.07f) / 0.93f;
+        Shape rim = Circle(0, 0, 0.93f).Stretch(osx, 1);
+        c.Fill(rim.Move(-0.06f * (1 - sx), 0) | rim.Move(0.04f * (1 - sx), 0), Col.Hex(0x5A3008));
         c.Fill(edge, deep);
         c.Fill(face, (x, y) => Col.Lerp(deep, pale, (y + 0.9f) / 1.8f * 0.8f + 0.1f));
         Shape inner = Circle(0, 0, 0.62f).Stretch(sx, 1).Move(0.04f * (1 - sx), 0);

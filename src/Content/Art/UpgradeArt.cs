@@ -32,12 +32,12 @@ public static class UpgradeArt
         if (level >= 4)
         {
             Col aura = level >= 11 ? Col.Hex(0xFF7030) : level >= 10 ? Col.Hex(0xD060FF) : level >= 8 ? Col.Hex(0x60E0FF) : Col.Hex(0xFFE080);
-            c.Glow(Circle(0, 0, 0.15f), aura.WithAlpha(0.25f + 0.35f * t), 0.75f + 0.1f * t, 1, 1.6f);
+            c.Glow(Circle(0, 0, 0.15f), aura.WithAlpha(0.25f + 0.35f * t), 0.5f + 0.08f * t, 1, 1.6f);
         }
         if (level >= 9)
             for (int k = 0; k < 8; k++)
             {
-                Shape ray = Triangle(0, 0, -0.06f, 0.95f, 0.06f, 0.95f).Rotate(k / 8f + 1 / 16f);
+                Shape ray = Triangle(0, 0, -0.05f, 0.7f, 0.05f, 0.7f).Rotate(k / 8f + 1 / 16f);
                 c.Glow(ray, Col.Hex(0xFFFFFF, 0.18f), 0.05f);
             }
 
@@ -96,7 +96,7 @@ public static class UpgradeArt
             var rng = new Random(level * 31);
             for (int k = 0; k < level - 5; k++)
             {
-                float a = rng.NextSingle() * MathF.Tau, r = 0.35f + 0.5f * rng.NextSingle();
+                float a = rng.NextSingle() * MathF.Tau, r = 0.3f + 0.35f * rng.NextSingle();
                 float sx = r * MathF.Cos(a), sy = r * MathF.Sin(a), sz = 0.04f + 0.04f * rng.NextSingle();
                 c.Glow(Star(4, sx, sy, sz, sz * 0.25f), Col.White, 0.03f);
             }
