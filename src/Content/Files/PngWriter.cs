@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Marrowdeck.Content.Encoding;
+namespace Marrowdeck.Content.Files;
 
 /// <summary>Writes RGBA8 pictures as PNG files (no filtering, zlib-deflated).</summary>
 public static class PngWriter
