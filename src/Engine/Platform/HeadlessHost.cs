@@ -21,7 +21,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Every log line written since the host was made.</summary>
     public List<string> LogLines { get; } = new();
 
-    public World World { get; }
+    /// <summary>The world the host runs: always the current one, also after a scene builder made a new one.</summary>
+    public World World => World.Current;
+
+    private int _width, _height;
+    private bool _produceDrawList;
 
     /// <param name="width">Viewport width in pixels.</param>
     /// <param name="height">Viewport height in pixels.</param>
@@ -32,14 +36,26 @@ public sealed class HeadlessHost : IDisposable
         Log.Reset();
         Device.Reset();
         KeyValueStore.Current = KeyValueStore.InMemory();
-        World = World.Reset();
+        World.Reset();
         Log.Quiet = true;
         Log.Listener = LogLines.Add;
-        World.Screen.SetSize(width, height);
-        World.ProducesDrawList = produceDrawList;
+        _width = width;
+        _height = height;
+        _produceDrawList = produceDrawList;
         _wallTicks = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local).Ticks;
-        World.Clock.WallClock = () => _wallTicks;
+        AdoptCurrentWorld();
         if (seed.HasValue) Rng.Seed(seed.Value);
+    }
+
+    /// <summary>
+    /// Applies the host's screen size, draw-list switch and wall clock to the current world; call it after
+    /// something (a scene builder) replaced the world the host made.
+    /// </summary>
+    public void AdoptCurrentWorld()
+    {
+        World.Screen.SetSize(_width, _height);
+        World.ProducesDrawList = _produceDrawList;
+        World.Clock.WallClock = () => _wallTicks;
     }
 
     /// <summary>The local wall clock the game reads, in 100 ns ticks; settable to move the device clock.</summary>
@@ -53,7 +69,12 @@ public sealed class HeadlessHost : IDisposable
 
     public Vector2 ScreenSize => new(World.Screen.width, World.Screen.height);
 
-    public void SetScreenSize(int width, int height) => World.Screen.SetSize(width, height);
+    public void SetScreenSize(int width, int height)
+    {
+        _width = width;
+        _height = height;
+        World.Screen.SetSize(width, height);
+    }
 
     public DrawList DrawList => World.DrawList;
 

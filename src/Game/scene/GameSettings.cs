@@ -5,10 +5,22 @@ public sealed class GameSettings
     public bool IsTest;
     /// <summary>Debug lines in the log.</summary>
     public bool IsDebugMsg;
+    /// <summary>Shows the frame counter.</summary>
+    public bool IsFrameTest;
     /// <summary>When set, the game runs in this language instead of the device's ("ko", "en", "ja", "zh").</summary>
     public string? TestLanguage;
     /// <summary>Where the record and the log live; null for the default data folder.</summary>
     public string? DataDir;
     /// <summary>No window and no audio device.</summary>
     public bool Headless;
+    /// <summary>Seeds the global random source, for reproducible runs.</summary>
+    public int? Seed;
+    /// <summary>The advertisements (banner, interstitials, rewarded videos).</summary>
+    public bool Ads = true;
+    /// <summary>The games service (sign-in and the leaderboard).</summary>
+    public bool GamesServices = true;
+    /// <summary>The store that holds the player's record; an in-memory one when null.</summary>
+    public KeyValueStore? Store;
+    /// <summary>Where the tables are read from; the copy beside the program when null.</summary>
+    public string? TablesDir;
 }

@@ -1,9 +1,149 @@
+using KIV;
+using Marrowdeck.Content;
+
 /// <summary>Builds everything the game's scene holds. The desktop host, the headless runs and the tests all start here.</summary>
 public static class SceneBuilder
 {
+    /// <summary>
+    /// Resets every process-wide state, loads the tables (a broken table throws <see cref="TableLoadException"/>
+    /// before anything else is built), and builds the scene with the given switches. Step the world to run it.
+    /// </summary>
     public static void Build(GameSettings settings)
     {
-        _ = settings;
+        GameStatics.ResetAll();
         World.Reset();
+        var world = World.Current;
+        world.ProducesDrawList = !settings.Headless;
+        KeyValueStore.Current = settings.Store ?? KeyValueStore.InMemory();
+        if (settings.Seed.HasValue) Rng.Seed(settings.Seed.Value);
+        TableLoader.LoadAll(settings.TablesDir ?? TableLoader.DefaultDirectory);
+        var art = GameArt.Shared;
+        RegisterMonsterPictures(art);
+        GlobalText.currentLanguage = static () => GM.lang;
+
+        Layers.Define("Monster");
+        Layers.Define("Player");
+
+        var gm = Inactive("GM").AddComponent<GM>();
+        ApplySwitches(gm, settings);
+        gm.Owner.SetActive(true);
+
+        var rm = Inactive("RM").AddComponent<RM>();
+        rm.icons = art.Icons;
+        rm.Spr_UpgradeIcons = art.Upgrades;
+        rm.P_Coin = BoardLayout.Coin(art);
+        rm.P_PlayBoardItem = BoardLayout.Cell(art);
+        BoardLayout.Effects(rm, art);
+        rm.Owner.SetActive(true);
+
+        var smObject = Inactive("SM");
+        smObject.AddComponent<AudioSource>();
+        smObject.AddComponent<AudioSource>();
+        var sm = smObject.AddComponent<SM>();
+        GameSounds.Assign(sm);
+        smObject.SetActive(true);
+
+        var camObject = Inactive("Main Camera");
+        camObject.Transform.localPosition = new Vector3(0, 0, -10);
+        var camMain = camObject.AddComponent<OrthoCamera>();
+        camMain.cullingMask = ~(1 << Layers.UI);
+        camMain.depth = 0;
+        camMain.clearColor = Ui.Night;
+        camMain.orthographicSize = OrthoCamera.GameOrthographicSize(world.Screen.width, world.Screen.height);
+        var cc = camObject.AddComponent<CameraController>();
+        cc.camMain = camMain;
+        cc.camMainHolder = camObject.Transform;
+        camObject.SetActive(true);
+
+        BuildBoard(art, camMain);
+
+        var mobs = Inactive("MobManager").AddComponent<MobManager>();
+        mobs.SetTemplate(BoardLayout.MonsterTemplate());
+        mobs.Owner.SetActive(true);
+
+        var uiCamera = BuildInterface(art);
+        DialogLayouts.RegisterAll(uiCamera, art);
+        DialogLayouts.Fade(uiCamera).Owner.SetActive(true);
+    }
+
+    private static SceneObject Inactive(string name)
+    {
+        var o = new SceneObject(name);
+        o.SetActive(false);
+        return o;
+    }
+
+    private static void ApplySwitches(GM gm, GameSettings s)
+    {
+        gm.IsTest = s.IsTest;
+        gm.IsDebugMsg = s.IsDebugMsg;
+        gm.IsFrameTest = s.IsFrameTest;
+        if (s.TestLanguage != null)
+        {
+            gm.IsLanguageTest = true;
+            gm.testSystemLanguage = s.TestLanguage switch
+            {
+                "ko" => LangCode.Korean,
+                "ja" => LangCode.Japanese,
+                "zh" => LangCode.Chinese,
+                _ => LangCode.English,
+            };
+        }
+        gm.IsBannerInit = s.Ads;
+        gm.IsInterstitialInit = s.Ads;
+        gm.IsRewardVideoInit = s.Ads;
+        gm.IsInitGpgs = s.GamesServices;
+    }
+
+    /// <summary>Monster pictures go by row order, so a table may name its pictures as it likes.</summary>
+    private static void RegisterMonsterPictures(GameArt art)
+    {
+        var rows = UserDataSheet<MobInfo>.arr;
+        var pictures = art.Monsters.ToArray();
+        for (int i = 0; i < rows.Length; i++)
+            Resources.Register(MobInfoSheet.SpritePath + rows[i].spriteName, pictures[i % pictures.Length]);
+        MobInfoSheet.inst?.LoadSprites();
+    }
+
+    private static void BuildBoard(GameArt art, OrthoCamera camMain)
+    {
+        var board = Inactive("PlayBoard");
+        var canvas = board.AddComponent<Canvas>();
+        canvas.mode = CanvasMode.World;
+        canvas.worldCamera = camMain;
+        var tray = Ui.Box(board.Transform, "Tray", Color.FromBytes(0x3A, 0x2C, 0x58), 0.3f);
+        tray.Owner.Rect.sizeDelta = new Vector2(9.3f, 9.3f);
+        tray.Owner.Transform.localPosition = new Vector3(4.5f, 4.5f, 0.5f);
+        tray.outlineWidth = 0.06f;
+        tray.outlineColor = Ui.Ink;
+        board.AddComponent<BoardGrid>();
+        board.AddComponent<PlayBoard>();
+        board.SetActive(true);
+        _ = art;
+    }
+
+    private static OrthoCamera BuildInterface(GameArt art)
+    {
+        var root = new SceneObject("Canvas_Root", null, ui: true);
+        root.SetActive(false);
+        root.Layer = Layers.UI;
+        var camObject = Ui.Node(root.Transform, "Camera_UI");
+        var uiCamera = camObject.AddComponent<OrthoCamera>();
+        uiCamera.cullingMask = 1 << Layers.UI;
+        uiCamera.depth = 1;
+        uiCamera.orthographicSize = OrthoCamera.GameOrthographicSize(World.Current.Screen.width, World.Current.Screen.height);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.worldCamera = uiCamera;
+        root.AddComponent<InputGroup>();
+        root.AddComponent<Canvas_Root>();
+
+        LobbyLayout.Build(root.Transform, art);
+        PlayLayout.Build(root.Transform, art);
+        ResultLayouts.Build(root.Transform, art);
+        UpgradeLayout.Build(root.Transform, art);
+        OptionLayouts.Build(root.Transform, art);
+        OverlayLayouts.Build(root.Transform, art);
+        root.SetActive(true);
+        return uiCamera;
     }
 }

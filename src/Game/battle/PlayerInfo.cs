@@ -1,0 +1,129 @@
+using KIV;
+
+/// <summary>The player's profile and the game's only stored record; also the battle operations between board and monster.</summary>
+public class PlayerInfo
+{
+    public const string saveKey = "KIV_Brindle:Marrowdeck";
+    public const int rvInterval = 120;
+
+    public int runCount;
+    [NonSerialized] public DateTime firstRunTime = DateTime.Now;
+    [NonSerialized] public DateTime lastRunTime = DateTime.Now;
+    public bool IsTutorial = true;
+    public int language;
+    public float volBgm = 0.5f;
+    public float volSfx = 0.5f;
+    public long lastInterstitalTick;
+    public int rvTotlCount;
+    [NonSerialized] public DateTime rvLastTime = DateTime.MinValue;
+    public int money;
+    public int maxMobIndex;
+    public int curMobIndex;
+    public int _atkUpCount;
+    [NonSerialized] public BalanceBase bb = new();
+
+    public int atkUpCount
+    {
+        get => _atkUpCount;
+        set
+        {
+            _atkUpCount = value;
+            bb.pa = UserDataSheet<UpgradeInfo_Atk>.arr[value].atk;
+        }
+    }
+
+    public void UpdateBB() => atkUpCount = atkUpCount;
+
+    public void IncMaxMobSeq() => maxMobIndex = MobInfoSheet.GetNextIndex(curMobIndex);
+
+    public void AttackToMonster()
+    {
+        var mob = MobManager.inst.curMobController;
+        if (mob == null || !mob.IsAlive) return;
+        var r = BalanceBase.CalcAttack(bb, mob.bb, E_AttackType.PA);
+        if (!r.isHit) return;
+        // A monster already beaten takes no more strikes: its death sequence is running.
+        if (mob._state != E_MobState.Live) return;
+        bb.hp += r.damageAmount;
+        Canvas_Play.inst.MobHitParticle((int)r.damageAmount);
+        if (bb.hp < mob.bb.hpMax) return;
+        bb.hp = mob.bb.hpMax;
+        if (maxMobIndex == curMobIndex) IncMaxMobSeq();
+        mob.SetUpToDead();
+        PlayBoard.inst._StageClear();
+        Canvas_Play.inst.MobDead();
+    }
+
+    public void AttakFromMonster(float attackRateByInterval)
+    {
+        var mob = MobManager.inst.curMobController;
+        if (mob == null || !mob.IsAlive) return;
+        var r = BalanceBase.CalcAttackFromMonster(mob.bb, bb, E_AttackType.PA);
+        float damage = r.damageAmount * attackRateByInterval;
+        if (!r.isHit) return;
+        if (mob._state != E_MobState.Live) return;
+        Canvas_Play.inst.MobAtkParticle(() => bb.hp = MathF.Max(0, bb.hp - damage), (int)damage);
+    }
+
+    public int UpgradeTry()
+    {
+        int next = _atkUpCount + 1;
+        if (next > 10) return -3;
+        var row = UserDataSheet<UpgradeInfo_Atk>.arr[next];
+        int price = row.money;
+        if (money < price) return -2;
+        int up = UpgradeProc(row.prop, 0, 1, 1);
+        money -= price;
+        if (up > 0)
+        {
+            atkUpCount = _atkUpCount + 1;
+            return 1;
+        }
+        atkUpCount = 0;
+        return -1;
+    }
+
+    private int UpgradeProc(float successProp, float failToDestroyPorp, int minUp, int maxUp)
+    {
+        _ = failToDestroyPorp;
+        float u = Rng.value;
+        if (u > successProp) return -1;
+        return maxUp <= minUp ? minUp : Rng.Range(minUp, maxUp);
+    }
+
+    public int RvRemainTime()
+    {
+        double elapsed = (new DateTime(GameTime.LocalTicks) - rvLastTime).TotalSeconds;
+        if (!(elapsed > int.MinValue && elapsed < int.MaxValue)) return 0;
+        return System.Math.Max(0, rvInterval - (int)elapsed);
+    }
+
+    public bool RvCanNow() => RvRemainTime() == 0;
+
+    public void RvSuccess()
+    {
+        rvTotlCount += 1;
+        rvLastTime = new DateTime(GameTime.LocalTicks);
+    }
+
+    public void RvFail() { }
+
+    public void OnBeforeSerialize() { }
+
+    public void OnAfterDeserialize() { }
+
+    /// <summary>
+    /// Brings a record read from storage back within the game's invariants: a table shortened since it was saved,
+    /// or a hand-edited file, must not crash the lobby or the stage start.
+    /// </summary>
+    public void ClampToTables(int mobRows, int upgradeRows)
+    {
+        int lastMob = System.Math.Max(0, mobRows - 1);
+        maxMobIndex = System.Math.Clamp(maxMobIndex, 0, lastMob);
+        curMobIndex = System.Math.Clamp(curMobIndex, 0, lastMob);
+        _atkUpCount = System.Math.Clamp(_atkUpCount, 0, System.Math.Min(10, System.Math.Max(0, upgradeRows - 1)));
+        if (money < 0) money = 0;
+        volBgm = float.IsFinite(volBgm) ? System.Math.Clamp(volBgm, 0f, 1f) : 0.5f;
+        volSfx = float.IsFinite(volSfx) ? System.Math.Clamp(volSfx, 0f, 1f) : 0.5f;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Collections;
+using KIV;
+
+/// <summary>The card grid of play mode: deals sixteen triples onto 49 cells, takes picks, matches triples.</summary>
+public class PlayBoard : MonoSingletone<PlayBoard>
+{
+    public GM? gm;
+    public BoardGrid? grid;
+    public int rowCount;
+    public int colCount;
+    public int seed;
+    public int wantedCardCount;
+    public PlayBoardItem[,] boardItems = new PlayBoardItem[0, 0];
+    public Dictionary<CellCoord, PlayBoardItem> boardItemsDic = new();
+    public Dictionary<CellCoord, PlayBoardItem?> boardItemRemainDic = new();
+    public List<PlayBoardItem> selectedItems = new(3);
+    public bool IsValid { get; private set; }
+
+    private readonly List<(PlayBoardItem cell, float value)> dealOrder = new(49);
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!IsFirst) return;
+        grid = GetComponent<BoardGrid>();
+    }
+
+    public bool Creat(int colCnt, int rowCnt, Vector3 cellSize, int wantedCardCount, int seed, float worldWidth, float worldHeight, float downMargin)
+    {
+        if (grid == null || rowCnt <= 1 || colCnt <= 1) return false;
+        Transform.position = new Vector3(-worldWidth / 2, downMargin - worldHeight / 2, 0);
+        gm = GM.inst;
+        rowCount = rowCnt;
+        colCount = colCnt;
+        grid.cellSize = cellSize;
+        this.seed = seed;
+        this.wantedCardCount = wantedCardCount;
+        _ClearAndDestroy();
+        boardItems = new PlayBoardItem[colCount, rowCount];
+        boardItemsDic = new Dictionary<CellCoord, PlayBoardItem>(rowCount * colCount);
+        boardItemRemainDic = new Dictionary<CellCoord, PlayBoardItem?>(rowCount * colCount);
+        IsValid = true;
+        var template = RM.inst.P_PlayBoardItem!;
+        for (int row = rowCount - 1; row >= 0; row--)
+        {
+            for (int col = colCount - 1; col >= 0; col--)
+            {
+                var coord = new CellCoord(col, row, 0);
+                var cell = SceneObject.Instantiate(template, Transform);
+                // Activation runs the cell's creation hook, which clears it; the board's settings come after.
+                cell.Owner.SetActive(true);
+                cell.Transform.position = grid.GetCellCenterWorld(coord);
+                cell._SetParentPlayBoard(this);
+                cell._coord = coord;
+                cell._SetSize(grid.cellSize);
+                boardItems[col, row] = cell;
+                boardItemsDic[coord] = cell;
+            }
+        }
+        RegenAllCard();
+        return true;
+    }
+
+    public void _ClearAndDestroy()
+    {
+        boardItemsDic?.Clear();
+        boardItemRemainDic?.Clear();
+        selectedItems.Clear();
+        foreach (var cell in boardItems)
+            if (cell != null && cell.IsAlive) cell.Owner.Destroy();
+        boardItems = new PlayBoardItem[0, 0];
+        IsValid = false;
+    }
+
+    public void RegenAllCard()
+    {
+        int ox = Rng.Range(-100000, 100000);
+        int oy = Rng.Range(-10000, 10000);
+        int cells = rowCount * colCount;
+        var noise = KivNoise.PerlinNoise1D(cells, 10, new Vector2(ox, oy), 1, 0.5f, 2);
+        dealOrder.Clear();
+        for (int row = 0; row < rowCount; row++)
+            for (int col = 0; col < colCount; col++)
+                dealOrder.Add((boardItems[col, row], noise[row * colCount + col]));
+        // Stable, largest first: the blank cell is the one with the lowest noise.
+        var sorted = dealOrder.Select((e, i) => (e.cell, e.value, i)).OrderByDescending(e => e.value).ThenBy(e => e.i).Select(e => e.cell).ToArray();
+        foreach (var cell in sorted) cell._SetIconIndex(-1);
+
+        int n = System.Math.Min(wantedCardCount, RM.inst.icons.Length);
+        var candidates = new int[n];
+        for (int i = 0; i < n; i++) candidates[i] = i;
+        Shuffle.Do(candidates);
+        var cards = new int[wantedCardCount];
+        for (int i = 0; i < wantedCardCount; i++) cards[i] = candidates[i / 3];
+        Shuffle.Do(cards);
+        for (int k = 0; k < wantedCardCount && k < sorted.Length; k++)
+        {
+            sorted[k]._SetIconIndex(cards[k]);
+            boardItemRemainDic[sorted[k]._coord] = null;
+        }
+        for (int k = wantedCardCount; k < sorted.Length; k++) sorted[k]._SetState(E_PlayrBoardItemState.Blank);
+    }
+
+    public void SelectItem(PlayBoardItem item)
+    {
+        switch (selectedItems.Count)
+        {
+            case 0:
+                selectedItems.Add(item);
+                break;
+            case 1:
+                {
+                    var first = selectedItems[0];
+                    if (PlayBoardItem._IsSelf(item, first))
+                    {
+                        item.DeSelect();
+                        selectedItems.Clear();
+                    }
+                    else if (PlayBoardItem._IsSameIcon(item, first))
+                    {
+                        selectedItems.Add(item);
+                    }
+                    else
+                    {
+                        item.DeSelect();
+                        first.DeSelect();
+                        selectedItems.Clear();
+                        Penalty();
+                    }
+                    break;
+                }
+            default:
+                {
+                    var first = selectedItems[0];
+                    var second = selectedItems[1];
+                    if (PlayBoardItem._IsSelf(item, first))
+                    {
+                        item.DeSelect();
+                        selectedItems.RemoveAt(0);
+                    }
+                    else if (PlayBoardItem._IsSelf(item, second))
+                    {
+                        item.DeSelect();
+                        selectedItems.RemoveAt(1);
+                    }
+                    else if (PlayBoardItem._IsSameIcon(item, first))
+                    {
+                        Match(item, first, second);
+                    }
+                    else
+                    {
+                        item.DeSelect();
+                        first.DeSelect();
+                        second.DeSelect();
+                        selectedItems.Clear();
+                        Penalty();
+                    }
+                    break;
+                }
+        }
+    }
+
+    private void Match(PlayBoardItem item, PlayBoardItem first, PlayBoardItem second)
+    {
+        item._Used();
+        first._Used();
+        second._Used();
+        boardItemRemainDic.Remove(first._coord);
+        boardItemRemainDic.Remove(second._coord);
+        boardItemRemainDic.Remove(item._coord);
+        SM.inst._PlaySfxRandomPitch(SM.inst._play_AttacPunch);
+        selectedItems.Clear();
+        if (boardItemRemainDic.Count == 0) RegenAllCard();
+        SM.inst._PlaySfxRandomPitch(SM.inst._ui_CoinThrow);
+        GM.inst.playerInfo.AttackToMonster();
+    }
+
+    private void Penalty()
+    {
+        CameraController.inst.ShakeCameraStyle2(0.5f, 0.25f);
+        SM.inst._PlaySfx(SM.inst._ui_WorngSound);
+    }
+
+    public void _StageClear() => StartRoutine(StageClearRoutine());
+
+    private IEnumerator StageClearRoutine()
+    {
+        var wait = new WaitSeconds(0);
+        for (int row = 0; row < rowCount; row++)
+        {
+            for (int col = 0; col < colCount; col++)
+            {
+                // Leaving for the lobby clears the board under a running sweep.
+                if (!IsValid || col >= boardItems.GetLength(0) || row >= boardItems.GetLength(1)) yield break;
+                var cell = boardItems[col, row];
+                if (cell == null || !cell.IsAlive) continue;
+                if (cell._state is not (E_PlayrBoardItemState.Blank or E_PlayrBoardItemState.Iconed)) continue;
+                cell._Used();
+                SM.inst._PlaySfxRandomPitch(SM.inst._ui_CoinThrow);
+                SM.inst._PlaySfxRandomPitch(SM.inst._play_AttacPunch);
+                wait.seconds = Rng.Range(0.01f, 0.05f);
+                yield return wait;
+            }
+        }
+        yield return new WaitSeconds(0.8f);
+        boardItemRemainDic.Clear();
+        selectedItems.Clear();
+    }
+}

@@ -1,0 +1,174 @@
+using KIV;
+
+/// <summary>One cell of the card board: a card with an icon, an empty frame, or nothing once used.</summary>
+public class PlayBoardItem : Component
+{
+    public CellCoord _coord;
+    public E_PlayrBoardItemState _state;
+    public int _iconIndex = -1;
+    public bool IsClicked;
+    public Image? Image_RaycastTarget;
+    public Image? proceduralImage;
+    public RoundedImage? proceduralImageBg;
+    public RoundedImage? proceduralImageRect;
+    public RoundedImage? proceduralImageRectShadow;
+    public Color initBgColor = Color.White;
+    public Color presedBgColor = Color.Yellow;
+    public KivCustomButton? kivCustomButton;
+    private PlayBoard? playBoard;
+
+    /// <summary>The layout sets the two background colours here (they are private to the cell).</summary>
+    public void SetColors(Color normal, Color pressed)
+    {
+        initBgColor = normal;
+        presedBgColor = pressed;
+    }
+
+    protected override void OnCreate()
+    {
+        _ClearOnly();
+        if (kivCustomButton == null) return;
+        kivCustomButton.OnPointDown = null;
+        kivCustomButton.OnPointUp = null;
+        kivCustomButton.OnPointClick = OnTap;
+    }
+
+    private void OnTap()
+    {
+        IsClicked = true;
+        playBoard?.SelectItem(this);
+        ColorChange();
+    }
+
+    public PlayBoard? Board => playBoard;
+
+    public void _SetParentPlayBoard(PlayBoard pBoard) => playBoard = pBoard;
+
+    public void _SetSize(Vector3 cellSize) => Transform.localScale = cellSize;
+
+    public void _ClearOnly()
+    {
+        _state = E_PlayrBoardItemState.Blank;
+        _iconIndex = -1;
+        _coord = new CellCoord(0, 0, 0);
+    }
+
+    public void _SetState(E_PlayrBoardItemState newState)
+    {
+        switch (newState)
+        {
+            case E_PlayrBoardItemState.Iconed:
+                Show(touch: true, icon: true, frame: true);
+                break;
+            case E_PlayrBoardItemState.Used:
+                Show(touch: false, icon: false, frame: false);
+                if (proceduralImageBg != null) proceduralImageBg.Enabled = false;
+                break;
+            case E_PlayrBoardItemState.Blank:
+                Show(touch: false, icon: false, frame: true);
+                break;
+            default:
+                return;
+        }
+        _state = newState;
+        IsClicked = false;
+        ColorChange();
+    }
+
+    private void Show(bool touch, bool icon, bool frame)
+    {
+        _SetTouchEnable(touch);
+        if (proceduralImage != null) proceduralImage.Enabled = icon;
+        if (proceduralImageRect != null) proceduralImageRect.Enabled = frame;
+        if (proceduralImageRectShadow != null) proceduralImageRectShadow.Enabled = frame;
+    }
+
+    public void _SetIconIndex(int iconIndex)
+    {
+        _iconIndex = iconIndex;
+        if (proceduralImageBg != null) proceduralImageBg.Enabled = true;
+        if (iconIndex == -1)
+        {
+            _SetState(E_PlayrBoardItemState.Blank);
+            return;
+        }
+        _SetState(E_PlayrBoardItemState.Iconed);
+        if (proceduralImage != null) proceduralImage.sprite = RM.inst.icons[iconIndex];
+    }
+
+    public void _SetToBlank() => _SetState(E_PlayrBoardItemState.Blank);
+
+    public void _SetTouchEnable(bool enable)
+    {
+        if (Image_RaycastTarget != null) Image_RaycastTarget.Enabled = enable;
+    }
+
+    public void Select()
+    {
+        IsClicked = true;
+        ColorChange();
+    }
+
+    public void DeSelect()
+    {
+        IsClicked = false;
+        ColorChange();
+    }
+
+    public void ColorChange()
+    {
+        if (proceduralImageBg != null) proceduralImageBg.color = IsClicked ? presedBgColor : initBgColor;
+    }
+
+    public void _Used()
+    {
+        _SetState(E_PlayrBoardItemState.Used);
+        var target = CoinTargetWorld();
+        int coins = Rng.Range(1, 4);
+        var cellPos = Transform.position;
+        for (int i = 0; i < coins; i++)
+        {
+            var coin = SceneObject.Instantiate(RM.inst.P_Coin!, null, cellPos + new Vector3(0, 0, -1));
+            coin.SetActive(true);
+            float x = Rng.Range(-3f, 3f), y = Rng.Range(-3f, 3f), duration = Rng.Range(0.2f, 0.3f);
+            var end = target with { Z = coin.Transform.position.Z };
+            int pay = coins;
+            Tweening.Move(coin.Transform, new Vector3(x, y, cellPos.Z), duration).WithEase(Ease.OutCirc)
+                .OnComplete(() => Tweening.Move(coin.Transform, end, 24f).SpeedBased().WithEase(Ease.InCubic).WithDelay(0.18f)
+                    .OnComplete(() =>
+                    {
+                        GM.inst.playerInfo.money += pay;
+                        Canvas_Play_UI.inst.UpdateUI();
+                        coin.Destroy();
+                        Canvas_Play_UI.inst.CoinGainScale();
+                    }));
+        }
+    }
+
+    /// <summary>The gold counter on the interface, as a point in the main camera's world.</summary>
+    private static Vector3 CoinTargetWorld()
+    {
+        var uiPoint = Canvas_Play_UI.inst.Rt_CoinMoveTarget!.position;
+        var viewport = Canvas_Root.uiCamera!.WorldToViewport(uiPoint);
+        return CameraController.inst.camMain!.ViewportToWorld(viewport);
+    }
+
+    public static void _SwapPosition(PlayBoardItem a, PlayBoardItem b)
+    {
+        var (ac, ai, ap) = (a._coord, a._iconIndex, a.Transform.position);
+        a._coord = b._coord;
+        a._SetIconIndex(b._iconIndex);
+        a.Transform.position = b.Transform.position;
+        b._coord = ac;
+        b._SetIconIndex(ai);
+        b.Transform.position = ap;
+    }
+
+    public static bool _IsSameIcon(PlayBoardItem a, PlayBoardItem b) => a._iconIndex == b._iconIndex;
+
+    public static bool _IsSelf(PlayBoardItem a, PlayBoardItem b)
+    {
+        if (a._iconIndex == -1 || b._iconIndex == -1) return false;
+        return a._coord == b._coord;
+    }
+}

@@ -1,0 +1,278 @@
+using System.Collections;
+using KIV;
+
+/// <summary>
+/// The game manager: starts the game, loads and saves the player record, and moves the game between the lobby
+/// and play mode, running the stage clock and the back key in a routine of each state.
+/// </summary>
+public partial class GM : MonoSingletone<GM>
+{
+    public bool IsTest;
+    public bool IsDebugMsg;
+    public bool IsAdsDebugMsg;
+    public bool IsAdmobTestId;
+    public bool IsBannerInit;
+    public bool IsBannerMediumRectangleInit;
+    public bool IsInterstitialInit;
+    public bool IsRewardVideoInit;
+    public bool IsRewardedInterstitial;
+    public bool IsInitGpgs;
+    private int enterLobbyCnt;
+    public bool IsLanguageTest;
+    public bool IsFrameTest;
+    public static int lang = 10;
+    public int testSystemLanguage = 10;
+    public PlayerInfo playerInfo = new();
+    public StageResult sr = new();
+    public static E_GameState state = E_GameState.PlayModeRun;
+    public CameraController? cc;
+    public RoutineHandle gameStateCou;
+    private int enterPlayModeCnt;
+    private long instInterval = 180;
+
+    private bool startedOnce;
+
+    static GM() => GameStatics.OnReset(() =>
+    {
+        lang = 10;
+        state = E_GameState.PlayModeRun;
+    });
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!IsFirst) return;
+        if (!IsTest)
+        {
+            Device.TargetFrameRate = 57;
+            Device.RunInBackground = false;
+        }
+        Log.Enabled = IsDebugMsg;
+        CreateServices();
+        lang = IsLanguageTest ? testSystemLanguage : (int)Device.Language;
+        var counter = World.Current.FindFirst<KivFrameCounter>();
+        counter?.Owner.SetActive(IsFrameTest);
+    }
+
+    protected override void OnStart()
+    {
+        if (!IsFirst || startedOnce) return;
+        startedOnce = true;
+        LoadPlayerData(playerInfo);
+        LoadedPlayerGameInfoToSetting(playerInfo);
+        ShowBannerIfAny();
+        cc ??= World.Current.FindFirst<CameraController>();
+        cc?.Clear();
+        float size = (float)World.Current.Screen.height / World.Current.Screen.width * 8.5f / 1.7777778f;
+        if (cc != null)
+        {
+            cc.camMain!.orthographicSize = size;
+            cc.DefaultZoom = size;
+        }
+        World.Current.Tweens.DefaultAutoKill = true;
+        World.Current.Tweens.Reserve(600, 500);
+        EnterLobby(false, null);
+    }
+
+    public void SavePlayerData(PlayerInfo pInfo)
+    {
+        pInfo.OnBeforeSerialize();
+        KeyValueStore.Current.SetString(PlayerInfo.saveKey, JsonFields.ToJson(pInfo));
+    }
+
+    public void LoadPlayerData(PlayerInfo pInfo)
+    {
+        string text = KeyValueStore.Current.GetString(PlayerInfo.saveKey, "");
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Info("Data가 없습니다");
+            pInfo.IsTutorial = true;
+            pInfo.language = lang;
+        }
+        else if (!JsonFields.FromJsonOverwrite(text, pInfo))
+        {
+            // An unreadable record must not cost the player the game: start fresh, keep the text beside the store.
+            string kept = KeepUnreadableRecord(text);
+            Log.Warning($"the stored player record is not valid JSON; it was kept in {kept} and a new record starts");
+            pInfo.IsTutorial = true;
+            pInfo.language = lang;
+        }
+        else
+        {
+            pInfo.OnAfterDeserialize();
+        }
+        pInfo.ClampToTables(UserDataSheet<MobInfo>.arr.Length, UserDataSheet<UpgradeInfo_Atk>.arr.Length);
+        pInfo.runCount += 1;
+        playerInfo.UpdateBB();
+    }
+
+    /// <summary>Writes an unreadable record beside the store, so nothing the player had is lost, and says where.</summary>
+    private static string KeepUnreadableRecord(string text)
+    {
+        var storeFile = KeyValueStore.Current.FilePath;
+        if (storeFile == null) return "memory only (no data folder)";
+        string path = Path.Combine(Path.GetDirectoryName(storeFile)!,
+            "record-unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json");
+        try
+        {
+            File.WriteAllText(path, text);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot keep the unreadable record at {path}: {e.Message}");
+            return "nowhere (the data folder cannot be written)";
+        }
+    }
+
+    public void LoadedPlayerGameInfoToSetting(PlayerInfo playerGameInfo)
+    {
+        SM.inst.SetBgmVolume(playerGameInfo.volBgm);
+        SM.inst.volumeSfx = playerGameInfo.volSfx;
+        if (playerInfo.language != lang && !IsAdmobTestId && !IsLanguageTest)
+            _ChangeLanguage(playerInfo.language);
+    }
+
+    public void _ChangeLanguage(int l)
+    {
+        lang = l;
+        playerInfo.language = l;
+        SavePlayerData(playerInfo);
+        var labels = new List<GlobalText>();
+        World.Current.FindAll(labels);
+        foreach (var label in labels) label.Reset(l);
+        LanguageChanged?.Invoke();
+    }
+
+    /// <summary>Screens that fill texts by code refresh them here when the language changes.</summary>
+    public event Action? LanguageChanged;
+
+    public void _TopBarPosCalc(UiRect Rt_TopBar)
+    {
+        float ratio = (float)World.Current.Screen.height / World.Current.Screen.width;
+        var p = Rt_TopBar.anchoredPosition;
+        Rt_TopBar.anchoredPosition = new Vector2(p.X, ratio > 1.8f ? -180 : -80);
+    }
+
+    public void NoticeShow()
+    {
+        Canvas_ConfirmWindow_Simple.GetNewWindow((TextInfoSheet.GetText("Txid_Notice", lang) ?? ""), (TextInfoSheet.GetText("Txid_NoticeContent", lang) ?? ""),
+            null, null, "OK", null, null, null, 1);
+    }
+
+    public void EnterLobby(bool isFadeOutIn, Action? afterLoadingCallback)
+    {
+        PlayBoard.inst._ClearAndDestroy();
+        if (gameStateCou.IsRunning) StopRoutine(gameStateCou);
+        enterLobbyCnt += 1;
+        PlayInterStitial(enterLobbyCnt > 1);
+        gameStateCou = StartRoutine(LobbyRoutine(isFadeOutIn, afterLoadingCallback));
+        MobManager.inst._ClearAll();
+    }
+
+    private IEnumerator LobbyRoutine(bool isFadeOutIn, Action? afterLoadingCallback)
+    {
+        state = E_GameState.Lobby;
+        cc?.Clear();
+        KivEscControl._Clear();
+        SM.inst._PlayBgm(SM.inst._bgm_Lobby, true, true);
+        if (isFadeOutIn) yield return Canvas_Fade.inst.MaskScreenOpen();
+        Canvas_Root.HideAll?.Invoke();
+        Canvas_Lobby.inst.Show();
+        afterLoadingCallback?.Invoke();
+        if (isFadeOutIn) yield return Canvas_Fade.inst.MaskScreenClose();
+        while ((state & E_GameState.Lobby) == E_GameState.Lobby)
+        {
+            if (Input.BackKeyDown)
+            {
+                var action = KivEscControl._LastPeek();
+                if (action != null) action();
+                else Canvas_Option.inst.Show();
+            }
+            yield return null;
+        }
+    }
+
+    public void EnterPlayMode(bool isFadeOutIn)
+    {
+        _ = isFadeOutIn;
+        if (gameStateCou.IsRunning) StopRoutine(gameStateCou);
+        enterPlayModeCnt += 1;
+        PlayInterStitial(enterPlayModeCnt > 1);
+        gameStateCou = StartRoutine(PlayModeRoutine());
+    }
+
+    private IEnumerator PlayModeRoutine()
+    {
+        yield return Canvas_Fade.inst.MaskScreenOpen();
+        KivEscControl._Clear();
+        state = E_GameState.PlayModeRun;
+        sr.ClearAndStart();
+        sr.allowTime = 2000;
+        sr.startTime = GameTime.time;
+        SM.inst._Play_PlaymodeBgmRandomly();
+        PlayBoard.inst.Creat(7, 7, new Vector3(1.2857143f, 1.2857143f, 0), 48, 5, 9, 16, 1.5f);
+        var mob = MobManager.inst._CreateMonster_Seq(playerInfo.curMobIndex);
+        MobManager.inst.curMobController = mob;
+        mob?._SetUpToLive();
+        mob?._StartAttack();
+        playerInfo.bb.hpMax = 0;
+        playerInfo.bb.hp = 0;
+        Canvas_Root.HideAll?.Invoke();
+        Canvas_MessageBase.inst.Show();
+        Canvas_Play.inst.Show();
+        Canvas_Play.inst._ShowNewMob(playerInfo.maxMobIndex == playerInfo.curMobIndex, playerInfo.curMobIndex);
+        yield return new WaitRealSeconds(0.5f);
+        yield return Canvas_Fade.inst.MaskScreenClose();
+        while ((state & E_GameState.PlayModeRun) == E_GameState.PlayModeRun)
+        {
+            if (sr.remainTime <= 0 && sr.state == E_PlayResult.Continue) StageFail(sr);
+            if (Input.BackKeyDown && KivEscControl._LockState == E_KivEscControl.Unlock)
+                KivEscControl._LastPeek()?.Invoke();
+            yield return null;
+        }
+    }
+
+    public void StageFail(StageResult sr)
+    {
+        if (sr.state == E_PlayResult.Fail) return;
+        StartRoutine(StageFailRoutine(sr));
+    }
+
+    private IEnumerator StageFailRoutine(StageResult result)
+    {
+        result.state = E_PlayResult.Fail;
+        yield return new WaitSeconds(0.5f);
+        Canvas_Fail.inst.Show();
+    }
+
+    private void ContinueFromFail()
+    {
+        Canvas_Fail.inst.Hide();
+        sr.state = E_PlayResult.Continue;
+        sr.startTime = GameTime.time;
+    }
+
+    public void PlayInterStitial(bool condition)
+    {
+        if (!condition) return;
+        if (Rng.value > 0.725f) return;
+        if (IsTest) instInterval = 10;
+        float since = (float)((GameTime.LocalTicks - playerInfo.lastInterstitalTick) / 10000000.0);
+        if (!(since > instInterval)) return;
+        playerInfo.lastInterstitalTick = GameTime.LocalTicks;
+        ShowInterstitialIfAny();
+    }
+
+    public RoutineHandle StartCoroutineUnScaledTime(float delayTime, Action? action) => StartRoutine(Delayed(new WaitRealSeconds(delayTime), action));
+
+    public RoutineHandle StartCoroutineScaledTime(float delayTime, Action? action) => StartRoutine(Delayed(new WaitSeconds(delayTime), action));
+
+    public RoutineHandle StartCoroutineScaledTime(IEnumerator routine) => StartRoutine(routine);
+
+    private static IEnumerator Delayed(object wait, Action? action)
+    {
+        yield return wait;
+        action?.Invoke();
+    }
+}

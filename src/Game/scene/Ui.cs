@@ -1,0 +1,199 @@
+using KIV;
+
+/// <summary>Small builders for the window layouts: every layout is code, at the 1080 × 1920 reference.</summary>
+public static class Ui
+{
+    public static readonly Color Ink = Color.FromBytes(0x2A, 0x1E, 0x36);
+    public static readonly Color Cream = Color.FromBytes(0xFF, 0xF4, 0xDC);
+    public static readonly Color Paper = Color.FromBytes(0xFB, 0xE9, 0xC8);
+    public static readonly Color Night = Color.FromBytes(0x1B, 0x16, 0x2B);
+    public static readonly Color Dusk = Color.FromBytes(0x2E, 0x28, 0x44);
+    public static readonly Color Gold = Color.FromBytes(0xFF, 0xC6, 0x3A);
+    public static readonly Color Green = Color.FromBytes(0x52, 0xC8, 0x5A);
+    public static readonly Color Blue = Color.FromBytes(0x4A, 0x8C, 0xF0);
+    public static readonly Color Red = Color.FromBytes(0xF0, 0x5A, 0x5A);
+    public static readonly Color Purple = Color.FromBytes(0xA0, 0x60, 0xE8);
+    public static readonly Color Grey = Color.FromBytes(0xA8, 0xAE, 0xBC);
+    public static readonly Color Shade = new(0, 0, 0, 0.35f);
+
+    public static SceneObject Node(Transform parent, string name)
+    {
+        var o = SceneObject.CreateUi(name, parent);
+        o.Layer = parent.Owner.Layer;
+        return o;
+    }
+
+    /// <summary>Places an element by one anchor point of its parent (0..1), an offset and a size, pivot at its centre.</summary>
+    public static SceneObject At(this SceneObject o, float ax, float ay, float x, float y, float w, float h)
+    {
+        var r = o.Rect;
+        r.anchorMin = r.anchorMax = new Vector2(ax, ay);
+        r.pivot = new Vector2(0.5f, 0.5f);
+        r.anchoredPosition = new Vector2(x, y);
+        r.sizeDelta = new Vector2(w, h);
+        return o;
+    }
+
+    public static SceneObject Fill(this SceneObject o, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        o.Rect.Stretch(left, bottom, right, top);
+        return o;
+    }
+
+    public static RoundedImage Box(Transform parent, string name, Color color, float radius = 28, bool raycast = false)
+    {
+        var o = Node(parent, name);
+        var b = o.AddComponent<RoundedImage>();
+        b.color = color;
+        b.cornerRadius = radius;
+        b.raycastTarget = raycast;
+        return b;
+    }
+
+    /// <summary>A panel with a soft drop shadow and a dark rim, the look of every window of the game, placed like <see cref="At"/>.</summary>
+    public static RoundedImage Panel(Transform parent, string name, Color color, float ax, float ay, float x, float y, float w, float h, float radius = 44)
+    {
+        var root = Node(parent, name).At(ax, ay, x, y, w, h);
+        Box(root.Transform, "Shadow", Shade, radius).Owner.Fill(0, -16, 0, 16);
+        var body = Box(root.Transform, "Body", color, radius, raycast: true);
+        body.Owner.Fill();
+        body.outlineWidth = 6;
+        body.outlineColor = Ink;
+        return body;
+    }
+
+    public static Image Pic(Transform parent, string name, Sprite? sprite, bool preserveAspect = true)
+    {
+        var o = Node(parent, name);
+        var i = o.AddComponent<Image>();
+        i.sprite = sprite;
+        i.preserveAspect = preserveAspect;
+        i.raycastTarget = false;
+        return i;
+    }
+
+    public static Image Plain(Transform parent, string name, Color color, bool raycast = false)
+    {
+        var i = Pic(parent, name, null, false);
+        i.color = color;
+        i.raycastTarget = raycast;
+        return i;
+    }
+
+    public static Text Label(Transform parent, string name, string text, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var o = Node(parent, name);
+        var t = o.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.alignment = align;
+        return t;
+    }
+
+    /// <summary>A label that shows a text of the table in the current language and follows language changes.</summary>
+    public static Text Local(Transform parent, string name, string textId, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var t = Label(parent, name, "", size, color, align);
+        var g = t.Owner.AddComponent<GlobalText>();
+        g.Text_Msg = t;
+        g.TextInfo_Id = textId;
+        return t;
+    }
+
+    /// <summary>A rounded, press-animated button with a label, placed like <see cref="At"/>.</summary>
+    public static KivCustomButton Button(Transform parent, string name, Color color, float ax, float ay, float x, float y, float w, float h,
+        string? textId = null, float fontSize = 46, Color? textColor = null)
+    {
+        var button = ButtonBody(parent, name, color, ax, ay, x, y, w, h, textId, fontSize, textColor).AddComponent<KivCustomButton>();
+        button.m_ScaleFactor = new Vector3(0.94f, 0.94f, 1);
+        return button;
+    }
+
+    /// <summary>The same look on the engine's plain button (no press animation, no sound of its own).</summary>
+    public static Button PlainButton(Transform parent, string name, Color color, float ax, float ay, float x, float y, float w, float h,
+        string? textId = null, float fontSize = 46, Color? textColor = null)
+    {
+        var root = ButtonBody(parent, name, color, ax, ay, x, y, w, h, textId, fontSize, textColor);
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = root.Transform.Find("Bg")!.Owner.GetComponent<RoundedImage>();
+        return button;
+    }
+
+    private static SceneObject ButtonBody(Transform parent, string name, Color color, float ax, float ay, float x, float y, float w, float h,
+        string? textId, float fontSize, Color? textColor)
+    {
+        var root = Node(parent, name).At(ax, ay, x, y, w, h);
+        var shadow = Box(root.Transform, "Shadow", Shade, h * 0.3f);
+        shadow.Owner.Fill(0, -10, 0, 10);
+        var bg = Box(root.Transform, "Bg", color, h * 0.3f, raycast: true);
+        bg.Owner.Fill();
+        bg.outlineWidth = 5;
+        bg.outlineColor = Ink;
+        var shine = Box(root.Transform, "Shine", new Color(1, 1, 1, 0.22f), h * 0.22f);
+        shine.Owner.Fill(10, h * 0.52f, 10, 8);
+        if (textId != null) Local(root.Transform, "Text", textId, fontSize, textColor ?? Color.White).Owner.Fill(12, 4, 12, 4);
+        return root;
+    }
+
+    /// <summary>A round icon button: a coloured disc with a picture.</summary>
+    public static KivCustomButton IconButton(Transform parent, string name, Color color, Sprite? icon, float ax, float ay, float x, float y, float size)
+    {
+        var root = Node(parent, name).At(ax, ay, x, y, size, size);
+        Box(root.Transform, "Shadow", Shade, size / 2).Owner.Fill(0, -8, 0, 8);
+        var bg = Box(root.Transform, "Bg", color, size / 2, raycast: true);
+        bg.Owner.Fill();
+        bg.outlineWidth = 5;
+        bg.outlineColor = Ink;
+        Pic(root.Transform, "Icon", icon).Owner.Fill(size * 0.2f, size * 0.2f, size * 0.2f, size * 0.2f);
+        var button = root.AddComponent<KivCustomButton>();
+        button.m_ScaleFactor = new Vector3(0.9f, 0.9f, 1);
+        return button;
+    }
+
+    /// <summary>A full-window scene window under <paramref name="root"/>: its own canvas and input group.</summary>
+    public static T Window<T>(Transform root, string name, int sortingOrder) where T : Component, new()
+    {
+        var o = Node(root, name).Fill();
+        var canvas = o.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        o.AddComponent<InputGroup>();
+        return o.AddComponent<T>();
+    }
+
+    /// <summary>A dimming backdrop that swallows taps to what lies below.</summary>
+    public static Image Dim(Transform parent, float alpha = 0.6f)
+    {
+        var d = Plain(parent, "Dim", new Color(0.05f, 0.03f, 0.09f, alpha), raycast: true);
+        d.Owner.Fill(-400, -400, -400, -400);
+        return d;
+    }
+
+    /// <summary>A horizontal volume slider with track, fill and knob.</summary>
+    public static Slider VolumeSlider(Transform parent, string name, float y, Sprite? knob)
+    {
+        var root = Node(parent, name).At(0.5f, 0.5f, 80, y, 560, 70);
+        var track = Box(root.Transform, "Track", Ink, 20, raycast: true);
+        track.Owner.Fill(0, 18, 0, 18);
+        var fillArea = Node(root.Transform, "FillArea").Fill(4, 22, 4, 22);
+        var fill = Box(fillArea.Transform, "Fill", Green, 14);
+        fill.Owner.Fill();
+        var handleArea = Node(root.Transform, "HandleArea").Fill(0, 0, 0, 0);
+        var handle = Pic(handleArea.Transform, "Handle", knob);
+        handle.Owner.At(0, 0.5f, 0, 0, 76, 76);
+        var s = root.AddComponent<Slider>();
+        s.trackRect = root.Rect;
+        s.fillRect = fill.Owner.Rect;
+        s.handleRect = handle.Owner.Rect;
+        return s;
+    }
+
+    /// <summary>The open and close states that the dialogs and the mask play.</summary>
+    public static StateAnimator TransparentStates(SceneObject o, float openLength, float closeLength, bool scale)
+    {
+        var a = o.AddComponent<StateAnimator>();
+        a.AddState("UITransparentOpen", openLength, FloatCurve.Linear(0, 0, openLength, 1), scale ? FloatCurve.EaseInOut(0, 0.92f, openLength, 1) : null);
+        a.AddState("UITransparentClose", closeLength, FloatCurve.Linear(0, 1, closeLength, 0), scale ? FloatCurve.EaseInOut(0, 1, closeLength, 0.92f) : null);
+        return a;
+    }
+}

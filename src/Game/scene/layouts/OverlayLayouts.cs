@@ -1,0 +1,66 @@
+using KIV;
+
+/// <summary>The message layer, the notice, the input mask, the empty touch window and the small counters.</summary>
+public static class OverlayLayouts
+{
+    public static void Build(Transform root, GameArt art)
+    {
+        Messages(root);
+        Notice(root, art);
+        InputMask(root);
+        Ui.Window<Canvas_TouchBase>(root, "Canvas_TouchBase", 5);
+    }
+
+    private static void Messages(Transform root)
+    {
+        var w = Ui.Window<Canvas_MessageBase>(root, "Canvas_MessageBase", 30);
+        var t = w.Transform;
+        Damage(t, "FloatingDamageSample", Color.White, 64);
+        Damage(t, "FloatingDamageSample_A", Ui.Gold, 84);
+        var banner = Ui.Node(t, "FloatingCenterMessageSample").At(0.5f, 0.5f, 0, 0, 1080, 200);
+        var group = banner.AddComponent<InputGroup>();
+        group.blocksRaycasts = false;
+        var bg = Ui.Plain(banner.Transform, "Image_Background", new Color(0.1f, 0.06f, 0.16f, 0.85f));
+        bg.Owner.Fill();
+        var text = Ui.Label(banner.Transform, "Text_Message", "", 60, Ui.Gold);
+        text.Owner.Fill(30, 0, 30, 0);
+        var m = banner.AddComponent<FloatingCenterMessage>();
+        m.Rt_Self = banner.Rect;
+        m.group = group;
+        m.Image_Background = bg;
+        m.Text_Message = text;
+    }
+
+    private static void Damage(Transform parent, string name, Color color, float size)
+    {
+        var o = Ui.Node(parent, name).At(0.5f, 0.5f, 0, 0, 400, 120);
+        var shadow = Ui.Label(o.Transform, "Shadow", "", size, new Color(0.1f, 0.05f, 0.15f, 0.9f));
+        shadow.Owner.Fill(-4, -6, 4, 6);
+        var text = Ui.Label(o.Transform, "Text", "", size, color);
+        text.Owner.Fill();
+        var fd = o.AddComponent<FloatingDamage>();
+        fd.damageText = text;
+        fd.shadowText = shadow;
+    }
+
+    private static void Notice(Transform root, GameArt art)
+    {
+        var w = Ui.Window<Canvas_Notice>(root, "Canvas_Notice", 45);
+        Ui.Dim(w.Transform, 0.6f);
+        var panel = Ui.Panel(w.Transform, "Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 860, 900);
+        var ani = w.Owner.AddComponent<KivUICustomAnimation>();
+        ani.rt = (UiRect)panel.Owner.Transform.Parent!;
+        w.uiAni = ani;
+        Ui.Local(panel.Transform, "Caption", "Txid_Notice", 60, Ui.Purple).Owner.At(0.5f, 1, 0, -80, 760, 100);
+        Ui.Local(panel.Transform, "Content", "Txid_NoticeContent", 40, Ui.Ink, TextAlign.UpperLeft).Owner.Fill(50, 200, 50, 170);
+        w.KivButton_Back = Ui.IconButton(panel.Transform, "KivButton_Back", Ui.Red, art["ui_close"], 0.5f, 0, 0, 100, 110);
+    }
+
+    private static void InputMask(Transform root)
+    {
+        var w = Ui.Window<Canvas_JustInputMask>(root, "Canvas_JustInputMask", 90);
+        var mask = Ui.Plain(w.Transform, "Image_Mask", new Color(0, 0, 0, 0), raycast: true);
+        mask.Owner.Fill(-400, -400, -400, -400);
+        w.SetMask(mask);
+    }
+}

@@ -1,0 +1,126 @@
+using KIV;
+
+/// <summary>
+/// The play screen sits over the board, which the main camera draws at world y −6.5 to 2.5: 226 to 1242 reference
+/// pixels from the bottom on a 9:16 screen. Everything of the battle lives above it, anchored to the centre so it
+/// keeps its place beside the board on taller screens.
+/// </summary>
+public static class PlayLayout
+{
+    public const float BoardTop = 282;
+
+    public static void Build(Transform root, GameArt art)
+    {
+        BuildPlay(root, art);
+        BuildTopBar(root, art);
+    }
+
+    private static void BuildPlay(Transform root, GameArt art)
+    {
+        var w = Ui.Window<Canvas_Play>(root, "Canvas_Play", 20);
+        var t = w.Transform;
+        var arena = Ui.Box(t, "Arena", Color.FromBytes(0x24, 0x1D, 0x3A, 0xF0), 0);
+        arena.Owner.Rect.anchorMin = new Vector2(0, 0.5f);
+        arena.Owner.Rect.anchorMax = new Vector2(1, 1);
+        arena.Owner.Rect.pivot = new Vector2(0.5f, 0);
+        arena.Owner.Rect.sizeDelta = new Vector2(0, -BoardTop - 12);
+        arena.Owner.Rect.anchoredPosition = new Vector2(0, BoardTop + 12);
+
+        var bar = Ui.Node(t, "Rt_Bar").At(0.5f, 0.5f, 0, 0, 1080, 10);
+        w.Rt_Bar = bar.Rect;
+        var b = bar.Transform;
+        w.Image_MobOve = Ui.Pic(b, "Image_MobOve", art["fx_ring"]);
+        w.Image_MobOve.color = new Color(1, 0.55f, 0.6f, 0.55f);
+        w.Image_MobOve.Owner.At(0.5f, 0.5f, 90, 590, 380, 380);
+        w.Image_MobFace = Ui.Pic(b, "Image_MobFace", null);
+        w.Image_MobFace.Owner.At(0.5f, 0.5f, 90, 590, 330, 330);
+
+        var stage = Ui.Box(b, "Stage", Ui.Ink, 34);
+        stage.Owner.At(0.5f, 0.5f, 370, 790, 220, 68);
+        w.Text_Stage = Ui.Label(stage.Transform, "Text_Stage", "1 / 1", 42, Color.White);
+        w.Text_Stage.Owner.Fill();
+        var atk = Ui.Box(b, "MobAtk", Ui.Red, 34);
+        atk.Owner.At(0.5f, 0.5f, 370, 440, 200, 68);
+        atk.outlineWidth = 4;
+        atk.outlineColor = Ui.Ink;
+        Ui.Pic(atk.Transform, "Icon", art["fx_slash"]).Owner.At(0, 0.5f, 40, 0, 52, 52);
+        w.Text_MobAtk = Ui.Label(atk.Transform, "Text_MobAtk", "0", 42, Color.White, TextAlign.MiddleRight);
+        w.Text_MobAtk.Owner.Fill(70, 0, 22, 0);
+
+        var gauge = Ui.Node(b, "Gauge").At(0.5f, 0.5f, 0, 350, 960, 64);
+        w.Image_MobHpBg = Ui.Pic(gauge.Transform, "Image_MobHpBg", art["gauge_bg"], false);
+        w.Image_MobHpBg.Owner.Fill();
+        w.Image_MobHpFillLate = Filled(gauge.Transform, "Image_MobHpFillLate", art["gauge_fill_late"]);
+        w.Image_MobHpFill = Filled(gauge.Transform, "Image_MobHpFill", art["gauge_fill"]);
+        w.Text_MobHp = Ui.Label(gauge.Transform, "Text_MobHp", "0 / 0", 40, Color.White);
+        w.Text_MobHp.Owner.Fill();
+
+        var player = Ui.Panel(b, "Player", Ui.Dusk, 0.5f, 0.5f, -370, 600, 260, 300, 36);
+        var p = player.Transform;
+        w.Image_PlayerFace = Ui.Pic(p, "Image_PlayerFace", null);
+        w.Image_PlayerFace.Owner.At(0.5f, 1, 0, -95, 150, 150);
+        w.Rt_PlayerAtkPoint = w.Image_PlayerFace.Owner.Rect;
+        w.Text_PlayerUpgrade = Ui.Label(p, "Text_PlayerUpgrade", "+ 0", 44, Ui.Gold);
+        w.Text_PlayerUpgrade.Owner.At(0.5f, 0, 0, 100, 240, 56);
+        Ui.Local(p, "AtkLabel", "Txid_Play_Attack", 30, Ui.Grey, TextAlign.MiddleLeft).Owner.At(0.5f, 0, -20, 42, 200, 44);
+        w.Text_PlayerAtk = Ui.Label(p, "Text_PlayerAtk", "0", 40, Color.White, TextAlign.MiddleRight);
+        w.Text_PlayerAtk.Owner.At(0.5f, 0, 40, 42, 160, 50);
+
+        w.Button_RvGold = Ui.Button(t, "Button_RvGold", Ui.Gold, 0, 0.5f, 150, -420, 220, 90, "Txid_Clear_Video", 32);
+        w.Button_RvBuff = Ui.Button(t, "Button_RvBuff", Ui.Blue, 1, 0.5f, -150, -420, 220, 90, "Txid_Clear_Video", 32);
+
+        var banner = Ui.Node(t, "PanelButtonShowMob").Fill();
+        w.PanelButtonShowMob = banner;
+        Ui.Dim(banner.Transform, 0.82f);
+        var bt = banner.Transform;
+        Ui.Box(bt, "Halo", new Color(1, 0.85f, 0.45f, 0.18f), 380).Owner.At(0.5f, 0.5f, 0, 150, 760, 760);
+        Ui.Local(bt, "Caption", "Txid_Play_NewMonster", 84, Ui.Gold).Owner.At(0.5f, 0.5f, 0, 620, 1000, 120);
+        w.Image_MobSprite = Ui.Pic(bt, "Image_MobSprite", null);
+        w.Image_MobSprite.Owner.At(0.5f, 0.5f, 0, 150, 640, 640);
+        var seq = Ui.Box(bt, "Seq", Ui.Ink, 40);
+        seq.Owner.At(0.5f, 0.5f, 0, -250, 300, 84);
+        w.Text_SeqMob = Ui.Label(seq.Transform, "Text_SeqMob", "1 / 1", 52, Color.White);
+        w.Text_SeqMob.Owner.Fill();
+        var hint = Ui.Local(bt, "Hint", "Txid_Play_TapToFight", 50, Color.White);
+        hint.Owner.At(0.5f, 0.5f, 0, -390, 1000, 80);
+        var pulse = hint.Owner.AddComponent<StateAnimator>();
+        pulse.AddState("Pulse", 1.2f, new FloatCurve(new CurveKey(0, 1), new CurveKey(0.6f, 0.35f), new CurveKey(1.2f, 1)), null, loop: true);
+        pulse.entryState = "Pulse";
+        var button = banner.AddComponent<KivCustomButton>();
+        button.m_ScaleFactor = Vector3.One;
+        w.Button_NewMobView = button;
+    }
+
+    private static Image Filled(Transform parent, string name, Sprite sprite)
+    {
+        var i = Ui.Pic(parent, name, sprite, false);
+        i.type = ImageType.Filled;
+        i.fillAmount = 0;
+        i.Owner.Fill(6, 6, 6, 6);
+        return i;
+    }
+
+    private static void BuildTopBar(Transform root, GameArt art)
+    {
+        var w = Ui.Window<Canvas_Play_UI>(root, "Canvas_Play_UI", 25);
+        var bar = Ui.Node(w.Transform, "Rt_Bar").At(0.5f, 1, 0, -80, 1040, 120);
+        w.Rt_Bar = bar.Rect;
+        var goldPill = Ui.Box(bar.Transform, "Gold", Ui.Dusk, 50);
+        goldPill.Owner.At(0, 0.5f, 190, 0, 360, 100);
+        goldPill.outlineWidth = 5;
+        goldPill.outlineColor = Ui.Ink;
+        var coin = Ui.Pic(goldPill.Transform, "Rt_CoinMoveTarget", art["coin"]);
+        coin.Owner.At(0, 0.5f, 55, 0, 84, 84);
+        w.Rt_CoinMoveTarget = coin.Owner.Rect;
+        w.Text_Money = Ui.Label(goldPill.Transform, "Text_Money", "0", 54, Ui.Gold, TextAlign.MiddleRight);
+        w.Text_Money.Owner.Fill(100, 0, 30, 0);
+        var clock = Ui.Box(bar.Transform, "Clock", Ui.Dusk, 50);
+        clock.Owner.At(0.5f, 0.5f, 40, 0, 230, 100);
+        clock.outlineWidth = 5;
+        clock.outlineColor = Ui.Ink;
+        w.Text_Time = Ui.Label(clock.Transform, "Text_Time", "33:20", 50, Color.White);
+        w.Text_Time.Owner.Fill();
+        w.Button_Pause = Ui.IconButton(bar.Transform, "Button_Pause", Ui.Blue, art["ui_pause"], 1, 0.5f, -60, 0, 104);
+        w.Button_Help = Ui.IconButton(bar.Transform, "Button_Help", Ui.Green, art["ui_help"], 1, 0.5f, -180, 0, 104);
+    }
+}

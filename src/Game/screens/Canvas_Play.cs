@@ -1,0 +1,267 @@
+using System.Globalization;
+using KIV;
+
+/// <summary>The play screen over the card board: the monster, the gauge, the player, and the battle's effects.</summary>
+public class Canvas_Play : CanvasWindow<Canvas_Play>
+{
+    public readonly int escLockKey = StableHash.Of("Canvas_Play");
+    public SceneObject? PanelButtonShowMob;
+    public KivCustomButton? Button_NewMobView;
+    public Image? Image_MobSprite;
+    public Text? Text_SeqMob;
+    public KivCustomButton? Button_RvGold, Button_RvBuff;
+    public UiRect? Rt_Bar;
+    public Image? Image_MobHpBg;
+    public Image? Image_MobHpFillLate;
+    public Image? Image_MobHpFill;
+    public Text? Text_MobHp;
+    public Image? Image_MobOve;
+    public float hpBarStartX, hpBarEndX, hpBarMidY, hpBarZ;
+    public Image? Image_MobFace;
+    public Text? Text_MobAtk;
+    public Text? Text_Stage;
+    public Image? Image_PlayerFace;
+    public Text? Text_PlayerAtk;
+    public Text? Text_PlayerUpgrade;
+    public UiRect? Rt_PlayerAtkPoint;
+    private static Action? escAction;
+    public int lastHpInt = int.MinValue;
+    public bool bMobDeadEffectEnd;
+
+    static Canvas_Play() => GameStatics.OnReset(() => escAction = null);
+
+    private static MobInfo[] Mobs => UserDataSheet<MobInfo>.arr;
+    private static PlayerInfo Player => GM.inst.playerInfo;
+    private static MobController? Mob => MobManager.inst.curMobController;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!IsFirst) return;
+        escAction ??= AskBackToLobby;
+        if (Button_NewMobView != null) Button_NewMobView.OnPointClick = _HideNewMob;
+    }
+
+    private static void AskBackToLobby()
+    {
+        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(null, (TextInfoSheet.GetText("Txid_BackToLobbyConfirm", GM.lang) ?? ""),
+            "NO", null, "Yes", () =>
+            {
+                PlayBoard.inst._ClearAndDestroy();
+                GM.inst.SavePlayerData(GM.inst.playerInfo);
+                GM.inst.EnterLobby(true, null);
+            }, null, null, 1);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        lastHpInt = int.MinValue;
+        m_Input_Set(true, 0.5f);
+        if (KivEscControl._LockState == E_KivEscControl.Unlock) KivEscControl._Add(escAction!);
+        Canvas_Play_UI.inst.Show();
+        Button_RvGold?.Owner.SetActive(false);
+        Button_RvBuff?.Owner.SetActive(false);
+        PanelButtonShowMob?.SetActive(false);
+        if (Image_MobFace != null)
+            Tweening.MoveY(Image_MobFace.Transform, 0.12f, 0.35f).Relative().WithEase(Ease.InBack).WithLoops(-1, LoopMode.Yoyo).WithId("Image_MobFace");
+        Image_MobHpBg?.Owner.SetActive(true);
+        Image_MobFace?.Owner.SetActive(true);
+        Image_MobOve?.Owner.SetActive(true);
+        Text_MobAtk?.Owner.SetActive(true);
+        MeasureGauge();
+        UpdateUIAll();
+    }
+
+    private void MeasureGauge()
+    {
+        if (Image_MobHpBg == null) return;
+        Span<Vector3> c = stackalloc Vector3[4];
+        Image_MobHpBg.Rect.GetWorldCorners(c);
+        hpBarStartX = c[0].X;
+        hpBarEndX = c[2].X;
+        hpBarMidY = c[0].Y + (c[2].Y - c[0].Y) * 0.5f;
+        hpBarZ = c[0].Z - 0.1f;
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        if (KivEscControl._LockState == E_KivEscControl.Unlock && escAction != null) KivEscControl._Remove(escAction);
+        Tweening.RewindById("Image_MobFace");
+        Tweening.KillById("Image_MobFace");
+        Tweening.RewindById(1);
+        Tweening.KillById(1);
+        Canvas_Play_UI.inst.Hide();
+    }
+
+    public void _ShowNewMob(bool isNewMob, int mobSeq)
+    {
+        if (!isNewMob) return;
+        KivEscControl._Lock(escLockKey);
+        Rt_Bar?.Owner.SetActive(false);
+        PanelButtonShowMob?.SetActive(true);
+        if (Image_MobSprite != null)
+        {
+            Image_MobSprite.sprite = Mobs[mobSeq].sprite;
+            Tweening.MoveY(Image_MobSprite.Transform, 0.25f, 0.35f).Relative().WithEase(Ease.OutBack).WithLoops(-1, LoopMode.Yoyo).WithId(1);
+        }
+        if (Text_SeqMob != null) Text_SeqMob.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", mobSeq + 1, Mobs.Length);
+        PlayBoard.inst.Owner.SetActive(false);
+        SM.inst._StopBgm();
+    }
+
+    public void _HideNewMob()
+    {
+        KivEscControl._Unlock(escLockKey);
+        Tweening.RewindById(1);
+        Tweening.KillById(1);
+        if (Image_MobSprite == null)
+        {
+            AfterBanner();
+            return;
+        }
+        var t = Image_MobSprite.Transform;
+        var scale = Tweening.Scale(t, t.localScale * 2, 0.35f);
+        scale.OnComplete(() => scale.Rewind());
+        var fade = Tweening.Fade((IColorTarget)Image_MobSprite, 0, 0.35f);
+        fade.OnComplete(() =>
+        {
+            fade.Rewind();
+            AfterBanner();
+            scale.Kill();
+            fade.Kill();
+        });
+    }
+
+    private void AfterBanner()
+    {
+        PanelButtonShowMob?.SetActive(false);
+        Rt_Bar?.Owner.SetActive(true);
+        PlayBoard.inst.Owner.SetActive(true);
+        SM.inst._RestartBgm();
+        if (Player.IsTutorial)
+        {
+            Canvas_Help.inst.Show();
+            Player.IsTutorial = false;
+        }
+    }
+
+    public void UpdateUIAll()
+    {
+        UpdateUIMonster();
+        UpdateUIHpBar();
+        UpdateUIPlayer();
+    }
+
+    public void UpdateUIMonster()
+    {
+        var mob = Mob;
+        if (mob == null) return;
+        if (Image_MobFace != null) Image_MobFace.sprite = mob._GetSprite();
+        if (Text_MobAtk != null) Text_MobAtk.text = mob.bb.pa.ToString(CultureInfo.InvariantCulture);
+        if (Text_Stage != null && mob._mobInfo != null)
+            Text_Stage.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", mob._mobInfo.seq + 1, Mobs.Length);
+    }
+
+    public void UpdateUIHpBar()
+    {
+        var mob = Mob;
+        if (mob == null) return;
+        var bb = Player.bb;
+        if (lastHpInt == bb.hpInt) return;
+        if (Text_MobHp != null)
+            Text_MobHp.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", bb.hpInt, mob.bb.hpMax);
+        float fill = bb.hp / mob.bb.hpMax;
+        if (Image_MobHpFill != null) Image_MobHpFill.fillAmount = fill;
+        if (Image_MobHpFillLate != null && Image_MobHpFillLate.fillAmount != fill)
+            Tweening.Fill(Image_MobHpFillLate, fill, 0.35f).WithDelay(0.7f);
+        lastHpInt = bb.hpInt;
+    }
+
+    public void UpdateUIPlayer()
+    {
+        var p = Player;
+        var icons = RM.inst.Spr_UpgradeIcons;
+        if (Image_PlayerFace != null && p.atkUpCount < icons.Length) Image_PlayerFace.sprite = icons[p.atkUpCount];
+        if (Text_PlayerAtk != null) Text_PlayerAtk.text = ((int)p.bb.GetAtk(E_AttackType.PA)).ToString(CultureInfo.InvariantCulture);
+        if (Text_PlayerUpgrade != null) Text_PlayerUpgrade.text = "+ " + p.atkUpCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (GM.inst.IsTest)
+        {
+            if (Input.GetKey(Key.Digit0)) Player.AttackToMonster();
+            if (Input.GetKeyDown(Key.Digit9)) Player.AttakFromMonster(0.5f);
+        }
+        UpdateUIHpBar();
+    }
+
+    public void MobHitParticle(int damage)
+    {
+        var rm = RM.inst;
+        if (rm.P_Particle_Hits.Length == 0 || Image_MobFace == null) return;
+        var face = Image_MobFace.Transform.position;
+        var size = Image_MobFace.Rect.Size * Image_MobFace.Transform.lossyScale.X;
+        var pos = face + new Vector3(Rng.Range(-size.X / 4, size.X / 4), Rng.Range(-size.Y / 4, size.Y / 4), -0.1f);
+        Spawn(rm.P_Particle_Hits[Rng.Range(0, rm.P_Particle_Hits.Length)], pos, 1);
+        if (rm.P_Particle_IconFire.Length > 0 && Rt_PlayerAtkPoint != null)
+            Spawn(rm.P_Particle_IconFire[Rng.Range(0, rm.P_Particle_IconFire.Length)], Rt_PlayerAtkPoint.position, 1);
+        Canvas_MessageBase.inst._FloatingMessage_A(ScreenUv(pos), damage.ToString(CultureInfo.InvariantCulture), 2.5f, Color.White);
+    }
+
+    public void MobAtkParticle(Action action, int damageAmount)
+    {
+        var rm = RM.inst;
+        if (Image_MobOve == null || rm.P_MobShootParticle.Length == 0) return;
+        Tweening.PunchScale(Image_MobOve.Transform, new Vector3(1, 1, 0), 0.23f, 10, 1);
+        var shot = Spawn(rm.P_MobShootParticle[Rng.Range(0, rm.P_MobShootParticle.Length)], Image_MobOve.Transform.position, 2.5f);
+        float fill = System.Math.Clamp(Image_MobHpFill?.fillAmount ?? 0, 0, 1);
+        var target = new Vector3(hpBarStartX + (hpBarEndX - hpBarStartX) * fill, hpBarMidY, hpBarZ);
+        Tweening.Move(shot.Transform, target, 0.98f).OnComplete(() =>
+        {
+            if (rm.P_MobShootElplosionParticle.Length > 0)
+                Spawn(rm.P_MobShootElplosionParticle[Rng.Range(0, rm.P_MobShootElplosionParticle.Length)], target, 2.5f);
+            if (Mob != null && Mob._state == E_MobState.Live) action();
+            shot.Destroy();
+            Canvas_MessageBase.inst._FloatingMessage(ScreenUv(target), damageAmount.ToString(CultureInfo.InvariantCulture), 2.5f, Color.White);
+        });
+    }
+
+    public void MobDead()
+    {
+        var rm = RM.inst;
+        var face = Image_MobFace?.Transform.position ?? Vector3.Zero;
+        if (rm.P_MobDieParticle != null) Spawn(rm.P_MobDieParticle, face - new Vector3(0, 0, 0.1f), 1);
+        bMobDeadEffectEnd = false;
+        GM.inst.StartCoroutineUnScaledTime(1.5f, () =>
+        {
+            Image_MobHpBg?.Owner.SetActive(false);
+            Image_MobFace?.Owner.SetActive(false);
+            Image_MobOve?.Owner.SetActive(false);
+            Text_MobAtk?.Owner.SetActive(false);
+            float duration = 0;
+            if (rm.P_MobDisappearParticle != null)
+                duration = Spawn(rm.P_MobDisappearParticle, face, 1).GetComponent<ParticleEffect>()?.Duration ?? 0;
+            SM.inst._PlaySfx(SM.inst._play_MobDead);
+            GM.inst.StartCoroutineUnScaledTime(duration + 0.35f, () => Canvas_ClearMonster.inst.Show());
+        });
+    }
+
+    /// <summary>Effects play on the interface layer, in front of the play screen, at their world size.</summary>
+    private SceneObject Spawn(SceneObject template, Vector3 worldPos, float scale)
+    {
+        var fx = SceneObject.Instantiate(template, Transform, worldPos);
+        float parentScale = Transform.lossyScale.X;
+        fx.Transform.localScale = template.Transform.localScale * (scale / parentScale);
+        fx.SetActive(true);
+        return fx;
+    }
+
+    private Vector2 ScreenUv(Vector3 world)
+    {
+        var v = Canvas_Root.uiCamera!.WorldToViewport(world);
+        return new Vector2(v.X, v.Y);
+    }
+}

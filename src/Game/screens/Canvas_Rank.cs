@@ -1,0 +1,5 @@
+/// <summary>A leaderboard window with one button and no behaviour of its own.</summary>
+public class Canvas_Rank : KIV.CanvasWindow<Canvas_Rank>
+{
+    public Button? Button_Rank;
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Globalization;
+using KIV;
+
+/// <summary>Where gold turns into risk: one attack-upgrade attempt per press, run as a short staged sequence.</summary>
+public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>
+{
+    public UiRect? Rt_TopBar;
+    public KivCustomButton? Button_Exit;
+    public Text? Text_CurMoney;
+    public Image? Image_Item;
+    public KivCustomButton? Button_Upgrade;
+    public Text? Text_NeedMoney;
+    public Text? Text_ItemLevel;
+    public Image? Image_Fore;
+    public Image? Image_NextBlack;
+    public SceneObject? Image_ResultMsg;
+    public Text? Text_ResultMsg;
+    public Text? Text_Attack;
+    /// <summary>The success chance of the next step, shown beside its price so the risk is seen before paying.</summary>
+    public Text? Text_Chance;
+    private RoutineHandle TurnOffResultMsg;
+    private static Action? escAction;
+
+    static Canvas_Upgrade() => GameStatics.OnReset(() => escAction = null);
+
+    private static UpgradeInfo_Atk[] Table => UserDataSheet<UpgradeInfo_Atk>.arr;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!IsFirst) return;
+        escAction ??= AskBack;
+        if (Button_Exit != null) Button_Exit.OnPointClick = Hide;
+        if (Button_Upgrade != null) Button_Upgrade.OnPointClick = OnUpgradeClick;
+        if (Rt_TopBar != null) GM.inst._TopBarPosCalc(Rt_TopBar);
+    }
+
+    private static void AskBack()
+    {
+        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(null, (TextInfoSheet.GetText("Txid_BackToLobbyConfirm", GM.lang) ?? ""),
+            "NO", null, "Yes", () => inst.Hide(), null, null, 1);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        if (KivEscControl._LockState == E_KivEscControl.Unlock) KivEscControl._Add(escAction!);
+        Image_ResultMsg?.SetActive(false);
+        if (Image_Item != null)
+            Tweening.PunchScale(Image_Item.Transform, new Vector3(0.025f, 0.025f, 0), 1.1f, 1, 0.15f).WithDelay(0.5f).WithLoops(-1, LoopMode.Restart);
+        Image_Fore?.Owner.SetActive(false);
+        UpdateDisp();
+        if (SM.inst._bgm_Upgrade.Length > 0) SM.inst._PlayBgm(SM.inst._bgm_Upgrade[0], true, true);
+    }
+
+    public override void Hide()
+    {
+        if (IsShow)
+        {
+            Tweening.KillAll();
+            Canvas_Lobby.inst.Show();
+            SM.inst._PlayBgm(SM.inst._bgm_Lobby, true, true);
+            if (KivEscControl._LockState == E_KivEscControl.Unlock && escAction != null) KivEscControl._Remove(escAction);
+        }
+        base.Hide();
+    }
+
+    private void UpdateDisp()
+    {
+        var p = GM.inst.playerInfo;
+        int level = p.atkUpCount;
+        var icons = RM.inst.Spr_UpgradeIcons;
+        var table = Table;
+        if (Image_Item != null && level < icons.Length) Image_Item.sprite = icons[level];
+        if (Text_ItemLevel != null) Text_ItemLevel.text = "+" + level.ToString(CultureInfo.InvariantCulture);
+        bool hasNext = level + 1 < table.Length;
+        if (Text_NeedMoney != null) Text_NeedMoney.text = hasNext ? table[level + 1].money.ToString(CultureInfo.InvariantCulture) : "";
+        if (Text_Chance != null)
+            Text_Chance.text = hasNext && level < 10 ? ((int)MathF.Round(table[level + 1].prop * 100)).ToString(CultureInfo.InvariantCulture) + "%" : "";
+        if (Text_Attack != null) Text_Attack.text = table[level].atk.ToString(CultureInfo.InvariantCulture);
+        if (Text_CurMoney != null) Text_CurMoney.text = p.money.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnUpgradeClick() => StartRoutine(UpgradeSequence());
+
+    private IEnumerator UpgradeSequence()
+    {
+        if (TurnOffResultMsg.IsRunning) StopRoutine(TurnOffResultMsg);
+        var p = GM.inst.playerInfo;
+        var icons = RM.inst.Spr_UpgradeIcons;
+        var fore = Image_Fore!;
+        fore.Owner.SetActive(true);
+        fore.raycastTarget = true;
+        int next = p.atkUpCount + 1;
+        if (Image_NextBlack != null && next < icons.Length) Image_NextBlack.sprite = icons[next];
+        var foreFade = Tweening.Fade((IColorTarget)fore, 1, 1.2f).WithEase(Ease.OutQuart);
+        if (Image_NextBlack != null) Tweening.Fade((IColorTarget)Image_NextBlack, 1, 0.8f).WithDelay(0.4f);
+        yield return foreFade.WaitForCompletion();
+
+        int result = p.UpgradeTry();
+        UpdateDisp();
+        Image_ResultMsg?.SetActive(true);
+        var (textId, sound) = result switch
+        {
+            1 => ("Txid_UpgradeItem_Success", SM.inst._ui_Upgrade_Success),
+            -1 => ("Txid_UpgradeItem_Fail", SM.inst._ui_Upgrade_Fail),
+            -2 => ("Txid_NotEnoughGold", SM.inst._ui_CenterMsg),
+            _ => ("Txid_AlreadyTopUpgrade", SM.inst._ui_CenterMsg),
+        };
+        if (Text_ResultMsg != null) Text_ResultMsg.text = (TextInfoSheet.GetText(textId, GM.lang) ?? "");
+        TurnOffResultMsg = StartRoutine(HideResultLater());
+        yield return new WaitSeconds(0.5f);
+        SM.inst._PlaySfxRandomPitch(sound);
+        var fadeOut = Tweening.Fade((IColorTarget)fore, 0, 1f).WithEase(Ease.OutQuart).OnComplete(() => fore.Owner.SetActive(false));
+        if (Image_NextBlack != null) Tweening.Fade((IColorTarget)Image_NextBlack, 0, 1f);
+        yield return fadeOut.WaitForCompletion();
+        GM.inst.SavePlayerData(p);
+        Log.Info("Atk = " + ((int)p.bb.GetAtk(E_AttackType.PA)).ToString(CultureInfo.InvariantCulture));
+        fore.raycastTarget = false;
+    }
+
+    private IEnumerator HideResultLater()
+    {
+        yield return new WaitSeconds(4f);
+        yield return new WaitRealSeconds(2f);
+        Image_ResultMsg?.SetActive(false);
+    }
+}

@@ -1,0 +1,57 @@
+using KIV;
+
+/// <summary>The layer of floating damage numbers and centred banners over play.</summary>
+public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
+{
+    private FloatingDamage? FloatingDamageSample;
+    private FloatingDamage? FloatingDamageSample_A;
+    private FloatingCenterMessage? FloatingCenterMessageSample;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!IsFirst) return;
+        FloatingDamageSample = Owner.GetComponentInChildren<FloatingDamage>(includeInactive: true);
+        FloatingDamageSample?.Owner.SetActive(false);
+        FloatingCenterMessageSample = Owner.GetComponentInChildren<FloatingCenterMessage>(includeInactive: true);
+        FloatingCenterMessageSample?.Owner.SetActive(false);
+        FloatingDamageSample_A = Transform.Find("FloatingDamageSample_A")?.Owner.GetComponent<FloatingDamage>();
+    }
+
+    public void _FloatingMessage(Vector2 screenUv, string msg, float retainTime, Color color) =>
+        Float(FloatingDamageSample, screenUv, msg, retainTime, color);
+
+    public void _FloatingMessage_A(Vector2 screenUv, string msg, float retainTime, Color color) =>
+        Float(FloatingDamageSample_A, screenUv, msg, retainTime, color);
+
+    private void Float(FloatingDamage? sample, Vector2 screenUv, string msg, float retainTime, Color color)
+    {
+        if (sample == null) return;
+        var copy = SceneObject.Instantiate(sample.Owner, Transform);
+        copy.SetActive(true);
+        var cam = canvas!.RenderCamera!;
+        var screen = cam.ViewportToScreen(new Vector3(screenUv, 0));
+        var world = cam.ScreenToWorld(new Vector2(screen.X, screen.Y));
+        var local = Transform.InverseTransformPoint(world);
+        var rect = copy.Rect;
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
+        rect.anchoredPosition = local;
+        var fd = copy.GetComponent<FloatingDamage>()!;
+        if (fd.damageText != null)
+        {
+            fd.damageText.text = msg;
+            fd.damageText.color = color;
+        }
+        copy.Destroy(retainTime);
+    }
+
+    public void _CenterMessage(string? msg, float liveTime)
+    {
+        if (msg == null || FloatingCenterMessageSample == null) return;
+        if (!Owner.ActiveSelf) Show();
+        var parent = FloatingCenterMessageSample.Transform.Parent;
+        var copy = SceneObject.Instantiate(FloatingCenterMessageSample.Owner, parent, new Vector3(1, 0, 1));
+        copy.SetActive(true);
+        copy.GetComponent<FloatingCenterMessage>()!._Msg(msg, liveTime);
+    }
+}

@@ -1,0 +1,6 @@
+namespace KIV;
+
+public interface ICnavasWindowClose
+{
+    void CanvasWindowClose();
+}
