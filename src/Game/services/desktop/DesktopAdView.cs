@@ -22,6 +22,7 @@ internal sealed class DesktopAdView : Component
     private Text? _hint;
     private Image? _bar;
     private Image? _picture;
+    private SceneObject _pictureNode = null!;
     private int _shownCount = -1;
     private int _pictureTurn;
     private bool _closed;
@@ -55,19 +56,19 @@ internal sealed class DesktopAdView : Component
     private void Build(string unitId)
     {
         var t = Owner.Transform;
-        OverlayUi.Backdrop(t, OverlayUi.Night);
+        var backdrop = OverlayUi.Backdrop(t, OverlayUi.Night);
+        backdrop.color = new Color(OverlayUi.Night.r, OverlayUi.Night.g, OverlayUi.Night.b, 1f);
 
         var badge = OverlayUi.Node("Badge", t, new Vector2(0f, 1f), new Vector2(180f, 56f), new Vector2(30f, -40f));
         OverlayUi.Rounded(badge, OverlayUi.Gold, 12f);
         OverlayUi.Label(badge, _sdk.IsTestAd(unitId) ? "Test Ad" : "Ad", 32f, OverlayUi.Night);
 
-        var card = OverlayUi.Node("Card", t, new Vector2(0.5f, 0.5f), new Vector2(920f, 1240f), new Vector2(0f, 60f));
+        var card = OverlayUi.Node("Card", t, new Vector2(0.5f, 0.5f), new Vector2(920f, 1240f), new Vector2(0f, 120f));
         OverlayUi.Rounded(card, OverlayUi.Panel, 40f, OverlayUi.Gold, 6f).raycastTarget = false;
-        if (_sdk.PictureFor(0) is { } first)
-        {
-            var pic = OverlayUi.Node("Picture", card.Transform, new Vector2(0.5f, 1f), new Vector2(640f, 640f), new Vector2(0f, -50f));
-            _picture = OverlayUi.Picture(pic, first);
-        }
+        var pic = OverlayUi.Node("Picture", card.Transform, new Vector2(0.5f, 1f), new Vector2(640f, 640f), new Vector2(0f, -50f));
+        if (_sdk.PictureFor(0) is { } first) _picture = OverlayUi.Picture(pic, first);
+        else OverlayUi.Emblem(pic);
+        _pictureNode = pic;
         var title = OverlayUi.Node("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(860f, 120f), new Vector2(0f, -720f));
         OverlayUi.Label(title, "MARROWDECK", 96f, OverlayUi.Gold);
         var line = OverlayUi.Node("Tagline", card.Transform, new Vector2(0.5f, 1f), new Vector2(820f, 220f), new Vector2(0f, -850f));
@@ -81,7 +82,7 @@ internal sealed class DesktopAdView : Component
 
         if (_rewarded)
         {
-            var track = OverlayUi.Node("Progress", t, new Vector2(0.5f, 0f), new Vector2(920f, 28f), new Vector2(0f, 230f));
+            var track = OverlayUi.Node("Progress", t, new Vector2(0.5f, 0f), new Vector2(920f, 28f), new Vector2(0f, 330f));
             var back = track.AddComponent<Image>();
             back.color = new Color(1f, 1f, 1f, 0.15f);
             back.raycastTarget = false;
@@ -90,9 +91,9 @@ internal sealed class DesktopAdView : Component
             _bar.type = ImageType.Filled;
             _bar.fillAmount = 0f;
             _bar.raycastTarget = false;
-            var count = OverlayUi.Node("Countdown", t, new Vector2(0.5f, 0f), new Vector2(920f, 80f), new Vector2(0f, 270f));
+            var count = OverlayUi.Node("Countdown", t, new Vector2(0.5f, 0f), new Vector2(920f, 80f), new Vector2(0f, 370f));
             _countdown = OverlayUi.Label(count, "", 56f, OverlayUi.Bone);
-            var hint = OverlayUi.Node("Hint", t, new Vector2(0.5f, 0f), new Vector2(920f, 70f), new Vector2(0f, 140f));
+            var hint = OverlayUi.Node("Hint", t, new Vector2(0.5f, 0f), new Vector2(920f, 70f), new Vector2(0f, 240f));
             _hint = OverlayUi.Label(hint, "Closing now forfeits the reward", 40f, OverlayUi.Dim);
         }
         else
@@ -126,17 +127,14 @@ internal sealed class DesktopAdView : Component
                 _shownCount = remaining;
                 _countdown.text = string.Create(CultureInfo.InvariantCulture, $"Reward in {remaining} s");
             }
-            if (_picture != null)
+            // The "video": the picture breathes, and the pictures take turns, while the count runs.
+            float beat = 1f + 0.05f * MathF.Sin(elapsed * 3f);
+            _pictureNode.Transform.localScale = new Vector3(beat, beat, 1f);
+            int turn = (int)(elapsed / 3f);
+            if (_picture != null && turn != _pictureTurn)
             {
-                // The "video": the pictures take turns and breathe while the count runs.
-                float beat = 1f + 0.04f * MathF.Sin(elapsed * 3f);
-                _picture.Transform.localScale = new Vector3(beat, beat, 1f);
-                int turn = (int)(elapsed / 3f);
-                if (turn != _pictureTurn)
-                {
-                    _pictureTurn = turn;
-                    _picture.sprite = _sdk.PictureFor(turn);
-                }
+                _pictureTurn = turn;
+                _picture.sprite = _sdk.PictureFor(turn);
             }
         }
         else if (!_closeButton.ActiveSelf)

@@ -31,19 +31,19 @@ internal sealed class DesktopBannerAd : IBannerAd
         // A banner is a view of its own above the game: a tap on it does not reach what lies beneath.
         OverlayUi.Rounded(_view, OverlayUi.Panel, 18f, OverlayUi.Gold, 5f).raycastTarget = true;
         bool tall = size == AdBannerSize.MediumRectangle;
-        var text = OverlayUi.Node("Text", _view.Transform, new Vector2(tall ? 0.5f : 1f, tall ? 0f : 0.5f),
-            tall ? new Vector2(840f, 300f) : new Vector2(780f, 140f), tall ? new Vector2(0f, 30f) : new Vector2(-20f, 0f));
-        OverlayUi.Label(text.Transform, "Title", "MARROWDECK", tall ? 80f : 44f, OverlayUi.Gold, tall ? TextAlign.UpperCenter : TextAlign.UpperLeft);
+        var pic = tall
+            ? OverlayUi.Node("Picture", _view.Transform, new Vector2(0.5f, 1f), new Vector2(400f, 360f), new Vector2(0f, -50f))
+            : OverlayUi.Node("Picture", _view.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 130f), new Vector2(20f, 0f));
+        if (sdk.Artwork.Count > 0) _picture = OverlayUi.Picture(pic, sdk.Artwork[0]);
+        else OverlayUi.Emblem(pic);
+        var text = tall
+            ? OverlayUi.Node("Text", _view.Transform, new Vector2(0.5f, 0f), new Vector2(840f, 300f), new Vector2(0f, 30f))
+            : OverlayUi.Node("Text", _view.Transform, new Vector2(1f, 0.5f), new Vector2(740f, 120f), new Vector2(-30f, 0f));
+        OverlayUi.Label(text.Transform, "Title", "MARROWDECK", tall ? 84f : 52f, OverlayUi.Gold, tall ? TextAlign.UpperCenter : TextAlign.UpperLeft);
         _line = OverlayUi.Label(text.Transform, "Line", "", tall ? 44f : 34f, OverlayUi.Bone, tall ? TextAlign.LowerCenter : TextAlign.LowerLeft);
-        var badge = OverlayUi.Node("Badge", _view.Transform, new Vector2(0f, 1f), new Vector2(tall ? 180f : 120f, 44f), new Vector2(10f, -8f));
+        var badge = OverlayUi.Node("Badge", _view.Transform, new Vector2(1f, 1f), new Vector2(tall ? 160f : 120f, 40f), new Vector2(-14f, -10f));
         OverlayUi.Rounded(badge, OverlayUi.Gold, 10f);
-        OverlayUi.Label(badge, sdk.IsTestAd(unitId) ? "Test Ad" : "Ad", 28f, OverlayUi.Night);
-        if (sdk.Artwork.Count > 0)
-        {
-            var pic = OverlayUi.Node("Picture", _view.Transform, tall ? new Vector2(0.5f, 1f) : new Vector2(0f, 0.5f),
-                tall ? new Vector2(380f, 380f) : new Vector2(130f, 130f), tall ? new Vector2(0f, -40f) : new Vector2(30f, 0f));
-            _picture = OverlayUi.Picture(pic, sdk.Artwork[0]);
-        }
+        OverlayUi.Label(badge, sdk.IsTestAd(unitId) ? "Test Ad" : "Ad", 26f, OverlayUi.Night);
     }
 
     public string UnitId { get; }

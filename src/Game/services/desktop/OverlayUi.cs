@@ -97,4 +97,21 @@ internal static class OverlayUi
         img.raycastTarget = false;
         return img;
     }
+
+    /// <summary>Three face-up cards fanned out, the game's own emblem, filling the rect of <paramref name="obj"/>.</summary>
+    public static void Emblem(SceneObject obj)
+    {
+        var size = obj.Rect.sizeDelta;
+        float w = size.X * 0.36f, h = System.Math.Min(size.Y * 0.8f, w * 1.4f);
+        Color[] faces = [Ember, Gold, new Color(0.35f, 0.72f, 0.66f, 1f)];
+        float[] turns = [14f, 0f, -14f];
+        for (int i = 0; i < 3; i++)
+        {
+            var card = Node("Card" + i, obj.Transform, new Vector2(0.5f, 0.5f), new Vector2(w, h), new Vector2((i - 1) * w * 0.62f, i == 1 ? h * 0.06f : 0f));
+            card.Transform.localRotation = turns[i];
+            Rounded(card, Bone, w * 0.12f, Night, System.Math.Max(2f, w * 0.03f)).raycastTarget = false;
+            var pip = Node("Pip", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(w * 0.5f, w * 0.5f));
+            Rounded(pip, faces[i], w * 0.25f).raycastTarget = false;
+        }
+    }
 }

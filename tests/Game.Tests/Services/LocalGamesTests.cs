@@ -1,0 +1,206 @@
+using Marrowdeck.Engine.Core;
+using Marrowdeck.Engine.Platform;
+using Marrowdeck.Game.Services;
+
+namespace Marrowdeck.Game.Tests.Services;
+
+public sealed class LocalGamesTests : IDisposable
+{
+    private const string Board = ServiceSettings.leaderboard_highest_monster_level;
+
+    private readonly ServiceFixture f = new();
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "marrowdeck-scores-" + Guid.NewGuid().ToString("N"));
+
+    public LocalGamesTests() => f.AddInterfaceCamera();
+
+    public void Dispose()
+    {
+        f.Dispose();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    private LocalGamesSdk Install()
+    {
+        var sdk = new LocalGamesSdk(folder, ServiceSettings.LeaderboardTitles);
+        GamesSdk.Current = sdk;
+        return sdk;
+    }
+
+    [Fact]
+    public void AtStart_TheLocalPlayerIsSignedIn()
+    {
+        var sdk = Install();
+        f.StartGm(gpgs: true, test: true);
+
+        Assert.True(sdk.IsAuthenticated);
+        Assert.False(f.PlayManager.isBusy);
+        Assert.Contains("GPGS : Authenticate Success", f.Lines);
+    }
+
+    [Fact]
+    public void SignIn_BeforeTheSdkIsActive_IsRefused()
+    {
+        var sdk = Install();
+        bool? answer = null;
+
+        sdk.Authenticate(ok => answer = ok);
+
+        Assert.False(answer);
+        Assert.False(sdk.IsAuthenticated);
+    }
+
+    [Fact]
+    public void HighestMonsterLevel_IsKeptInTheScoresFile_BesideTheRecord_AndReadBackByTheNextRun()
+    {
+        Install();
+        var gm = f.StartGm(gpgs: true);
+        gm.playerInfo.maxMobIndex = 4;
+
+        gm.ReportHighestMonsterLevel();
+
+        var path = Path.Combine(folder, LocalScoreFile.FileName);
+        Assert.True(File.Exists(path));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Contains("\"value\":5", File.ReadAllText(path));
+        var next = new LocalScoreFile(folder);
+        var best = next.BestOf(Board, LocalGamesSdk.LocalPlayerId);
+        Assert.NotNull(best);
+        Assert.Equal(5, best.Value);
+        Assert.Equal(new DateTime(ServiceFixture.StartTicks), best.Date);
+    }
+
+    [Theory]
+    [InlineData(new long[] { 3, 5, 4 }, new long[] { 5, 3 })]
+    [InlineData(new long[] { 1, 2, 3 }, new long[] { 3, 2, 1 })]
+    [InlineData(new long[] { 7, 7, 2 }, new long[] { 7 })]
+    public void Board_KeepsEachNewBestOnly_HighestFirst(long[] reports, long[] kept)
+    {
+        var sdk = Install();
+        f.StartGm(gpgs: true);
+        var answers = new List<bool>();
+
+        foreach (var r in reports)
+        {
+            f.PlayManager.UpdateLeaderBoard(Board, r, () => answers.Add(true));
+            f.Run(1f);
+        }
+
+        Assert.Equal(reports.Length, answers.Count);
+        Assert.Equal(kept, sdk.Scores.Records(Board).Select(r => r.Value));
+    }
+
+    [Fact]
+    public void LeaderboardScreen_ListsTheLocalScores_AndClosesOnItsButton()
+    {
+        var sdk = Install();
+        var gm = f.StartGm(gpgs: true);
+        gm.playerInfo.maxMobIndex = 1;
+        gm.ReportHighestMonsterLevel();
+        gm.playerInfo.maxMobIndex = 2;
+        gm.ReportHighestMonsterLevel();
+
+        f.PlayManager.ShowLeaderBoardUi();
+        f.Frame();
+
+        Assert.True(sdk.IsLeaderboardOpen);
+        var screen = sdk.Screen!;
+        Assert.Equal("Highest monster level", screen.Lines[0]);
+        Assert.Equal("1.  You   3   2025-03-14 09:30", screen.Lines[1]);
+        Assert.Equal("2.  You   2   2025-03-14 09:30", screen.Lines[2]);
+        f.Host.TapOn(screen.CloseButton);
+        Assert.False(sdk.IsLeaderboardOpen);
+    }
+
+    [Fact]
+    public void LeaderboardScreen_WithNoScoreYet_SaysSo()
+    {
+        var sdk = Install();
+        f.StartGm(gpgs: true);
+
+        f.PlayManager.ShowLeaderBoardUi();
+
+        Assert.Equal(["Highest monster level", "No score yet"], sdk.Screen!.Lines);
+    }
+
+    [Fact]
+    public void ScoreQuery_AnswersWithThePlayersBest()
+    {
+        Install();
+        var gm = f.StartGm(gpgs: true);
+        gm.playerInfo.maxMobIndex = 6;
+        gm.ReportHighestMonsterLevel();
+        int got = -1;
+
+        f.PlayManager.LoadLeaderBoardScoreFromServer(Board, v => got = v);
+
+        Assert.Equal(7, got);
+    }
+
+    [Fact]
+    public void ScoreQuery_OfABoardWithoutScores_HandsOnZero()
+    {
+        Install();
+        f.StartGm(gpgs: true);
+        int got = -1;
+
+        f.PlayManager.LoadLeaderBoardScoreFromServer("board-never-used", v => got = v);
+
+        Assert.Equal(0, got);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"format\":\"something-else\",\"version\":1,\"boards\":[]}")]
+    [InlineData("{\"format\":\"marrowdeck-leaderboards\",\"version\":99,\"boards\":[]}")]
+    [InlineData("{\"format\":\"marrowdeck-leaderboards\",\"version\":1,\"boards\":[{\"id\":\"b\",\"scores\":[{\"player\":\"p\",\"name\":\"n\",\"value\":1,\"date\":\"yesterday\"}]}]}")]
+    public void UnreadableScoresFile_IsMovedAside_AndTheBoardsStartEmpty(string content)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, LocalScoreFile.FileName);
+        File.WriteAllText(path, content);
+
+        var file = new LocalScoreFile(folder);
+
+        Assert.Empty(file.BoardIds);
+        Assert.False(File.Exists(path));
+        var aside = Assert.Single(Directory.GetFiles(folder, LocalScoreFile.FileName + ".unreadable-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(f.Lines, l => l.StartsWith("warning: the leaderboard scores in", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UnwritableFolder_KeepsTheScoreForTheRun_AnswersThatItWasNotSaved_AndSaysSoOnce()
+    {
+        File.WriteAllText(folder, "a file where the folder should be");
+        try
+        {
+            var sdk = new LocalGamesSdk(folder, ServiceSettings.LeaderboardTitles);
+            sdk.Activate();
+            sdk.Authenticate(_ => { });
+            var answers = new List<bool>();
+
+            sdk.ReportScore(3, Board, answers.Add);
+            sdk.ReportScore(4, Board, answers.Add);
+
+            Assert.Equal([false, false], answers);
+            Assert.Equal(4, sdk.Scores.BestOf(Board, LocalGamesSdk.LocalPlayerId)!.Value);
+            Assert.Single(f.Lines, l => l.StartsWith("warning: leaderboard scores cannot be saved", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void ScoreReport_WhileSignedOut_IsRefused()
+    {
+        var sdk = Install();
+        bool? answer = null;
+
+        sdk.ReportScore(9, Board, ok => answer = ok);
+
+        Assert.False(answer);
+        Assert.Empty(sdk.Scores.Records(Board));
+    }
+}
