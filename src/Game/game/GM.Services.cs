@@ -67,8 +67,8 @@ public partial class GM
     {
         _ = msg;
         if (!IsTest) return;
-        Log.Info("GM -> Share : Share is Excuted only in mobile platform !\r\nLink Confirm= : " + ServiceSettings.Link_ShareLink);
-        Device.OpenUrl(ServiceSettings.Link_ShareLink);
+        Log.Info("GM -> Share : Share is Excuted only in mobile platform !\r\nLink Confirm= : " + RM._Link_ShareLink);
+        Device.OpenUrl(RM._Link_ShareLink);
     }
 
     private void ShareAndroidText(string message, string bodyHttpLincker)
@@ -82,7 +82,7 @@ public partial class GM
     {
         _ = message;
         _ = bodyHttpLincker;
-        Device.OpenUrl(ServiceSettings.Link_Assestment);
+        Device.OpenUrl(RM._Link_Assestment);
     }
 
     /// <summary>

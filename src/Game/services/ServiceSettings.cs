@@ -1,8 +1,8 @@
 using Marrowdeck.Game.Services;
 
 /// <summary>
-/// The build settings of the platform services: advertising units, test devices, the leaderboard and the web links.
-/// The game has no store page of its own yet, so the links point at placeholder pages under marrowdeck.example.
+/// The build settings of the platform services: advertising units, test devices and the leaderboard. The store
+/// and share links are the resource registry's.
 /// </summary>
 public static class ServiceSettings
 {
@@ -31,7 +31,4 @@ public static class ServiceSettings
     {
         [leaderboard_highest_monster_level] = "Highest monster level",
     };
-
-    public const string Link_Assestment = "https://marrowdeck.example/store/rate";
-    public const string Link_ShareLink = "https://marrowdeck.example/store";
 }

@@ -18,7 +18,7 @@ public sealed class SharingAndRatingTests : IDisposable
 
         gm.RateApp(message, body);
 
-        Assert.Equal([ServiceSettings.Link_Assestment], f.OpenedUrls);
+        Assert.Equal([RM._Link_Assestment], f.OpenedUrls);
     }
 
     [Theory]
@@ -30,8 +30,8 @@ public sealed class SharingAndRatingTests : IDisposable
 
         gm.ShareApp("Come and play");
 
-        Assert.Equal(testBuild ? [ServiceSettings.Link_ShareLink] : [], f.OpenedUrls);
-        Assert.Equal(testBuild, f.Lines.Contains("GM -> Share : Share is Excuted only in mobile platform !\r\nLink Confirm= : " + ServiceSettings.Link_ShareLink));
+        Assert.Equal(testBuild ? [RM._Link_ShareLink] : [], f.OpenedUrls);
+        Assert.Equal(testBuild, f.Lines.Contains("GM -> Share : Share is Excuted only in mobile platform !\r\nLink Confirm= : " + RM._Link_ShareLink));
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public sealed class SharingAndRatingTests : IDisposable
     [Fact]
     public void Links_AreWebPagesTheUrlOpenerAccepts()
     {
-        Assert.True(Device.IsOpenableUrl(ServiceSettings.Link_Assestment, out _));
-        Assert.True(Device.IsOpenableUrl(ServiceSettings.Link_ShareLink, out _));
+        Assert.True(Device.IsOpenableUrl(RM._Link_Assestment, out _));
+        Assert.True(Device.IsOpenableUrl(RM._Link_ShareLink, out _));
     }
 }
