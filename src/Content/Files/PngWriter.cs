@@ -13,7 +13,7 @@ public static class PngWriter
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("The pixel buffer does not match the size.", nameof(rgba));
         using var raw = new MemoryStream();
-        using (var z = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
         {
             int stride = width * 4;
             for (int y = 0; y < height; y++)
