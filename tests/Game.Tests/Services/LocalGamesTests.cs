@@ -203,4 +203,20 @@ public sealed class LocalGamesTests : IDisposable
         Assert.False(answer);
         Assert.Empty(sdk.Scores.Records(Board));
     }
+
+    [Fact]
+    public void WithoutADataFolder_ScoresLiveInMemory_AndNoFileIsWritten()
+    {
+        var sdk = new LocalGamesSdk(null, ServiceSettings.LeaderboardTitles);
+        sdk.Activate();
+        sdk.Authenticate(_ => { });
+        bool? answer = null;
+
+        sdk.ReportScore(6, Board, ok => answer = ok);
+
+        Assert.True(answer);
+        Assert.Null(sdk.Scores.FilePath);
+        Assert.Equal(6, sdk.Scores.BestOf(Board, LocalGamesSdk.LocalPlayerId)!.Value);
+        Assert.False(Directory.Exists(folder));
+    }
 }

@@ -14,9 +14,9 @@ public sealed class LocalGamesSdk : IGamesSdk
     private LeaderboardScreen? _screen;
     private bool _active;
 
-    /// <param name="dataFolder">The folder of the player record; the scores file goes beside it.</param>
+    /// <param name="dataFolder">The folder of the player record, where the scores file goes; null keeps the scores in memory.</param>
     /// <param name="boardTitles">The boards the screen always lists, with the names it shows for them.</param>
-    public LocalGamesSdk(string dataFolder, IReadOnlyDictionary<string, string> boardTitles, string playerName = "You")
+    public LocalGamesSdk(string? dataFolder, IReadOnlyDictionary<string, string> boardTitles, string playerName = "You")
     {
         ArgumentNullException.ThrowIfNull(boardTitles);
         Scores = new LocalScoreFile(dataFolder);

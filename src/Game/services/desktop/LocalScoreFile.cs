@@ -8,7 +8,7 @@ namespace Marrowdeck.Game.Services;
 /// record. A board keeps each new best of a player with its date; a score that beats nothing is not kept, as on a
 /// served leaderboard. Every change replaces the file atomically (temp file, flushed, renamed); a file that
 /// cannot be read is moved aside and the boards start empty; a folder that cannot be written keeps the scores in
-/// memory and says so once.
+/// memory and says so once. Without a folder (tests, tools) the scores live in memory only.
 /// </summary>
 public sealed class LocalScoreFile
 {
@@ -20,19 +20,22 @@ public sealed class LocalScoreFile
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private readonly string _folder;
+    private readonly string? _folder;
     private readonly Dictionary<string, List<LocalScoreRecord>> _boards = new(StringComparer.Ordinal);
     private bool _failureLogged;
 
-    public LocalScoreFile(string folder)
+    /// <param name="folder">The data folder; null keeps the scores in memory.</param>
+    public LocalScoreFile(string? folder)
     {
+        if (folder == null) return;
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         _folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(_folder, FileName);
         Load();
     }
 
-    public string FilePath { get; }
+    /// <summary>The scores file, or null when the scores live in memory.</summary>
+    public string? FilePath { get; }
 
     public IEnumerable<string> BoardIds => _boards.Keys;
 
@@ -64,6 +67,7 @@ public sealed class LocalScoreFile
 
     private bool Write()
     {
+        if (_folder == null || FilePath == null) return true;
         string temp = FilePath + ".tmp";
         try
         {
@@ -108,7 +112,7 @@ public sealed class LocalScoreFile
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        if (FilePath == null || !File.Exists(FilePath)) return;
         string reason;
         try
         {
@@ -155,7 +159,7 @@ public sealed class LocalScoreFile
         for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".unreadable-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, aside);
+            File.Move(FilePath!, aside);
             Log.Warning($"the leaderboard scores in {FilePath} could not be read ({reason}); the file was kept as {aside} and the boards start empty");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
