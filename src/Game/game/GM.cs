@@ -50,8 +50,7 @@ public partial class GM : MonoSingletone<GM>
         Log.Enabled = IsDebugMsg;
         CreateServices();
         lang = IsLanguageTest ? testSystemLanguage : (int)Device.Language;
-        var counter = World.Current.FindFirst<KivFrameCounter>();
-        counter?.Owner.SetActive(IsFrameTest);
+        KivFrameCounter.ApplyFrameTest(IsFrameTest);
     }
 
     protected override void OnStart()

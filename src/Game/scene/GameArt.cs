@@ -5,14 +5,21 @@ using Marrowdeck.Content.Art;
 public sealed class GameArt
 {
     private static GameArt? _shared;
+    private static ContentSet? _content;
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
-    /// <summary>Generation takes a while, and the art depends on nothing but the code, so every scene shares it.</summary>
-    public static GameArt Shared => _shared ??= new GameArt(ContentLibrary.GenerateAllImages());
+    /// <summary>
+    /// The generated content, read from the cache in the data folder when there is one (a tenth of a second)
+    /// and generated otherwise. It depends on nothing but the code, so every scene of the process shares it.
+    /// </summary>
+    public static ContentSet Content(string? cacheFolder) =>
+        _content ??= cacheFolder != null ? ContentCache.LoadOrGenerate(cacheFolder) : ContentCache.GenerateAll();
 
-    private GameArt(ContentImage[] images)
+    public static GameArt Shared(string? cacheFolder) => _shared ??= new GameArt(Content(cacheFolder));
+
+    private GameArt(ContentSet content)
     {
-        foreach (var img in images)
+        foreach (var img in content.Images.Values)
         {
             var texture = new Texture(img.Name, img.Width, img.Height, img.Rgba);
             _sprites[img.Name] = new Sprite(img.Name, texture, pixelsPerUnit: 100f);

@@ -1,16 +1,17 @@
 using Marrowdeck.Content.Audio;
 
+
 /// <summary>The generated clips, made once per process and handed to the sound manager by field name.</summary>
 public static class GameSounds
 {
     private static Dictionary<string, AudioClip>? _clips;
 
-    private static Dictionary<string, AudioClip> Clips => _clips ??= SoundLibrary.GenerateAll()
+    private static Dictionary<string, AudioClip> Clips(string? cacheFolder) => _clips ??= GameArt.Content(cacheFolder).Sounds.Values
         .ToDictionary(s => s.Name, s => new AudioClip(s.Name, s.SampleRate, s.Channels, s.Samples), StringComparer.Ordinal);
 
-    public static void Assign(SM sm)
+    public static void Assign(SM sm, string? cacheFolder)
     {
-        var c = Clips;
+        var c = Clips(cacheFolder);
         AudioClip? Get(string name) => c.TryGetValue(name, out var clip) ? clip : null;
         sm._bgm_Lobby = Get(nameof(sm._bgm_Lobby));
         sm._bgm_PlayBoard = Music.Names.Where(n => n.StartsWith("_bgm_PlayBoard_", StringComparison.Ordinal)).Select(n => c[n]).ToArray();

@@ -17,13 +17,16 @@ public static class SceneBuilder
         KeyValueStore.Current = settings.Store ?? KeyValueStore.InMemory();
         if (settings.Seed.HasValue) Rng.Seed(settings.Seed.Value);
         TableLoader.LoadAll(settings.TablesDir ?? TableLoader.DefaultDirectory);
-        var art = GameArt.Shared;
+        string? dataFolder = settings.Store?.FilePath is { } storeFile ? Path.GetDirectoryName(storeFile) : null;
+        var art = GameArt.Shared(dataFolder);
         RegisterMonsterPictures(art);
         GlobalText.currentLanguage = static () => GM.lang;
 
         Layers.Define("Monster");
         Layers.Define("Player");
 
+        BuildFrameCounter();
+        UseServices(settings, art);
         var gm = Inactive("GM").AddComponent<GM>();
         ApplySwitches(gm, settings);
         gm.Owner.SetActive(true);
@@ -40,7 +43,7 @@ public static class SceneBuilder
         smObject.AddComponent<AudioSource>();
         smObject.AddComponent<AudioSource>();
         var sm = smObject.AddComponent<SM>();
-        GameSounds.Assign(sm);
+        GameSounds.Assign(sm, dataFolder);
         smObject.SetActive(true);
 
         var camObject = Inactive("Main Camera");
@@ -64,6 +67,33 @@ public static class SceneBuilder
         var uiCamera = BuildInterface(art);
         DialogLayouts.RegisterAll(uiCamera, art);
         DialogLayouts.Fade(uiCamera).Owner.SetActive(true);
+    }
+
+    /// <summary>The desktop's stand-ins for the advertising and games services, in a window with a data folder only.</summary>
+    private static void UseServices(GameSettings settings, GameArt art)
+    {
+        string? folder = settings.Store?.FilePath is { } file ? Path.GetDirectoryName(file) : null;
+        if (settings.Headless || folder == null || !(settings.Ads || settings.GamesServices))
+        {
+            ServiceSdks.UseNone();
+            return;
+        }
+        ServiceSdks.UseDesktop(folder, settings.Ads, art.Monsters.Take(8).ToArray());
+        if (!settings.GamesServices) Marrowdeck.Game.Services.GamesSdk.Current = null;
+    }
+
+    private static void BuildFrameCounter()
+    {
+        var root = new SceneObject("KivFrameCounter", null, ui: true);
+        root.SetActive(false);
+        root.Layer = Layers.UI;
+        root.AddComponent<Canvas>().sortingOrder = 2000;
+        var box = Ui.Box(root.Transform, "Box", new Color(0, 0, 0, 0.55f), 16);
+        box.Owner.At(0, 1, 130, -230, 220, 90);
+        Ui.Label(box.Transform, "TextFrameCount", "", 40, Ui.Green).Owner.Fill(8, 40, 8, 0);
+        Ui.Label(box.Transform, "TextMsg", "", 26, Color.White).Owner.Fill(8, 0, 8, 50);
+        var counter = root.AddComponent<KivFrameCounter>();
+        counter.bAutoStart = true;
     }
 
     private static SceneObject Inactive(string name)
