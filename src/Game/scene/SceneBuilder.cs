@@ -67,6 +67,22 @@ public static class SceneBuilder
         var uiCamera = BuildInterface(art);
         DialogLayouts.RegisterAll(uiCamera, art);
         DialogLayouts.Fade(uiCamera).Owner.SetActive(true);
+        BuildScreenTransition(uiCamera);
+    }
+
+    /// <summary>The full-screen fade of the test keys K and L, over everything the cameras draw.</summary>
+    private static void BuildScreenTransition(OrthoCamera uiCamera)
+    {
+        var root = new SceneObject("KIV_ScreenTransition", null, ui: true);
+        root.SetActive(false);
+        root.Layer = Layers.UI;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.worldCamera = uiCamera;
+        canvas.sortingOrder = 1500;
+        var image = Ui.Plain(root.Transform, "Fade", Color.Clear);
+        image.Owner.Fill(-400, -400, -400, -400);
+        root.AddComponent<KIV_ScreenTransition>().TextureMaterial = image;
+        root.SetActive(true);
     }
 
     /// <summary>The desktop's stand-ins for the advertising and games services, in a window with a data folder only.</summary>
