@@ -3,6 +3,7 @@ using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
 using Marrowdeck.Engine.UI;
+using KIV;
 using Marrowdeck.Game.Services;
 
 namespace Marrowdeck.Game.Tests.Services;
@@ -247,5 +248,46 @@ public sealed class DesktopAdsTests : IDisposable
 
         Assert.True(sdk.IsInitialized);
         Assert.Contains("MobileAds Init Complete", f.Lines);
+    }
+
+    [Fact]
+    public void FullScreenAd_TakesTheBackKey_EvenAfterTheGameClearsTheStack_AndGivesItBackWhenClosed()
+    {
+        f.StartGm(interstitial: true);
+        f.Run(3f);
+        Assert.True(f.AdsManager.ShowInterstitial());
+        var view = OpenView();
+        int windowCloses = 0;
+        Action windowClose = () => windowCloses++;
+        KivEscControl._Clear();
+        KivEscControl._Add(windowClose);
+        f.Frame();
+
+        KivEscControl._LastPeek()!();
+        Assert.True(view.IsAlive);
+        Assert.Equal(0, windowCloses);
+
+        f.Run(DesktopAdsSdk.InterstitialCloseAfterSeconds);
+        KivEscControl._LastPeek()!();
+        f.Frame();
+
+        Assert.False(view.IsAlive);
+        Assert.Same(windowClose, KivEscControl._LastPeek());
+        Assert.Equal(0, windowCloses);
+    }
+
+    [Fact]
+    public void RewardedVideo_ClosedByTheBackKeyBeforeItsEnd_GivesNoReward()
+    {
+        var gm = f.StartGm(rewardVideo: true);
+        f.Run(3f);
+        var outcome = new List<string>();
+        gm.OnWatchVideo(() => outcome.Add("success"), () => outcome.Add("fail"));
+        f.Run(2f);
+
+        KivEscControl._LastPeek()!();
+        f.Frame();
+
+        Assert.Equal(["fail"], outcome);
     }
 }

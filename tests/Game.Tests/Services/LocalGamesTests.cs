@@ -1,5 +1,6 @@
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
+using KIV;
 using Marrowdeck.Game.Services;
 
 namespace Marrowdeck.Game.Tests.Services;
@@ -218,5 +219,19 @@ public sealed class LocalGamesTests : IDisposable
         Assert.Null(sdk.Scores.FilePath);
         Assert.Equal(6, sdk.Scores.BestOf(Board, LocalGamesSdk.LocalPlayerId)!.Value);
         Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
+    public void LeaderboardScreen_ClosesOnTheBackKey()
+    {
+        var sdk = Install();
+        f.StartGm(gpgs: true);
+        f.PlayManager.ShowLeaderBoardUi();
+        f.Frame();
+
+        KivEscControl._LastPeek()!();
+
+        Assert.False(sdk.IsLeaderboardOpen);
+        Assert.Null(KivEscControl._LastPeek());
     }
 }

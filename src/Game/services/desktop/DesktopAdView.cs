@@ -1,4 +1,5 @@
 using System.Globalization;
+using KIV;
 
 namespace Marrowdeck.Game.Services;
 
@@ -26,6 +27,7 @@ internal sealed class DesktopAdView : Component
     private int _shownCount = -1;
     private int _pictureTurn;
     private bool _closed;
+    private Action _onBack = null!;
 
     public bool IsRewarded => _rewarded;
     public bool RewardGranted { get; private set; }
@@ -47,6 +49,7 @@ internal sealed class DesktopAdView : Component
         view._onReward = onReward;
         view._onClosed = onClosed;
         view._openedAt = GameTime.realTime;
+        view._onBack = view.OnBackKey;
         view.Build(unitId);
         stage.open = view;
         root.SetActive(true);
@@ -106,7 +109,29 @@ internal sealed class DesktopAdView : Component
         Tick(0f);
     }
 
-    protected override void OnUpdate() => Tick(GameTime.realTime - _openedAt);
+    protected override void OnUpdate()
+    {
+        if (_closed) return;
+        Tick(GameTime.realTime - _openedAt);
+        KeepBackKey(_onBack);
+    }
+
+    /// <summary>
+    /// A full-screen ad takes the back key, as it does on a phone: its entry is kept on top of the back-key stack,
+    /// which the game clears when it changes state, so the key never reaches the windows beneath.
+    /// </summary>
+    internal static void KeepBackKey(Action entry)
+    {
+        if (KivEscControl._LastPeek() == entry) return;
+        KivEscControl._Remove(entry);
+        KivEscControl._Add(entry);
+    }
+
+    /// <summary>The back key closes the ad as its close button does, and does nothing while the button is not there yet.</summary>
+    private void OnBackKey()
+    {
+        if (_closeButton.ActiveSelf) Close();
+    }
 
     private void Tick(float elapsed)
     {
@@ -157,6 +182,7 @@ internal sealed class DesktopAdView : Component
     {
         if (_closed) return;
         _closed = true;
+        KivEscControl._Remove(_onBack);
         if (_stage.open == this) _stage.open = null;
         Owner.Destroy();
         _onClosed();

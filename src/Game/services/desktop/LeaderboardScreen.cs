@@ -1,4 +1,5 @@
 using System.Globalization;
+using KIV;
 
 namespace Marrowdeck.Game.Services;
 
@@ -14,6 +15,7 @@ internal sealed class LeaderboardScreen : Component
     private SceneObject _list = null!;
     private SceneObject _closeButton = null!;
     private readonly List<string> _lines = new();
+    private Action _onBack = null!;
 
     public IReadOnlyList<string> Lines => _lines;
     public SceneObject CloseButton => _closeButton;
@@ -24,6 +26,7 @@ internal sealed class LeaderboardScreen : Component
         var root = canvas.Owner;
         root.SetActive(false);
         var screen = root.AddComponent<LeaderboardScreen>();
+        screen._onBack = screen.Close;
         var t = root.Transform;
         OverlayUi.Backdrop(t, new Color(0f, 0f, 0f, 0.75f));
         var panel = OverlayUi.Node("Panel", t, new Vector2(0.5f, 0.5f), new Vector2(960f, 1500f));
@@ -36,7 +39,13 @@ internal sealed class LeaderboardScreen : Component
         return screen;
     }
 
-    public void Close() => Owner.SetActive(false);
+    public void Close()
+    {
+        KivEscControl._Remove(_onBack);
+        Owner.SetActive(false);
+    }
+
+    protected override void OnUpdate() => DesktopAdView.KeepBackKey(_onBack);
 
     /// <summary>Lays the boards out again from what the service holds now.</summary>
     public void Fill(LocalGamesSdk sdk)
