@@ -28,6 +28,8 @@ public sealed class HostOptions
     public bool FrameStats;
     public ProbeKind Probe;
     public bool Help;
+    /// <summary>Where <c>--tour</c> writes its pictures; null when no tour is asked for.</summary>
+    public string? TourDir;
 
     /// <summary>Set when the line cannot be run: one line that says why.</summary>
     public string? Error;
@@ -137,6 +139,13 @@ public sealed class HostOptions
                         else o.Seed = s;
                     }
                     break;
+                case "--tour":
+                    if (Value() is { } tour)
+                    {
+                        if (tour.Length == 0) o.Error = "--tour needs a folder";
+                        else o.TourDir = tour;
+                    }
+                    break;
                 case "--frame-stats":
                     if (NoValue()) o.FrameStats = true;
                     break;
@@ -155,6 +164,9 @@ public sealed class HostOptions
 
         if (o.Error == null && o.Headless && o.ScreenshotPath != null) o.Error = "--screenshot needs a window; it cannot go with --headless";
         if (o.Error == null && o.Headless && o.Fullscreen) o.Error = "--fullscreen needs a window; it cannot go with --headless";
+        if (o.Error == null && o.TourDir != null && o.Headless) o.Error = "--tour needs a window; it cannot go with --headless";
+        if (o.Error == null && o.TourDir != null && (o.ScreenshotPath != null || framesGiven || o.Probe != ProbeKind.None))
+            o.Error = "--tour runs on its own; it cannot go with --screenshot, --frames or --probe";
         if (o.Error == null && o.ScreenshotPath != null && !framesGiven) o.Frames = DefaultScreenshotFrames;
         return o;
     }
@@ -176,6 +188,7 @@ public sealed class HostOptions
         TestLanguage = Language,
         DataDir = DataDir,
         Headless = Headless,
+        Seed = Seed,
     };
 
     public const string Usage = """
@@ -191,6 +204,8 @@ public sealed class HostOptions
           --screenshot FILE  write frame N (--frames, default 3) to FILE as PNG, then quit
           --headless         no window and no audio device; fixed 1/57 s steps as fast as possible
           --seed N           seed the global random source, for reproducible runs
+          --tour DIR         walk through every screen as a new player and write a picture of each state to
+                             DIR/<lang>/ (for --lang, or all four languages without it), then quit
           --frame-stats      at exit, print frame, update and render times and managed bytes per frame
           --help             show this and quit
 

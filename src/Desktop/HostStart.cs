@@ -10,16 +10,42 @@ internal static class HostStart
 
     public static void BuildScene(HostOptions options)
     {
-        SceneBuilder.Build(options.ToGameSettings());
-        // The build resets the world, and with it the device services and the global random source, so what the
-        // host sets comes after it. Outside test builds the game caps the frame rate and does not run in the
-        // background; the host applies the same until (and unless) the game's manager says otherwise.
+        if (options.Probe != ProbeKind.None)
+        {
+            // The probe stands in for the whole game: an empty world, nothing of the player's touched.
+            World.Reset();
+        }
+        else
+        {
+            var settings = options.ToGameSettings();
+            string folder = DataFolder.Resolve(options.DataDir);
+            AttachLog(folder);
+            settings.Store = KeyValueStore.Open(folder);
+            SceneBuilder.Build(settings);
+        }
+        // The build resets the world, and with it the device services, so what the host sets comes after it.
+        // Outside test builds the game caps the frame rate and does not run in the background; the host applies
+        // the same until (and unless) the game's manager says otherwise.
         if (!options.Test)
         {
             if (Device.TargetFrameRate <= 0) Device.TargetFrameRate = DefaultFrameRate;
             Device.RunInBackground = false;
         }
-        if (options.Seed is int seed) Rng.Seed(seed);
+        if (options.Probe != ProbeKind.None && options.Seed is int seed) Rng.Seed(seed);
+    }
+
+    private static void AttachLog(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot create the data folder {folder}: {e.Message}");
+            return;
+        }
+        Log.AttachFile(Path.Combine(folder, DataFolder.LogFileName));
     }
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");

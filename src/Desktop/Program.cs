@@ -19,6 +19,7 @@ public static class Program
         }
         try
         {
+            if (options.TourDir != null) return Tour.TourRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options);
         }
         catch (Exception e)

@@ -36,14 +36,17 @@ internal sealed unsafe class RaylibHost : IDisposable
 
     public static int Run(HostOptions options)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        using (var display = new DisplayCheck())
         {
-            Log.Error(problem);
-            return 1;
+            if (display.Problem() is { } problem)
+            {
+                Log.Error(problem);
+                return 1;
+            }
+            Raylib.SetTraceLogLevel(TraceLevel(options));
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+            fixed (byte* title = "Marrowdeck\0"u8) Raylib.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
         }
-        Raylib.SetTraceLogLevel(TraceLevel(options));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        fixed (byte* title = "Marrowdeck\0"u8) Raylib.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("cannot open a window; --headless runs without one");

@@ -24,8 +24,9 @@ public sealed class WindowTests : IDisposable
 
     private string Display => _display!.Name;
 
-    private GameProcess StartProbe(params string[] extra) =>
-        new(["--probe", "pattern", "--data-dir", _dir, .. extra], Display);
+    /// <summary>Starts the probe in a 540 × 960 window and waits for its first frame.</summary>
+    private GameProcess StartProbe() =>
+        GameProcess.StartWindowed(["--probe", "pattern", "--data-dir", _dir], Display, "viewport 540 960");
 
     [WindowTheory]
     [InlineData(540, 960)]
@@ -84,7 +85,6 @@ public sealed class WindowTests : IDisposable
         using var game = StartProbe();
         var x = new XDo(Display);
         var window = x.FindGameWindow();
-        game.WaitForLine("viewport 540 960");
 
         x.Click(window, 100, 200);
         game.WaitForLine("tap 100 759");
@@ -107,7 +107,6 @@ public sealed class WindowTests : IDisposable
         using var game = StartProbe();
         var x = new XDo(Display);
         x.FindGameWindow();
-        game.WaitForLine("viewport 540 960");
 
         x.Key("Escape");
         game.WaitForLine("back key");
@@ -124,7 +123,6 @@ public sealed class WindowTests : IDisposable
         using var game = StartProbe();
         var x = new XDo(Display);
         var window = x.FindGameWindow();
-        game.WaitForLine("viewport 540 960");
 
         X11.RequestClose(Display, window);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
@@ -136,8 +134,9 @@ public sealed class WindowTests : IDisposable
         using var game = StartProbe();
         var x = new XDo(Display);
         var window = x.FindGameWindow();
-        game.WaitForLine("viewport 540 960");
         string before = Path.Combine(_dir, "before.png"), paused = Path.Combine(_dir, "paused.png");
+        // The first frame's line comes before its picture reaches the window; let a few more frames draw.
+        Thread.Sleep(300);
         x.Capture(window, before);
 
         x.Run("windowfocus", "--sync", X11.RootWindow(Display));

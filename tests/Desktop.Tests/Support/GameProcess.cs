@@ -46,9 +46,46 @@ public sealed class GameProcess : IDisposable
     /// <summary>Runs the program to its end and returns its exit code.</summary>
     public static (int Code, string Stdout, string Stderr) RunToEnd(IEnumerable<string> args, string? display, TimeSpan timeout)
     {
-        using var p = new GameProcess(args, display);
-        int code = p.WaitForExit(timeout);
-        return (code, p.StdoutText, p.StderrText);
+        var list = args.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            using var p = new GameProcess(list, display);
+            int code = p.WaitForExit(timeout);
+            string stdout = p.StdoutText, stderr = p.StderrText;
+            if (attempt == 1 && display != null && DiedStarting(code, stdout, stderr)) continue;
+            return (code, stdout, stderr);
+        }
+    }
+
+    /// <summary>
+    /// Under heavy load on these machines, raylib's native start-up has crashed inside InitWindow (a GL entry point
+    /// left unloaded by the software GL stack) before the program ran a single frame of its own. Such a start is
+    /// tried once more; any other failure, or the same one twice, fails the test.
+    /// </summary>
+    public static bool DiedStarting(int code, string stdout, string stderr) =>
+        code >= 128 && stdout.Length == 0 && !stderr.Contains("error:", StringComparison.Ordinal);
+
+    /// <summary>Starts the probe and waits for its first frame; a start that crashed in raylib is tried once more.</summary>
+    public static GameProcess StartWindowed(IReadOnlyList<string> args, string display, string firstLine)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var p = new GameProcess(args, display);
+            try
+            {
+                p.WaitForLine(firstLine);
+                return p;
+            }
+            catch (Xunit.Sdk.XunitException) when (attempt == 1 && p.HasExited && DiedStarting(p._process.ExitCode, p.StdoutText, p.StderrText))
+            {
+                p.Dispose();
+            }
+            catch
+            {
+                p.Dispose();
+                throw;
+            }
+        }
     }
 
     /// <summary>Waits for the next output line that matches, and returns it; fails the test after the timeout.</summary>
