@@ -48,7 +48,13 @@ public class PlayerInfo
         Canvas_Play.inst.MobHitParticle((int)r.damageAmount);
         if (bb.hp < mob.bb.hpMax) return;
         bb.hp = mob.bb.hpMax;
-        if (maxMobIndex == curMobIndex) IncMaxMobSeq();
+        if (maxMobIndex == curMobIndex)
+        {
+            int before = maxMobIndex;
+            IncMaxMobSeq();
+            // The leaderboard keeps the highest monster level reached.
+            if (maxMobIndex != before) GM.inst.ReportHighestMonsterLevel();
+        }
         mob.SetUpToDead();
         PlayBoard.inst._StageClear();
         Canvas_Play.inst.MobDead();

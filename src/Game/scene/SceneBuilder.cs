@@ -14,10 +14,10 @@ public static class SceneBuilder
         World.Reset();
         var world = World.Current;
         world.ProducesDrawList = !settings.Headless;
-        KeyValueStore.Current = settings.Store ?? KeyValueStore.InMemory();
+        KeyValueStore.Current = settings.Store ?? OpenStore(settings);
         if (settings.Seed.HasValue) Rng.Seed(settings.Seed.Value);
         TableLoader.LoadAll(settings.TablesDir ?? TableLoader.DefaultDirectory);
-        string? dataFolder = settings.Store?.FilePath is { } storeFile ? Path.GetDirectoryName(storeFile) : null;
+        string? dataFolder = KeyValueStore.Current.FilePath is { } storeFile ? Path.GetDirectoryName(storeFile) : null;
         var art = GameArt.Shared(dataFolder);
         RegisterMonsterPictures(art);
         GlobalText.currentLanguage = static () => GM.lang;
@@ -85,10 +85,23 @@ public static class SceneBuilder
         root.SetActive(true);
     }
 
+    /// <summary>
+    /// The player's record lives in the data folder; a headless run without a data folder keeps it in memory, so
+    /// tools and robots never touch a real player's progress unless asked to.
+    /// </summary>
+    private static KeyValueStore OpenStore(GameSettings settings)
+    {
+        if (settings.Headless && settings.DataDir == null) return KeyValueStore.InMemory();
+        string folder = DataFolder.Resolve(settings.DataDir);
+        var store = KeyValueStore.Open(folder);
+        Log.AttachFile(Path.Combine(folder, DataFolder.LogFileName));
+        return store;
+    }
+
     /// <summary>The desktop's stand-ins for the advertising and games services, in a window with a data folder only.</summary>
     private static void UseServices(GameSettings settings, GameArt art)
     {
-        string? folder = settings.Store?.FilePath is { } file ? Path.GetDirectoryName(file) : null;
+        string? folder = KeyValueStore.Current.FilePath is { } file ? Path.GetDirectoryName(file) : null;
         if (settings.Headless || folder == null || !(settings.Ads || settings.GamesServices))
         {
             ServiceSdks.UseNone();

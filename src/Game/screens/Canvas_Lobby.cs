@@ -39,6 +39,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         if (Button_Rating != null) Button_Rating.OnPointClick = OnRating;
         if (Button_Rank != null) Button_Rank.OnPointClick = OnRank;
         if (Button_Share != null) Button_Share.OnPointClick = OnShare;
+        if (Button_WatchAd != null) Button_WatchAd.OnPointClick = OnWatchAd;
         if (Rt_TopBar != null) GM.inst._TopBarPosCalc(Rt_TopBar);
     }
 
@@ -140,6 +141,13 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
     {
         Canvas_ConfirmWindow_Simple_Small.GetNewWindow("", (TextInfoSheet.GetText("Txid_RateButtonConfirm", GM.lang) ?? ""),
             "NO", null, "OK", () => GM.inst.RateApp("This is My Game !", new Uri(RM._Link_Assestment).Host), null, null, 1);
+    }
+
+    /// <summary>The support button opens the thank-the-developer dialog, which offers a rewarded video.</summary>
+    private void OnWatchAd()
+    {
+        Canvas_ConfirmWindow_Simple_DeveloperThank.GetNewWindow(TextInfoSheet.GetText("Txid_DevThank_Caption", GM.lang),
+            TextInfoSheet.GetText("Txid_DevThank_Message", GM.lang), null, null, null, null, 0f);
     }
 
     private void OnRank() => GooglePlayManager.inst?.ShowLeaderBoardUi();
