@@ -133,6 +133,20 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public SceneObject TapOn(SceneObject target)
     {
+        var handler = QueueTapOn(target);
+        Step();
+        return handler;
+    }
+
+    /// <summary>Queues a tap at the screen point for the next frame without running it, so several taps can land in one frame.</summary>
+    public void QueueTap(Vector2 screenPoint) => _frame.Tap(screenPoint);
+
+    /// <summary>
+    /// Checks and queues a tap on the target as <see cref="TapOn"/> does, without running the frame; taps queued
+    /// before one <see cref="Step"/> arrive in that frame in the order they were queued.
+    /// </summary>
+    public SceneObject QueueTapOn(SceneObject target)
+    {
         var point = ScreenCenterOf(target);
         var hit = World.Pointer.Raycast(point);
         var handler = World.Pointer.ObjectAt(point);
@@ -144,7 +158,6 @@ public sealed class HeadlessHost : IDisposable
                 $"A tap on \"{PathOf(target)}\" at ({point.X:0.#}, {point.Y:0.#}) would hit {what} first."));
         }
         _frame.Tap(point);
-        Step();
         return handler ?? hit!.Owner;
     }
 

@@ -1,0 +1,93 @@
+namespace Marrowdeck.Game.Tests.Board;
+
+public sealed class DealTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void EveryDeal_LeavesOneBlankCell_AndSixteenIconsThreeTimesEach(int seed)
+    {
+        using var g = new GameFixture(seed);
+        g.ToPlay();
+        for (int deal = 0; deal < 4; deal++)
+        {
+            if (deal > 0)
+            {
+                g.Board.boardItemRemainDic.Clear();
+                g.Board.RegenAllCard();
+            }
+            var cells = g.Cells();
+            Assert.Equal(49, cells.Count);
+            Assert.Single(cells, c => c._state == E_PlayrBoardItemState.Blank);
+            var groups = g.CardsByIcon();
+            Assert.Equal(16, groups.Count);
+            Assert.All(groups.Values, l => Assert.Equal(3, l.Count));
+            Assert.Equal(48, g.Board.boardItemRemainDic.Count);
+            Assert.All(cells.Where(c => c._state == E_PlayrBoardItemState.Iconed), c => Assert.True(g.Board.boardItemRemainDic.ContainsKey(c._coord)));
+        }
+    }
+
+    [Fact]
+    public void TheBlankCell_IsTheCellWithTheLowestNoise()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        for (int trial = 0; trial < 6; trial++)
+        {
+            int seed = 100 + trial;
+            Rng.Seed(seed);
+            int ox = Rng.Range(-100000, 100000);
+            int oy = Rng.Range(-10000, 10000);
+            var noise = KivNoise.PerlinNoise1D(49, 10, new Vector2(ox, oy), 1, 0.5f, 2);
+            int lowest = 0;
+            for (int i = 1; i < 49; i++)
+                if (noise[i] <= noise[lowest]) lowest = i;
+
+            Rng.Seed(seed);
+            g.Board.boardItemRemainDic.Clear();
+            g.Board.RegenAllCard();
+            var blank = g.Cells().Single(c => c._state == E_PlayrBoardItemState.Blank);
+            Assert.Equal(new CellCoord(lowest % 7, lowest / 7, 0), blank._coord);
+        }
+    }
+
+    [Theory]
+    [InlineData(20, 20)]
+    [InlineData(60, 48)]
+    public void TheIcons_AreChosenOnlyAmongTheFirst48Sprites(int spriteCount, int expectedPool)
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        var original = RM.inst.icons;
+        RM.inst.icons = Enumerable.Range(0, spriteCount).Select(i => original[i % original.Length]).ToArray();
+        var seen = new HashSet<int>();
+        for (int deal = 0; deal < 40; deal++)
+        {
+            g.Board.boardItemRemainDic.Clear();
+            g.Board.RegenAllCard();
+            foreach (var c in g.Cells())
+                if (c._state == E_PlayrBoardItemState.Iconed) seen.Add(c._iconIndex);
+        }
+        Assert.Equal(Enumerable.Range(0, expectedPool), seen.OrderBy(i => i));
+    }
+
+    [Fact]
+    public void ARedealtUsedCell_ShowsItsCardAgain_AndTakesTaps()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        var triple = g.SomeTriple();
+        g.MatchOne();
+        Assert.All(triple, c => Assert.Equal(E_PlayrBoardItemState.Used, c._state));
+        Assert.All(triple, c => Assert.False(c.proceduralImageBg!.Enabled || c.proceduralImage!.Enabled || c.proceduralImageRect!.Enabled || c.Image_RaycastTarget!.Enabled));
+
+        g.Board.boardItemRemainDic.Clear();
+        g.Board.RegenAllCard();
+        var again = triple.First(c => c._state == E_PlayrBoardItemState.Iconed);
+        Assert.True(again.proceduralImageBg!.Enabled && again.proceduralImage!.Enabled && again.proceduralImageRect!.Enabled
+            && again.proceduralImageRectShadow!.Enabled && again.Image_RaycastTarget!.Enabled);
+        g.TapCell(again);
+        Assert.Equal(new[] { again }, g.Board.selectedItems);
+    }
+}
