@@ -1,0 +1,76 @@
+using Marrowdeck.Engine.Core;
+using Marrowdeck.Engine.Platform;
+using Raylib_cs;
+
+namespace Marrowdeck.Desktop.Tour;
+
+/// <summary>
+/// <c>--tour DIR</c>: walks the game through its screens in a real window and writes a picture of each state to
+/// <c>DIR/&lt;language&gt;/</c>, once for the language of <c>--lang</c>, or for all four without it. Every walk starts
+/// as a new player with a record kept in memory only, so the player's own record is never touched.
+/// </summary>
+internal static unsafe class TourRun
+{
+    public const int DefaultSeed = 11;
+
+    public static int Run(HostOptions options)
+    {
+        using (var display = new DisplayCheck())
+        {
+            if (display.Problem() is { } problem)
+            {
+                Log.Error(problem);
+                return 1;
+            }
+            Raylib.SetTraceLogLevel(options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.HighDpiWindow);
+            fixed (byte* title = "Marrowdeck\0"u8) Raylib.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("cannot open a window for the tour");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+            using var fonts = new FontLibrary(HostStart.ContentDir, "");
+            using var renderer = new Renderer(fonts);
+            string[] languages = options.Language != null ? [options.Language] : HostOptions.Languages;
+            foreach (string lang in languages)
+            {
+                string dir = Path.Combine(options.TourDir!, lang);
+                var driver = new TourDriver(renderer, dir);
+                Build(options, lang);
+                try
+                {
+                    TourScript.Run(driver);
+                }
+                catch (TourException e)
+                {
+                    Log.Error($"tour ({lang}): {e.Message}");
+                    return 1;
+                }
+                Log.Info($"tour ({lang}): {driver.Written.Count} pictures in {dir}");
+            }
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Build(HostOptions options, string lang)
+    {
+        var settings = options.ToGameSettings();
+        settings.TestLanguage = lang;
+        settings.Store = KeyValueStore.InMemory();
+        // Advertisements would cover the screens at random moments, and the tour shows the game itself.
+        settings.Ads = false;
+        settings.GamesServices = false;
+        settings.Seed = options.Seed ?? DefaultSeed;
+        SceneBuilder.Build(settings);
+    }
+}

@@ -1,0 +1,177 @@
+using KIV;
+using Marrowdeck.Engine.Core;
+
+namespace Marrowdeck.Desktop.Tour;
+
+/// <summary>
+/// The way through the game that the tour takes, from a new player's first lobby to the quit question, and the
+/// picture it keeps of each state. The pictures are numbered in the order a reader meets the screens; the walk
+/// takes them in the order the game allows.
+/// </summary>
+internal static class TourScript
+{
+    public static readonly string[] Shots =
+    {
+        "01-lobby", "02-lobby-locked-monster", "03-play-new-monster", "04-play-battle", "05-play-wrong-pick",
+        "06-play-back-question", "07-monster-defeated", "08-monster-defeated-reward", "09-failure", "10-upgrade",
+        "11-upgrade-attempt", "12-options", "13-pause", "14-credits", "15-help", "16-quit-question",
+    };
+
+    public static void Run(TourDriver d)
+    {
+        d.Until("the lobby", () => Canvas_Lobby.inst.IsShow && !Fading(), 15);
+        d.Seconds(1.0f);
+        d.Shot("01-lobby");
+
+        d.Tap(Canvas_Lobby.inst.Button_RightMonster!, "the next-monster arrow");
+        d.Seconds(0.6f);
+        d.Shot("02-lobby-locked-monster");
+        d.Tap(Canvas_Lobby.inst.Button_LeftMonster!, "the previous-monster arrow");
+        d.Seconds(0.3f);
+
+        d.Tap(Canvas_Lobby.inst.Button_Play!, "the play button");
+        d.Until("the new-monster banner", () => Canvas_Play.inst.PanelButtonShowMob!.ActiveSelf && !Fading(), 10);
+        d.Seconds(0.8f);
+        d.Shot("03-play-new-monster");
+
+        // A new player's first fight opens the help over the board once the banner is gone.
+        d.Tap(Canvas_Play.inst.Button_NewMobView!, "the new-monster banner");
+        d.Until("the help over the first fight", () => Canvas_Help.inst.IsShow, 5);
+        d.Seconds(0.8f);
+        d.Shot("15-help");
+        d.Tap(Canvas_Help.inst.Button_Close!, "the help's close button");
+        d.Seconds(0.4f);
+
+        Match(d);
+        d.Seconds(0.9f);
+        Match(d);
+        var third = Triple();
+        d.Tap(third![0].Image_RaycastTarget!, "a card");
+        d.Tap(third[1].Image_RaycastTarget!, "a second card of the same picture");
+        d.Seconds(0.12f);
+        d.Shot("04-play-battle");
+
+        var second = third![1];
+        var other = CardNotLike(second!);
+        d.Tap(other.Image_RaycastTarget!, "a card of another picture");
+        d.Seconds(0.1f);
+        d.Shot("05-play-wrong-pick");
+        d.Seconds(0.6f);
+
+        d.Key(Key.Escape);
+        d.Until("the back-to-lobby question", () => Dialog() != null, 3);
+        d.Seconds(0.4f);
+        d.Shot("06-play-back-question");
+        d.Tap(Dialog()!.Button_A!, "the question's No");
+        d.Until("the question to close", () => Dialog() == null && GameTime.timeScale == 1, 3);
+
+        d.Tap(Canvas_Play_UI.inst.Button_Pause!, "the pause button");
+        d.Seconds(0.6f);
+        d.Shot("13-pause");
+        d.Tap(Canvas_Pause.inst.Button_Resume!, "the pause window's resume button");
+        d.Seconds(0.3f);
+
+        for (int i = 0; i < 40 && !Canvas_ClearMonster.inst.IsShow; i++)
+        {
+            if (MobManager.inst.curMobController?._state == E_MobState.Live && Triple() is { } cards) Match(d, cards);
+            d.Seconds(0.5f);
+        }
+        d.Until("the monster-defeated window", () => Canvas_ClearMonster.inst.IsShow, 10);
+        d.Seconds(1.2f);
+        d.Shot("07-monster-defeated");
+        d.Tap(Canvas_ClearMonster.inst.KivCustomButton_RwGold!, "the take-gold button");
+        d.Seconds(1.0f);
+        d.Shot("08-monster-defeated-reward");
+
+        d.Tap(Canvas_ClearMonster.inst.KivCustomButton_NextStage!, "the next-monster button");
+        d.Until("the next monster's banner", () => Canvas_Play.inst.PanelButtonShowMob!.ActiveSelf && !Fading(), 10);
+        d.Seconds(0.5f);
+        d.Tap(Canvas_Play.inst.Button_NewMobView!, "the new-monster banner");
+        d.Seconds(0.6f);
+        // Nobody picks a card: the monster strikes on and the stage clock runs out.
+        d.FastForward("the stage clock to run out", () => Canvas_Fail.inst.IsShow, GM.inst.sr.allowTime + 60);
+        d.Seconds(1.2f);
+        d.Shot("09-failure");
+        d.Tap(Canvas_Fail.inst.Button_Home!, "the failure window's home button");
+        d.Until("the lobby after the failure", () => Canvas_Lobby.inst.IsShow && !Fading(), 10);
+        d.Seconds(0.5f);
+
+        d.Tap(Canvas_Lobby.inst.Button_Upgrade!, "the upgrade button");
+        d.Until("the upgrade screen", () => Canvas_Upgrade.inst.IsShow, 5);
+        d.Seconds(0.8f);
+        d.Shot("10-upgrade");
+        d.Tap(Canvas_Upgrade.inst.Button_Upgrade!, "the upgrade attempt button");
+        d.Until("the upgrade's result", () => Canvas_Upgrade.inst.Image_ResultMsg!.ActiveSelf && !Canvas_Upgrade.inst.Image_Fore!.Owner.ActiveSelf, 8);
+        d.Seconds(0.3f);
+        d.Shot("11-upgrade-attempt");
+        d.Tap(Canvas_Upgrade.inst.Button_Exit!, "the upgrade screen's exit button");
+        d.Until("the lobby after the upgrade screen", () => Canvas_Lobby.inst.IsShow, 5);
+        d.Seconds(0.4f);
+
+        d.Tap(Canvas_Lobby.inst.Button_Option!, "the options button");
+        d.Seconds(0.8f);
+        d.Shot("12-options");
+        d.Tap(Canvas_Option.inst.Button_Quit!, "the quit button");
+        d.Until("the quit question", () => Dialog() != null, 3);
+        d.Seconds(0.4f);
+        d.Shot("16-quit-question");
+        d.Tap(Dialog()!.Button_A!, "the quit question's cancel");
+        d.Until("the quit question to close", () => Dialog() == null && GameTime.timeScale == 1, 3);
+        d.Seconds(0.2f);
+
+        d.Tap(Canvas_Option.inst.Button_Creadit!, "the credits button");
+        d.Until("the credits", () => Canvas_Creadit.inst.IsShow, 3);
+        d.Seconds(0.8f);
+        d.Shot("14-credits");
+        d.Tap(Canvas_Creadit.inst.Button_Close!, "the credits' close button");
+        d.Until("the lobby after the credits", () => Canvas_Lobby.inst.IsShow && !Canvas_Creadit.inst.IsShow && !Fading(), 5);
+        d.Seconds(0.3f);
+    }
+
+    private static bool Fading()
+    {
+        var fade = Canvas_Fade.inst;
+        return fade != null && fade.Owner.ActiveSelf;
+    }
+
+    private static Canvas_ConfirmWindow_Simple_Small? Dialog()
+    {
+        var found = new List<Canvas_ConfirmWindow_Simple_Small>();
+        World.Current.FindAll(found);
+        foreach (var w in found)
+            if (w.IsAlive && w.Owner.ActiveInHierarchy && w.IsCanInput) return w;
+        return null;
+    }
+
+    private static IEnumerable<PlayBoardItem> Cards()
+    {
+        foreach (var cell in PlayBoard.inst.boardItems)
+            if (cell != null && cell.IsAlive && cell._state == E_PlayrBoardItemState.Iconed) yield return cell;
+    }
+
+    /// <summary>Three cards of one picture, none of them picked, or null when the board holds no such three.</summary>
+    private static PlayBoardItem[]? Triple()
+    {
+        var picked = PlayBoard.inst.selectedItems;
+        foreach (var group in Cards().Where(c => !c.IsClicked && !picked.Contains(c)).GroupBy(c => c._iconIndex).OrderBy(g => g.Key))
+        {
+            var cards = group.ToArray();
+            if (cards.Length >= 3) return cards[..3];
+        }
+        return null;
+    }
+
+    private static PlayBoardItem CardNotLike(PlayBoardItem card) =>
+        Cards().FirstOrDefault(c => c._iconIndex != card._iconIndex && !c.IsClicked) ?? throw new TourException("the board holds no card of another picture");
+
+    private static void Match(TourDriver d) => Match(d, Triple() ?? throw new TourException("the board holds no three cards of one picture"));
+
+    private static void Match(TourDriver d, PlayBoardItem[] cards)
+    {
+        foreach (var c in cards)
+        {
+            d.Tap(c.Image_RaycastTarget!, "a card of a triple");
+            d.Seconds(0.1f);
+        }
+    }
+}
