@@ -19,7 +19,6 @@ public static class Program
         }
         try
         {
-            if (options.TourDir != null) return Tour.TourRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options);
         }
         catch (Exception e)
