@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Marrowdeck.Desktop.Probe;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
+using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Desktop;
 
@@ -21,17 +22,27 @@ internal static class HeadlessRun
 
         var stats = options.FrameStats ? new FrameStats(warmupFrames: 60) : null;
         var input = new InputFrame();
+        var robot = options.Autoplay ? new AutoplayRobot(options.ToAutoplayOptions(), Console.Out) : null;
         long frames = 0;
         while (!Device.QuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            World.Current.Step(Step, input);
+            // The robot's taps go into the same input a window would hand in; it may keep the game in the background.
+            if (robot == null || robot.BeforeStep(input, Step))
+            {
+                World.Current.Step(Step, input);
+                input.Clear();
+                robot?.AfterStep();
+                frames++;
+            }
             long t1 = Stopwatch.GetTimestamp();
-            frames++;
             stats?.Add(FrameStats.Ms(t1 - t0), 0, FrameStats.Ms(t1 - t0), GC.GetAllocatedBytesForCurrentThread() - alloc);
+            if (robot is { Finished: true }) break;
         }
         if (stats != null) Console.Out.Write(stats.Report("headless"));
-        return 0;
+        if (robot == null) return 0;
+        Console.Out.WriteLine(robot.Summary());
+        return robot.Breach == null ? 0 : 1;
     }
 }

@@ -28,6 +28,11 @@ public sealed class HostOptions
     public bool FrameStats;
     public ProbeKind Probe;
     public bool Help;
+    /// <summary>The player robot plays the game through its screens (<c>--autoplay</c>).</summary>
+    public bool Autoplay;
+    public int AutoplayStages = 1;
+    public Marrowdeck.Game.Autoplay.AutoplaySkill AutoplaySkill = Marrowdeck.Game.Autoplay.AutoplaySkill.Average;
+    public bool AutoplayChaos;
     /// <summary>Where <c>--tour</c> writes its pictures; null when no tour is asked for.</summary>
     public string? TourDir;
 
@@ -43,6 +48,7 @@ public sealed class HostOptions
     {
         var o = new HostOptions();
         bool framesGiven = false;
+        bool robotOption = false;
         for (int i = 0; i < args.Count && o.Error == null; i++)
         {
             string a = args[i];
@@ -156,6 +162,27 @@ public sealed class HostOptions
                         if (o.Probe == ProbeKind.None) o.Error = $"--probe must be pattern or heavy (got '{probe}')";
                     }
                     break;
+                case "--autoplay":
+                    if (NoValue()) o.Autoplay = true;
+                    break;
+                case "--stages":
+                    robotOption = true;
+                    if (Value() is { } stages)
+                    {
+                        if (!int.TryParse(stages, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                            o.Error = $"--stages must be a whole number above 0 (got '{stages}')";
+                        else o.AutoplayStages = n;
+                    }
+                    break;
+                case "--skill":
+                    robotOption = true;
+                    if (Value() is { } skill && !Marrowdeck.Game.Autoplay.SkillProfile.TryParse(skill, out o.AutoplaySkill))
+                        o.Error = $"--skill must be average, fast or slow (got '{skill}')";
+                    break;
+                case "--chaos":
+                    robotOption = true;
+                    if (NoValue()) o.AutoplayChaos = true;
+                    break;
                 default:
                     o.Error = a.StartsWith('-') ? $"unknown option {a} (see --help)" : $"unexpected argument '{a}' (see --help)";
                     break;
@@ -167,6 +194,8 @@ public sealed class HostOptions
         if (o.Error == null && o.TourDir != null && o.Headless) o.Error = "--tour needs a window; it cannot go with --headless";
         if (o.Error == null && o.TourDir != null && (o.ScreenshotPath != null || framesGiven || o.Probe != ProbeKind.None))
             o.Error = "--tour runs on its own; it cannot go with --screenshot, --frames or --probe";
+        if (o.Error == null && !o.Autoplay && robotOption)
+            o.Error = "--stages, --skill and --chaos go with --autoplay";
         if (o.Error == null && o.ScreenshotPath != null && !framesGiven) o.Frames = DefaultScreenshotFrames;
         return o;
     }
@@ -191,6 +220,14 @@ public sealed class HostOptions
         Seed = Seed,
     };
 
+    public Marrowdeck.Game.Autoplay.AutoplayOptions ToAutoplayOptions() => new()
+    {
+        Skill = AutoplaySkill,
+        Stages = AutoplayStages,
+        Chaos = AutoplayChaos,
+        Seed = Seed ?? 1,
+    };
+
     public const string Usage = """
         Usage: Marrowdeck [options]
 
@@ -208,6 +245,15 @@ public sealed class HostOptions
                              DIR/<lang>/ (for --lang, or all four languages without it), then quit
           --frame-stats      at exit, print frame, update and render times and managed bytes per frame
           --help             show this and quit
+
+        The player robot:
+          --autoplay         the robot plays from the lobby on: fights, takes the reward, upgrades when the gold
+                             covers the price, goes on to the next monster; one line per fight, a summary at the end
+          --stages N         fights to play before it stops (default 1)
+          --skill average|fast|slow
+                             a triple found every 6 s (average), 2 s (fast) or 12 s (slow), a wrong pick now and then
+          --chaos            random back keys, pauses, dialogs, language changes and focus losses; the game's rules
+                             are checked after every frame and the run stops at the first breach
 
         Diagnostics:
           --probe pattern    draw a test pattern instead of the game; log taps ("tap X Y") and the back key

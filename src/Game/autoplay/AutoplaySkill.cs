@@ -1,0 +1,31 @@
+namespace Marrowdeck.Game.Autoplay;
+
+/// <summary>How good a player the robot plays.</summary>
+public enum AutoplaySkill
+{
+    Average,
+    Fast,
+    Slow,
+}
+
+/// <summary>The timing and the mistakes of one kind of player.</summary>
+public readonly record struct SkillProfile(float SecondsPerMatch, float WrongPickChance, float ReactionSeconds, float TapGapSeconds)
+{
+    public static SkillProfile Of(AutoplaySkill skill) => skill switch
+    {
+        AutoplaySkill.Fast => new SkillProfile(2f, 0.04f, 0.25f, 0.18f),
+        AutoplaySkill.Slow => new SkillProfile(12f, 0.15f, 0.9f, 0.45f),
+        _ => new SkillProfile(6f, 0.08f, 0.5f, 0.3f),
+    };
+
+    public static bool TryParse(string text, out AutoplaySkill skill)
+    {
+        switch (text)
+        {
+            case "average": skill = AutoplaySkill.Average; return true;
+            case "fast": skill = AutoplaySkill.Fast; return true;
+            case "slow": skill = AutoplaySkill.Slow; return true;
+            default: skill = AutoplaySkill.Average; return false;
+        }
+    }
+}
