@@ -1,0 +1,149 @@
+namespace Marrowdeck.Game.Tests.Dialogs;
+
+public sealed class ConfirmDialogTests
+{
+    private static Canvas_ConfirmWindow_Simple_Small Only() => Assert.Single(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>());
+
+    /// <summary>The rating question of the lobby: A "NO", B "OK", no C.</summary>
+    private static Canvas_ConfirmWindow_Simple_Small AskRating(GameFixture g)
+    {
+        g.Tap(Canvas_Lobby.inst.Button_Rating!.Owner);
+        return Only();
+    }
+
+    [Fact]
+    public void Opening_StopsGameTime_GatesTheSceneWindowsFor02Seconds_AndShowsOnlyTheGivenButtons()
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        var d = AskRating(g);
+        Assert.Equal(0f, GameTime.timeScale);
+        Assert.True(d.Button_A!.Owner.ActiveSelf && d.Button_B!.Owner.ActiveSelf);
+        Assert.False(d.Button_C!.Owner.ActiveSelf);
+        Assert.Equal(("NO", "OK"), (d.Button_A_Text!.text, d.Button_B_Text!.text));
+        Assert.Equal(TextInfoSheet.GetText("Txid_RateButtonConfirm", GM.lang), d.Text_Content!.text);
+        Assert.False(Canvas_Root.inst.IsInteractable());
+        Assert.False(d.IsCanInput);
+        g.Host.RunSeconds(0.15f);
+        Assert.False(Canvas_Root.inst.IsInteractable());
+        g.Host.RunSeconds(0.1f);
+        Assert.True(Canvas_Root.inst.IsInteractable());
+        Assert.True(d.IsCanInput);
+        Assert.Equal(0f, GameTime.timeScale);
+    }
+
+    [Fact]
+    public void AnAnswerTappedWhileOpening_IsIgnored_ButForItsClick()
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        var d = AskRating(g);
+        var rec = g.RecordAudio();
+        g.Tap(d.Button_A!.Owner);
+        Assert.NotEmpty(GameFixture.OneShots(rec, SM.inst._ui_Button_Click));
+        g.Host.RunSeconds(0.5f);
+        Assert.Same(d, Only());
+        Assert.True(Canvas_Root.inst.IsInteractable());
+        Assert.True(d.IsCanInput);
+    }
+
+    [Fact]
+    public void AnAnswer_ClosesTheDialog_ThenRunsItsActionWithGameTimeRunningAgain()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        g.Back();
+        var d = Only();
+        g.Host.RunSeconds(0.25f);
+        g.Tap(d.Button_B!.Owner);
+        Assert.True(g.Board.IsValid);
+        g.Host.RunUntil(() => !g.Board.IsValid, 1);
+        Assert.Equal(1f, GameTime.timeScale);
+        Assert.Empty(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TwoAnswersTappedInOneFrame_OnlyTheFirstCounts(bool yesFirst)
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        g.Back();
+        var d = Only();
+        g.Host.RunSeconds(0.25f);
+        var first = yesFirst ? d.Button_B! : d.Button_A!;
+        var second = yesFirst ? d.Button_A! : d.Button_B!;
+        g.Host.QueueTapOn(first.Owner);
+        g.Host.QueueTapOn(second.Owner);
+        g.Host.Step();
+        g.Host.RunSeconds(1.5f);
+        Assert.Empty(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>());
+        Assert.Equal(yesFirst ? E_GameState.Lobby : E_GameState.PlayModeRun, GM.state);
+        Assert.Equal(yesFirst, g.StoredRecord != "");
+        Assert.Equal(1f, GameTime.timeScale);
+        Assert.True(Canvas_Root.inst.IsInteractable());
+    }
+
+    [Fact]
+    public void TwoDialogs_TheBackKeyClosesTheNewestFirst()
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        var first = AskRating(g);
+        g.Host.RunSeconds(0.25f);
+        bool ran = false;
+        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(null, "second", "NO", () => ran = true, null, null, null, null, 1);
+        var both = GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>();
+        Assert.Equal(2, both.Count);
+        var second = both.Single(x => x != first);
+        g.Host.RunSeconds(0.25f);
+        g.Back();
+        g.Host.RunSeconds(0.3f);
+        Assert.Same(first, Only());
+        Assert.False(second.IsAlive);
+        Assert.False(ran);
+        // The first close resumes game time although the other dialog is still open.
+        Assert.Equal(1f, GameTime.timeScale);
+    }
+
+    [Fact]
+    public void TheQuitQuestion_StopsTime_AndCancelReturnsToTheOptionsWithTimeAtOne()
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        g.Tap(Canvas_Lobby.inst.Button_Option!.Owner);
+        g.Tap(Canvas_Option.inst.Button_Quit!.Owner);
+        var d = Only();
+        Assert.Equal(0f, GameTime.timeScale);
+        Assert.Equal(TextInfoSheet.GetText("Txid_Cancel", GM.lang), d.Button_A_Text!.text);
+        Assert.Equal(TextInfoSheet.GetText("Txid_QuitButton", GM.lang), d.Button_B_Text!.text);
+        g.Host.RunSeconds(0.25f);
+        g.Tap(d.Button_A!.Owner);
+        g.Host.RunSeconds(0.5f);
+        Assert.Empty(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>());
+        Assert.Equal(1f, GameTime.timeScale);
+        Assert.True(Canvas_Option.inst.IsShow);
+        Assert.False(Device.QuitRequested);
+        Assert.Equal("", g.StoredRecord);
+        g.Tap(Canvas_Option.inst.Button_Close!.Owner);
+        Assert.False(Canvas_Option.inst.IsShow);
+    }
+
+    [Fact]
+    public void TheNotice_IsACaptionedDialogWithOneOkButtonInTheMiddle()
+    {
+        using var g = new GameFixture(configure: s => s.TestLanguage = "ko");
+        g.ToLobby();
+        g.Tap(Canvas_Lobby.inst.Button_Notice!.Owner);
+        var d = Assert.Single(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple>());
+        Assert.Equal(TextInfoSheet.GetText("Txid_Notice", GM.lang), d.Text_Caption!.text);
+        Assert.False(d.Button_A!.Owner.ActiveSelf || d.Button_C!.Owner.ActiveSelf);
+        Assert.Equal("OK", d.Button_B_Text!.text);
+        g.Host.RunSeconds(0.25f);
+        g.Tap(d.Button_B!.Owner);
+        g.Host.RunSeconds(0.3f);
+        Assert.Empty(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple>());
+        Assert.Equal(1f, GameTime.timeScale);
+    }
+}
