@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Marrowdeck.Desktop.Probe;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
+using Marrowdeck.Game.Autoplay;
 using Raylib_cs;
 
 namespace Marrowdeck.Desktop;
@@ -100,6 +101,7 @@ internal sealed unsafe class RaylibHost : IDisposable
         if (_options.Probe != ProbeKind.None) _probe = ProbeScene.Start(_options.Probe);
 
         var stats = _options.FrameStats ? new FrameStats(warmupFrames: 60) : null;
+        var robot = _options.Autoplay ? new AutoplayRobot(_options.ToAutoplayOptions(), Console.Out) : null;
         long freq = Stopwatch.Frequency;
         long last = Stopwatch.GetTimestamp();
         _deadline = last;
@@ -129,10 +131,13 @@ internal sealed unsafe class RaylibHost : IDisposable
             world.Screen.SetSize(box.Width, box.Height);
             SetPaused(ShouldPause);
 
-            if (!_paused)
+            // The robot's taps join the player's in the frame's input; while it keeps the game in the background
+            // (a chaos focus loss) the world waits as it does behind the pause veil.
+            if (!_paused && (robot == null || robot.BeforeStep(_input.Frame, dt)))
             {
                 world.Step(dt, _input.Frame);
                 _input.EndFrame();
+                robot?.AfterStep();
                 _probe?.Append(World.Current.DrawList, box.Width, box.Height, World.Current.Clock.realTime);
             }
             _audio?.Update();
@@ -150,10 +155,12 @@ internal sealed unsafe class RaylibHost : IDisposable
             long drawn = Stopwatch.GetTimestamp();
             Collect();
 
+            if (robot is { Finished: true }) lastFrame = true;
             if (lastFrame)
             {
                 stats?.Add(FrameStats.Ms(updated - frameStart), FrameStats.Ms(drawn - updated), FrameStats.Ms(drawn - frameStart), GC.GetAllocatedBytesForCurrentThread() - alloc);
                 if (!shotOk) return 1;
+                if (robot is { Breach: not null }) _exitCode = 1;
                 break;
             }
             WaitForNextFrame();
@@ -166,8 +173,11 @@ internal sealed unsafe class RaylibHost : IDisposable
             Console.Out.Write(stats.Report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"{box.WindowWidth}x{box.WindowHeight} window, viewport {box.Width}x{box.Height}, {(_options.Probe == ProbeKind.None ? "scene" : "probe " + _options.Probe.ToString().ToLowerInvariant())}, {_renderer.UploadedTextures} textures")));
         }
-        return 0;
+        if (robot != null) Console.Out.WriteLine(robot.Summary());
+        return _exitCode;
     }
+
+    private int _exitCode;
 
     private static bool ShouldPause => !Raylib.IsWindowFocused() && !Device.RunInBackground;
 
