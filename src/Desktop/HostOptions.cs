@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Marrowdeck.Desktop;
 
 /// <summary>Which diagnostic picture the host draws instead of leaving the scene empty.</summary>
-public enum ProbeKind { None, Pattern, Heavy }
+public enum ProbeKind { None, Pattern, Heavy, Empty }
 
 /// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad line comes back as <see cref="Error"/>.</summary>
 public sealed class HostOptions
@@ -158,8 +158,8 @@ public sealed class HostOptions
                 case "--probe":
                     if (Value() is { } probe)
                     {
-                        o.Probe = probe switch { "pattern" => ProbeKind.Pattern, "heavy" => ProbeKind.Heavy, _ => ProbeKind.None };
-                        if (o.Probe == ProbeKind.None) o.Error = $"--probe must be pattern or heavy (got '{probe}')";
+                        o.Probe = probe switch { "pattern" => ProbeKind.Pattern, "heavy" => ProbeKind.Heavy, "empty" => ProbeKind.Empty, _ => ProbeKind.None };
+                        if (o.Probe == ProbeKind.None) o.Error = $"--probe must be pattern, heavy or empty (got '{probe}')";
                     }
                     break;
                 case "--autoplay":
@@ -258,6 +258,7 @@ public sealed class HostOptions
         Diagnostics:
           --probe pattern    draw a test pattern instead of the game; log taps ("tap X Y") and the back key
           --probe heavy      draw a full screen of shapes, sprites, texts and particles, for measuring
+          --probe empty      draw nothing but the clear colour, the floor of a frame, for measuring
 
         Exit codes: 0 after a normal quit, 1 when the game fails, 2 for a bad command line.
         """;

@@ -80,6 +80,7 @@ public sealed class HostOptionsTests
     [InlineData("--seed 99999999999", "--seed must be")]
     [InlineData("--test=1", "--test takes no value")]
     [InlineData("--probe nothing", "--probe must be")]
+    [InlineData("--probe", "--probe needs a value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]

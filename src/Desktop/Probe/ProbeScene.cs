@@ -63,7 +63,7 @@ internal sealed class ProbeScene
     public void Append(DrawList list, int w, int h, float time)
     {
         if (_kind == ProbeKind.Heavy) AppendHeavy(list, w, h, time);
-        else AppendPattern(list, w, h);
+        else if (_kind == ProbeKind.Pattern) AppendPattern(list, w, h);
     }
 
     private void AppendPattern(DrawList list, int w, int h)
