@@ -20,7 +20,8 @@ internal static class HostStart
             var settings = options.ToGameSettings();
             string folder = DataFolder.Resolve(options.DataDir);
             AttachLog(folder);
-            settings.Store = KeyValueStore.Open(folder);
+            // The robot keeps its record in memory unless given a data folder: it never plays on a person's record.
+            settings.Store = options.Autoplay && options.DataDir == null ? KeyValueStore.InMemory() : KeyValueStore.Open(folder);
             SceneBuilder.Build(settings);
         }
         // The build resets the world, and with it the device services, so what the host sets comes after it.
