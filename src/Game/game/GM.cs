@@ -36,6 +36,7 @@ public partial class GM : MonoSingletone<GM>
     {
         lang = 10;
         state = E_GameState.PlayModeRun;
+        WindowClose.Handler = null;
     });
 
     protected override void OnCreate()
@@ -48,6 +49,12 @@ public partial class GM : MonoSingletone<GM>
             Device.RunInBackground = false;
         }
         Log.Enabled = IsDebugMsg;
+        // The window's close button does what the options window's quit answer does.
+        WindowClose.Handler = () =>
+        {
+            SavePlayerData(playerInfo);
+            Device.Quit();
+        };
         CreateServices();
         lang = IsLanguageTest ? testSystemLanguage : (int)Device.Language;
         KivFrameCounter.ApplyFrameTest(IsFrameTest);
