@@ -1,0 +1,149 @@
+using System.Globalization;
+
+namespace Marrowdeck.Game.Tests.Screens;
+
+public sealed class UpgradeTests
+{
+    /// <summary>Eleven levels whose steps always succeed (prop 1) or always fail (prop 0), priced 100 × level.</summary>
+    private static string Tables(float prop) => TestTables.Make(upgrades: Enumerable.Range(0, 11)
+        .Select(i => new TestTables.Step(prop, 20 + 10 * i, 100 * i)).ToArray());
+
+    private static GameFixture AtUpgrade(float prop, int money, int level)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(PlayerInfo.saveKey, $"{{\"IsTutorial\":false,\"language\":10,\"money\":{money},\"_atkUpCount\":{level}}}");
+        var g = new GameFixture(configure: s => s.TablesDir = Tables(prop), store: store);
+        g.ToLobby();
+        g.Tap(Canvas_Lobby.inst.Button_Upgrade!.Owner);
+        return g;
+    }
+
+    private static string T(string id) => TextInfoSheet.GetText(id, GM.lang)!;
+
+    [Theory]
+    [InlineData(1f, 500, 0, "Txid_UpgradeItem_Success", 400, 1)]
+    [InlineData(0f, 5000, 7, "Txid_UpgradeItem_Fail", 4200, 0)]
+    [InlineData(1f, 99, 0, "Txid_NotEnoughGold", 99, 0)]
+    [InlineData(1f, 99999, 10, "Txid_AlreadyTopUpgrade", 99999, 10)]
+    public void EachResult_ChangesGoldAndLevelAsItShould_ShowsItsMessage_PlaysItsSound_AndSaves(
+        float prop, int money, int level, string textId, int goldAfter, int levelAfter)
+    {
+        using var g = AtUpgrade(prop, money, level);
+        var w = Canvas_Upgrade.inst;
+        var rec = g.RecordAudio();
+        string before = g.StoredRecord!;
+        g.Tap(w.Button_Upgrade!.Owner);
+        Assert.True(w.Image_Fore!.Owner.ActiveSelf);
+        g.Host.RunSeconds(1.25f);
+        Assert.Equal((goldAfter, levelAfter), (g.Player.money, g.Player._atkUpCount));
+        Assert.True(w.Image_ResultMsg!.ActiveSelf);
+        Assert.Equal(T(textId), w.Text_ResultMsg!.text);
+        Assert.Equal("+" + levelAfter.ToString(CultureInfo.InvariantCulture), w.Text_ItemLevel!.text);
+        Assert.Equal(UserDataSheet<UpgradeInfo_Atk>.arr[levelAfter].atk.ToString(CultureInfo.InvariantCulture), w.Text_Attack!.text);
+        Assert.Equal(goldAfter.ToString(CultureInfo.InvariantCulture), w.Text_CurMoney!.text);
+        Assert.Equal(UserDataSheet<UpgradeInfo_Atk>.arr[levelAfter].atk, g.Player.bb.pa);
+        Assert.Equal(before, g.StoredRecord);
+
+        g.Host.RunSeconds(1.6f);
+        var sound = textId switch
+        {
+            "Txid_UpgradeItem_Success" => SM.inst._ui_Upgrade_Success,
+            "Txid_UpgradeItem_Fail" => SM.inst._ui_Upgrade_Fail,
+            _ => SM.inst._ui_CenterMsg,
+        };
+        var played = Assert.Single(GameFixture.OneShots(rec, sound));
+        Assert.InRange(played.Pitch, 0.9f, 1.3f);
+        Assert.False(w.Image_Fore.Owner.ActiveSelf);
+        Assert.Contains($"\"money\":{goldAfter},", g.StoredRecord);
+        Assert.EndsWith($"\"_atkUpCount\":{levelAfter}}}", g.StoredRecord);
+    }
+
+    [Fact]
+    public void AtTheTopLevel_ThePriceTextIsEmpty()
+    {
+        using var g = AtUpgrade(1f, 0, 10);
+        Assert.Equal("", Canvas_Upgrade.inst.Text_NeedMoney!.text);
+        g.Tap(Canvas_Upgrade.inst.Button_Exit!.Owner);
+        using var h = AtUpgrade(1f, 0, 9);
+        Assert.Equal("1000", Canvas_Upgrade.inst.Text_NeedMoney!.text);
+    }
+
+    [Fact]
+    public void TheCover_BlocksAnotherPressWhileAnAttemptRuns()
+    {
+        using var g = AtUpgrade(1f, 10000, 0);
+        var button = Canvas_Upgrade.inst.Button_Upgrade!;
+        var at = g.Host.ScreenCenterOf(button.Owner);
+        g.Tap(button.Owner);
+        for (int i = 0; i < 5; i++)
+        {
+            g.Host.RunSeconds(0.4f);
+            g.Host.Tap(at);
+        }
+        g.Host.RunSeconds(3);
+        Assert.Equal((9900, 1), (g.Player.money, g.Player._atkUpCount));
+        g.Tap(button.Owner);
+        g.Host.RunSeconds(3);
+        Assert.Equal((9700, 2), (g.Player.money, g.Player._atkUpCount));
+    }
+
+    [Fact]
+    public void TwoPressesInARow_TheSecondMessageHides4GameAnd2RealSecondsAfterItAppeared()
+    {
+        using var g = AtUpgrade(1f, 10000, 0);
+        var w = Canvas_Upgrade.inst;
+        g.Tap(w.Button_Upgrade!.Owner);
+        g.Host.RunSeconds(3);
+        g.Tap(w.Button_Upgrade.Owner);
+        g.Host.RunUntil(() => g.Player._atkUpCount == 2, 2);
+        float appeared = GameTime.realTime;
+        // The first message's own timer would have hidden it by now.
+        g.Host.RunSeconds(5.8f);
+        Assert.True(w.Image_ResultMsg!.ActiveSelf, $"hidden {GameTime.realTime - appeared} s after");
+        g.Host.RunSeconds(0.3f);
+        Assert.False(w.Image_ResultMsg.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheResultMessage_WaitsForGameTime_ThenRealTime()
+    {
+        using var g = AtUpgrade(1f, 10000, 0);
+        var w = Canvas_Upgrade.inst;
+        g.Tap(w.Button_Upgrade!.Owner);
+        g.Host.RunUntil(() => w.Image_ResultMsg!.ActiveSelf, 2);
+        g.Host.RunSeconds(3);
+        GameTime.timeScale = 0;
+        g.Host.RunSeconds(10);
+        Assert.True(w.Image_ResultMsg!.ActiveSelf);
+        GameTime.timeScale = 1;
+        g.Host.RunSeconds(2.9f);
+        Assert.True(w.Image_ResultMsg.ActiveSelf);
+        g.Host.RunSeconds(0.2f);
+        Assert.False(w.Image_ResultMsg.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBackKey_AsksBeforeReturning_AndTheMusicFollowsTheScreen()
+    {
+        using var g = AtUpgrade(1f, 0, 0);
+        Assert.Same(SM.inst._bgm_Upgrade[0], SM.inst.BgmSource.Clip);
+        g.Back();
+        var d = Assert.Single(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>());
+        Assert.Equal(T("Txid_BackToLobbyConfirm"), d.Text_Content!.text);
+        g.Host.RunSeconds(0.25f);
+        g.Tap(d.Button_A!.Owner);
+        g.Host.RunSeconds(0.5f);
+        Assert.True(Canvas_Upgrade.inst.IsShow);
+        g.Back();
+        d = Assert.Single(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>());
+        g.Host.RunSeconds(0.25f);
+        g.Tap(d.Button_B!.Owner);
+        g.Host.RunSeconds(0.5f);
+        Assert.False(Canvas_Upgrade.inst.IsShow);
+        Assert.True(Canvas_Lobby.inst.IsShow);
+        Assert.Same(SM.inst._bgm_Lobby, SM.inst.BgmSource.Clip);
+        Assert.Equal(0, KivEscControl._Count);
+        g.Back();
+        Assert.True(Canvas_Option.inst.IsShow);
+    }
+}
