@@ -26,6 +26,8 @@ public sealed class HostOptions
     public bool Headless;
     public int? Seed;
     public bool FrameStats;
+    /// <summary>No advertisements at all (the banner, interstitials and rewarded videos).</summary>
+    public bool NoAds;
     public ProbeKind Probe;
     public bool Help;
     /// <summary>The player robot plays the game through its screens (<c>--autoplay</c>).</summary>
@@ -155,6 +157,9 @@ public sealed class HostOptions
                 case "--frame-stats":
                     if (NoValue()) o.FrameStats = true;
                     break;
+                case "--no-ads":
+                    if (NoValue()) o.NoAds = true;
+                    break;
                 case "--probe":
                     if (Value() is { } probe)
                     {
@@ -218,6 +223,7 @@ public sealed class HostOptions
         DataDir = DataDir,
         Headless = Headless,
         Seed = Seed,
+        Ads = !NoAds,
     };
 
     public Marrowdeck.Game.Autoplay.AutoplayOptions ToAutoplayOptions() => new()
@@ -244,6 +250,7 @@ public sealed class HostOptions
           --tour DIR         walk through every screen as a new player and write a picture of each state to
                              DIR/<lang>/ (for --lang, or all four languages without it), then quit
           --frame-stats      at exit, print frame, update and render times and managed bytes per frame
+          --no-ads           no advertisements: no banner, no interstitials, no rewarded videos
           --help             show this and quit
 
         The player robot:
