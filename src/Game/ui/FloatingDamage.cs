@@ -13,6 +13,8 @@ public class FloatingDamage : Component
 
     private IEnumerator Drift()
     {
+        // The window places the copy right after it wakes; the rise starts from there.
+        yield return null;
         var rect = Rect;
         var start = rect.anchoredPosition;
         float t = 0;
