@@ -35,6 +35,8 @@ public class PlayBoardItem : Component
 
     private void OnTap()
     {
+        // A stage lost on time takes no more picks, also while the failure window still lets taps through.
+        if (playBoard?.gm != null && playBoard.gm.sr.state == E_PlayResult.Fail) return;
         IsClicked = true;
         playBoard?.SelectItem(this);
         ColorChange();

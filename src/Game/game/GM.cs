@@ -232,12 +232,15 @@ public partial class GM : MonoSingletone<GM>
         yield return Canvas_Fade.inst.MaskScreenClose();
         while ((state & E_GameState.PlayModeRun) == E_GameState.PlayModeRun)
         {
-            if (sr.remainTime <= 0 && sr.state == E_PlayResult.Continue) StageFail(sr);
+            // A monster already beaten has won the stage, whatever the clock says while its reward is on screen.
+            if (sr.remainTime <= 0 && sr.state == E_PlayResult.Continue && !StageWon) StageFail(sr);
             if (Input.BackKeyDown && KivEscControl._LockState == E_KivEscControl.Unlock)
                 KivEscControl._LastPeek()?.Invoke();
             yield return null;
         }
     }
+
+    private static bool StageWon => MobManager.inst.curMobController is { } mob && mob.IsAlive && mob._state == E_MobState.Dead;
 
     public void StageFail(StageResult sr)
     {
@@ -249,6 +252,8 @@ public partial class GM : MonoSingletone<GM>
     {
         result.state = E_PlayResult.Fail;
         yield return new WaitSeconds(0.5f);
+        // The player may have left for the lobby (or started another stage) during the wait.
+        if (state != E_GameState.PlayModeRun || result.state != E_PlayResult.Fail) yield break;
         Canvas_Fail.inst.Show();
     }
 

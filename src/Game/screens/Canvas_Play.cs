@@ -235,8 +235,11 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>
         var face = Image_MobFace?.Transform.position ?? Vector3.Zero;
         if (rm.P_MobDieParticle != null) Spawn(rm.P_MobDieParticle, face - new Vector3(0, 0, 0.1f), 1);
         bMobDeadEffectEnd = false;
+        var dead = Mob;
         GM.inst.StartCoroutineUnScaledTime(1.5f, () =>
         {
+            // These delays run on real time and outlive the stage: a player who left meanwhile gets no reward screen.
+            if (!StillOnStageOf(dead)) return;
             Image_MobHpBg?.Owner.SetActive(false);
             Image_MobFace?.Owner.SetActive(false);
             Image_MobOve?.Owner.SetActive(false);
@@ -245,9 +248,15 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>
             if (rm.P_MobDisappearParticle != null)
                 duration = Spawn(rm.P_MobDisappearParticle, face, 1).GetComponent<ParticleEffect>()?.Duration ?? 0;
             SM.inst._PlaySfx(SM.inst._play_MobDead);
-            GM.inst.StartCoroutineUnScaledTime(duration + 0.35f, () => Canvas_ClearMonster.inst.Show());
+            GM.inst.StartCoroutineUnScaledTime(duration + 0.35f, () =>
+            {
+                if (StillOnStageOf(dead)) Canvas_ClearMonster.inst.Show();
+            });
         });
     }
+
+    private static bool StillOnStageOf(MobController? mob) =>
+        mob != null && mob.IsAlive && mob == Mob && GM.state == E_GameState.PlayModeRun;
 
     /// <summary>Effects play on the interface layer, in front of the play screen, at their world size.</summary>
     private SceneObject Spawn(SceneObject template, Vector3 worldPos, float scale)

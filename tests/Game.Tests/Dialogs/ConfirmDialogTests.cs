@@ -39,6 +39,7 @@ public sealed class ConfirmDialogTests
         g.ToLobby();
         var d = AskRating(g);
         var rec = g.RecordAudio();
+        g.Host.RunFrames(2);
         g.Tap(d.Button_A!.Owner);
         Assert.NotEmpty(GameFixture.OneShots(rec, SM.inst._ui_Button_Click));
         g.Host.RunSeconds(0.5f);
