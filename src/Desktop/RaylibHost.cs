@@ -69,6 +69,25 @@ internal sealed unsafe class RaylibHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first launch generates the game's pictures and sounds, which takes a second or two; the window shows
+    /// that something is happening instead of staying blank.
+    /// </summary>
+    private static void DrawLoadingFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(27, 22, 43, 255));
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        int size = System.Math.Max(20, w / 12);
+        const string title = "Marrowdeck";
+        int tw = Raylib.MeasureText(title, size);
+        Raylib.DrawText(title, (w - tw) / 2, h / 2 - size, size, new Color(255, 198, 58, 255));
+        const string sub = "shuffling the cards...";
+        int sw = Raylib.MeasureText(sub, size / 2);
+        Raylib.DrawText(sub, (w - sw) / 2, h / 2 + size / 2, size / 2, new Color(251, 233, 200, 255));
+        Raylib.EndDrawing();
+    }
+
     private static TraceLogLevel TraceLevel(HostOptions options) => options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
 
     private Letterbox CurrentBox(out float dpi)
@@ -96,6 +115,7 @@ internal sealed unsafe class RaylibHost : IDisposable
 
     private int Loop()
     {
+        DrawLoadingFrame();
         HostStart.BuildScene(_options);
         if (_audio != null) World.Current.Audio.Output = _audio;
         if (_options.Probe != ProbeKind.None) _probe = ProbeScene.Start(_options.Probe);
