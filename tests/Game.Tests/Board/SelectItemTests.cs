@@ -83,3 +83,24 @@ public sealed class SelectItemTests
         Assert.Empty(GameFixture.OneShots(rec, SM.inst._ui_WorngSound));
     }
 }
+
+public sealed class WrongPickShakeTests
+{
+    [Fact]
+    public void TwoWrongPicksInQuickSuccession_LeaveTheCameraExactlyWhereItStarted()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        var camera = CameraController.inst.camMain!.Transform;
+        var rest = camera.position;
+        var groups = g.CardsByIcon().Values.Where(l => l.Count == 3).Take(4).ToArray();
+        g.TapCell(groups[0][0]);
+        g.TapCell(groups[1][0]);
+        g.Host.RunFrames(3);
+        Assert.NotEqual(rest, camera.position);
+        g.TapCell(groups[2][0]);
+        g.TapCell(groups[3][0]);
+        g.Host.RunSeconds(0.6f);
+        Assert.Equal(rest, camera.position);
+    }
+}
