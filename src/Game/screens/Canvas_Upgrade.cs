@@ -20,6 +20,7 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>
     /// <summary>The success chance of the next step, shown beside its price so the risk is seen before paying.</summary>
     public Text? Text_Chance;
     private RoutineHandle TurnOffResultMsg;
+    private bool attemptUnsaved;
     private static Action? escAction;
 
     static Canvas_Upgrade() => GameStatics.OnReset(() => escAction = null);
@@ -58,6 +59,8 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>
     {
         if (IsShow)
         {
+            // Leaving by the back-key question cuts the sequence short: the attempt it already made is kept.
+            if (attemptUnsaved) SaveAttempt();
             Tweening.KillAll();
             Canvas_Lobby.inst.Show();
             SM.inst._PlayBgm(SM.inst._bgm_Lobby, true, true);
@@ -99,6 +102,7 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>
         yield return foreFade.WaitForCompletion();
 
         int result = p.UpgradeTry();
+        attemptUnsaved = true;
         UpdateDisp();
         Image_ResultMsg?.SetActive(true);
         var (textId, sound) = result switch
@@ -115,9 +119,15 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>
         var fadeOut = Tweening.Fade((IColorTarget)fore, 0, 1f).WithEase(Ease.OutQuart).OnComplete(() => fore.Owner.SetActive(false));
         if (Image_NextBlack != null) Tweening.Fade((IColorTarget)Image_NextBlack, 0, 1f);
         yield return fadeOut.WaitForCompletion();
-        GM.inst.SavePlayerData(p);
+        SaveAttempt();
         Log.Info("Atk = " + ((int)p.bb.GetAtk(E_AttackType.PA)).ToString(CultureInfo.InvariantCulture));
         fore.raycastTarget = false;
+    }
+
+    private void SaveAttempt()
+    {
+        attemptUnsaved = false;
+        GM.inst.SavePlayerData(GM.inst.playerInfo);
     }
 
     private IEnumerator HideResultLater()

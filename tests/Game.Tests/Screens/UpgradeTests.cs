@@ -147,3 +147,26 @@ public sealed class UpgradeTests
         Assert.True(Canvas_Option.inst.IsShow);
     }
 }
+
+public sealed class UpgradeLeavingTests
+{
+    [Fact]
+    public void LeavingDuringAnAttempt_StillStoresItsResult()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(PlayerInfo.saveKey, "{\"IsTutorial\":false,\"language\":10,\"money\":5000,\"_atkUpCount\":0}");
+        using var g = new GameFixture(store: store);
+        g.ToLobby();
+        g.Tap(Canvas_Lobby.inst.Button_Upgrade!.Owner);
+        g.Tap(Canvas_Upgrade.inst.Button_Upgrade!.Owner);
+        g.Host.RunUntil(() => g.Player.money < 5000, 2);
+        g.Back();
+        var d = Assert.Single(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>());
+        g.Host.RunSeconds(0.25f);
+        g.Tap(d.Button_B!.Owner);
+        g.Host.RunSeconds(0.5f);
+        Assert.True(Canvas_Lobby.inst.IsShow);
+        Assert.Contains($"\"money\":{g.Player.money},", g.StoredRecord);
+        Assert.EndsWith($"\"_atkUpCount\":{g.Player._atkUpCount}}}", g.StoredRecord);
+    }
+}
