@@ -47,6 +47,7 @@ public sealed class AutoplayRobot
     private int _failedLevel;
     private int _lobbyMax = 1;
     private bool _chaosLanguage;
+    private int _chaosEvents;
 
     private bool _inStage;
     private bool _stageEnded;
@@ -82,6 +83,9 @@ public sealed class AutoplayRobot
 
     /// <summary>Seconds of the robot's own clock: the real time the host handed in.</summary>
     public double Seconds => _now;
+
+    /// <summary>Disturbances made so far (with chaos).</summary>
+    public int ChaosEvents => _chaosEvents;
 
     /// <summary>Per-monster numbers are 1-based, as the screens show them.</summary>
     public int HighestMonsterDefeated { get; private set; }
@@ -535,8 +539,9 @@ public sealed class AutoplayRobot
         var next = RandomFaceUpCard(picture, needTriple: false, otherThan: false);
         if (next != null && Tap(frame, next.Image_RaycastTarget))
         {
+            // After the third card the next search starts at once: the think time covers the whole triple.
             if (picks == 2) _thirdCard = next;
-            Wait(Gap());
+            Wait(picks == 2 ? 0 : Gap());
             return;
         }
         // No card left to complete the picks: take the last one back.
@@ -620,6 +625,7 @@ public sealed class AutoplayRobot
     private void Chaos(InputFrame frame, SceneObject? press, Component? help, Component? other)
     {
         _thinking = false;
+        _chaosEvents++;
         switch (_rng.Next(5))
         {
             case 0:
@@ -665,7 +671,7 @@ public sealed class AutoplayRobot
         return string.Create(CultureInfo.InvariantCulture,
             $"autoplay {_o.Skill.ToString().ToLowerInvariant()}{(_o.Chaos ? " with chaos" : "")}: {_records.Count} fights, {won} defeated, {_records.Count - won} failed, " +
             $"{seconds:0} game s in fights, {matches} matches ({(matches > 0 ? seconds / matches : 0):0.0} s each), {wrong} wrong picks, " +
-            $"highest monster defeated {HighestMonsterDefeated}, gold {p?.money ?? 0}, upgrade +{p?.atkUpCount ?? 0}; " +
+            $"{(_o.Chaos ? _chaosEvents.ToString(CultureInfo.InvariantCulture) + " chaos events, " : "")}highest monster defeated {HighestMonsterDefeated}, gold {p?.money ?? 0}, upgrade +{p?.atkUpCount ?? 0}; " +
             $"{Frames} frames in {wall:0.0} s ({(wall > 0 ? Frames / wall : 0):0} frames/s){(Breach != null ? "; stopped: " + Breach : "")}");
     }
 }

@@ -76,11 +76,7 @@ public static class RobotEyes
             var c = t.Owner.GetComponent<Canvas>();
             if (c != null && c.Enabled) outer = c;
         }
-        for (var t = target.Transform; t != null; t = t.Parent)
-        {
-            var c = t.Owner.GetComponent<Canvas>();
-            if (c != null && c.Enabled && c == outer) c.Refresh();
-        }
+        outer?.Refresh();
         for (var t = target.Transform; t != null; t = t.Parent)
         {
             var c = t.Owner.GetComponent<Canvas>();

@@ -1,0 +1,22 @@
+using Marrowdeck.Game.Autoplay;
+
+namespace Marrowdeck.Game.Tests.Autoplay;
+
+/// <summary>Runs the real game headless with the robot's taps in each frame's input, as the desktop host does.</summary>
+internal static class RobotRun
+{
+    public static AutoplayRobot Play(AutoplayOptions options, int gameSeed, long maxFrames, Func<AutoplayRobot, bool>? done = null)
+    {
+        using var game = new GameFixture(seed: gameSeed);
+        var robot = new AutoplayRobot(options);
+        var frame = new InputFrame();
+        for (long i = 0; i < maxFrames && !robot.Finished && !(done?.Invoke(robot) ?? false); i++)
+        {
+            if (!robot.BeforeStep(frame, HeadlessHost.FixedStep)) continue;
+            World.Current.Step(HeadlessHost.FixedStep, frame);
+            frame.Clear();
+            robot.AfterStep();
+        }
+        return robot;
+    }
+}
