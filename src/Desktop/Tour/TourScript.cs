@@ -42,19 +42,20 @@ internal static class TourScript
         d.Tap(Canvas_Help.inst.Button_Close!, "the help's close button");
         d.Seconds(0.4f);
 
+        // Two strikes fill part of the gauge; the second one's number is still rising when two more cards are picked.
         Match(d);
         d.Seconds(0.9f);
         Match(d);
         var third = Triple();
         d.Tap(third![0].Image_RaycastTarget!, "a card");
         d.Tap(third[1].Image_RaycastTarget!, "a second card of the same picture");
-        d.Seconds(0.12f);
+        d.Seconds(0.05f);
         d.Shot("04-play-battle");
 
         var second = third![1];
         var other = CardNotLike(second!);
         d.Tap(other.Image_RaycastTarget!, "a card of another picture");
-        d.Seconds(0.1f);
+        d.Seconds(0.06f);
         d.Shot("05-play-wrong-pick");
         d.Seconds(0.6f);
 

@@ -15,6 +15,17 @@ public static class Ui
     public static readonly Color Purple = Color.FromBytes(0xA0, 0x60, 0xE8);
     public static readonly Color Grey = Color.FromBytes(0xA8, 0xAE, 0xBC);
     public static readonly Color Shade = new(0, 0, 0, 0.35f);
+    public static readonly Color Sand = Color.FromBytes(0xF2, 0xDC, 0xB4);
+    public static readonly Color Muted = Color.FromBytes(0x6E, 0x5E, 0x7E);
+
+    // One short scale of text sizes for every window: few sizes read as one design, and each size the frame
+    // uses is a font the renderer rasterises, so fewer sizes also cost less.
+    public const float TextSmall = 38;
+    public const float TextBody = 44;
+    public const float TextButton = 52;
+    public const float TextTitle = 64;
+    public const float TextBig = 84;
+    public const float TextHuge = 120;
 
     public static SceneObject Node(Transform parent, string name)
     {
@@ -103,7 +114,7 @@ public static class Ui
 
     /// <summary>A rounded, press-animated button with a label, placed like <see cref="At"/>.</summary>
     public static KivCustomButton Button(Transform parent, string name, Color color, float ax, float ay, float x, float y, float w, float h,
-        string? textId = null, float fontSize = 46, Color? textColor = null)
+        string? textId = null, float fontSize = TextButton, Color? textColor = null)
     {
         var button = ButtonBody(parent, name, color, ax, ay, x, y, w, h, textId, fontSize, textColor).AddComponent<KivCustomButton>();
         button.m_ScaleFactor = new Vector3(0.94f, 0.94f, 1);
@@ -112,7 +123,7 @@ public static class Ui
 
     /// <summary>The same look on the engine's plain button (no press animation, no sound of its own).</summary>
     public static Button PlainButton(Transform parent, string name, Color color, float ax, float ay, float x, float y, float w, float h,
-        string? textId = null, float fontSize = 46, Color? textColor = null)
+        string? textId = null, float fontSize = TextButton, Color? textColor = null)
     {
         var root = ButtonBody(parent, name, color, ax, ay, x, y, w, h, textId, fontSize, textColor);
         var button = root.AddComponent<Button>();
@@ -149,6 +160,33 @@ public static class Ui
         var button = root.AddComponent<KivCustomButton>();
         button.m_ScaleFactor = new Vector3(0.9f, 0.9f, 1);
         return button;
+    }
+
+    /// <summary>
+    /// The gold counter: a dark pill with the coin at its left and the amount right beside it, where the eye
+    /// goes from the coin. Returns the amount's label; <paramref name="coin"/> is the coin picture.
+    /// </summary>
+    public static Text GoldPill(Transform parent, string name, Sprite coinSprite, float ax, float ay, float x, float y, float w, float h, out Image coin)
+    {
+        var pill = Box(parent, name, Dusk, h / 2);
+        pill.Owner.At(ax, ay, x, y, w, h);
+        pill.outlineWidth = 5;
+        pill.outlineColor = Ink;
+        coin = Pic(pill.Transform, "Coin", coinSprite);
+        coin.Owner.At(0, 0.5f, h * 0.55f, 0, h * 0.84f, h * 0.84f);
+        var amount = Label(pill.Transform, "Amount", "0", TextButton, Gold, TextAlign.MiddleLeft);
+        amount.Owner.Fill(h * 1.08f, 0, h * 0.3f, 0);
+        return amount;
+    }
+
+    /// <summary>A small dark pill with a label in it, for counters such as "3 / 40".</summary>
+    public static Text Tag(Transform parent, string name, Color color, float ax, float ay, float x, float y, float w, float h, float size = TextBody)
+    {
+        var pill = Box(parent, name, color, h / 2);
+        pill.Owner.At(ax, ay, x, y, w, h);
+        var text = Label(pill.Transform, "Text", "", size, Color.White);
+        text.Owner.Fill(8, 0, 8, 0);
+        return text;
     }
 
     /// <summary>A full-window scene window under <paramref name="root"/>: its own canvas and input group.</summary>

@@ -37,14 +37,15 @@ public static class DialogLayouts
         var p = panel.Transform;
         if (caption)
         {
-            w.Text_Caption = Ui.Label(p, "Text_Caption", "", 54, Ui.Purple);
-            w.Text_Caption.Owner.At(0.5f, 1, 0, -70, 780, 80);
+            w.Text_Caption = Ui.Label(p, "Text_Caption", "", Ui.TextTitle, Ui.Purple);
+            w.Text_Caption.Owner.At(0.5f, 1, 0, -80, 800, 90);
         }
-        w.Text_Content = Ui.Label(p, "Text_Content", "", 46, Ui.Ink);
-        w.Text_Content.Owner.Fill(50, 190, 50, caption ? 130 : 60);
-        (w.Button_A, w.Button_A_Text) = Answer(p, "Button_A", Ui.Grey, -270, Ui.Ink);
-        (w.Button_B, w.Button_B_Text) = Answer(p, "Button_B", Ui.Green, 0, Color.White);
-        (w.Button_C, w.Button_C_Text) = Answer(p, "Button_C", Ui.Blue, 270, Color.White);
+        w.Text_Content = Ui.Label(p, "Text_Content", "", Ui.TextButton, Ui.Ink);
+        w.Text_Content.Owner.Fill(60, 200, 60, caption ? 150 : 50);
+        var answers = AnswerRow(p);
+        (w.Button_A, w.Button_A_Text) = Answer(answers, "Button_A", Ui.Grey, Ui.Ink);
+        (w.Button_B, w.Button_B_Text) = Answer(answers, "Button_B", Ui.Green, Color.White);
+        (w.Button_C, w.Button_C_Text) = Answer(answers, "Button_C", Ui.Blue, Color.White);
         return root;
     }
 
@@ -52,14 +53,22 @@ public static class DialogLayouts
     {
         w.canvasGroup = root.GetComponent<InputGroup>();
         w.UIBasicAnimator = Ui.TransparentStates(root, 0.15f, 0.15f, scale: true);
-        Ui.Dim(root.Transform, 0.55f);
+        Ui.Dim(root.Transform, 0.6f);
         return Ui.Panel(root.Transform, "Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 900, height);
     }
 
-    private static (KivCustomButton, Text) Answer(Transform parent, string name, Color color, float x, Color textColor)
+    /// <summary>The answers sit in one centred row, so that two answers are as balanced as three.</summary>
+    private static Transform AnswerRow(Transform panel)
     {
-        var b = Ui.Button(parent, name, color, 0.5f, 0, x, 100, 250, 110);
-        var label = Ui.Label(b.Transform, "Text", "", 44, textColor);
+        var row = Ui.Node(panel, "Answers").At(0.5f, 0, 0, 110, 840, 120);
+        row.AddComponent<CenteredRow>().spacing = 28;
+        return row.Transform;
+    }
+
+    private static (KivCustomButton, Text) Answer(Transform row, string name, Color color, Color textColor)
+    {
+        var b = Ui.Button(row, name, color, 0.5f, 0.5f, 0, 0, 260, 116);
+        var label = Ui.Label(b.Transform, "Text", "", Ui.TextButton, textColor);
         label.Owner.Fill(10, 4, 10, 4);
         return (b, label);
     }
@@ -70,16 +79,17 @@ public static class DialogLayouts
         var w = root.AddComponent<Canvas_ConfirmWindow_Simple_DeveloperThank>();
         var panel = Body(root, w, 900);
         var p = panel.Transform;
-        w.Text_Caption = Ui.Local(p, "Text_Caption", "Txid_DevThank_Caption", 54, Ui.Purple);
-        w.Text_Caption.Owner.At(0.5f, 1, 0, -70, 780, 80);
-        Ui.Pic(p, "Heart", art["ui_rate"]).Owner.At(0.5f, 0.5f, 0, 150, 180, 180);
-        w.Text_Content = Ui.Local(p, "Text_Content", "Txid_DevThank_Message", 42, Ui.Ink);
-        w.Text_Content.Owner.Fill(50, 200, 50, 330);
-        w.Button_A = Ui.Button(p, "Button_A", Ui.Grey, 0.5f, 0, -270, 100, 250, 110);
+        w.Text_Caption = Ui.Local(p, "Text_Caption", "Txid_DevThank_Caption", Ui.TextTitle, Ui.Purple);
+        w.Text_Caption.Owner.At(0.5f, 1, 0, -80, 800, 90);
+        Ui.Pic(p, "Heart", art["ui_rate"]).Owner.At(0.5f, 1, 0, -250, 180, 180);
+        w.Text_Content = Ui.Local(p, "Text_Content", "Txid_DevThank_Message", Ui.TextBody, Ui.Ink);
+        w.Text_Content.Owner.Fill(60, 200, 60, 360);
+        var answers = AnswerRow(p);
+        w.Button_A = Ui.Button(answers, "Button_A", Ui.Grey, 0.5f, 0.5f, 0, 0, 260, 116);
         w.Button_A.Owner.SetActive(false);
-        w.Button_B = Ui.Button(p, "Button_B", Ui.Green, 0.5f, 0, -150, 100, 380, 110, "Txid_DevThank_Watch", 40);
+        w.Button_B = Ui.Button(answers, "Button_B", Ui.Green, 0.5f, 0.5f, 0, 0, 420, 116, "Txid_DevThank_Watch", Ui.TextBody);
         w.Button_B_Text = w.Button_B.Transform.Find("Text")!.Owner.GetComponent<Text>();
-        w.Button_C = Ui.Button(p, "Button_C", Ui.Grey, 0.5f, 0, 220, 100, 300, 110, "Txid_DevThank_Later", 40, Ui.Ink);
+        w.Button_C = Ui.Button(answers, "Button_C", Ui.Grey, 0.5f, 0.5f, 0, 0, 300, 116, "Txid_DevThank_Later", Ui.TextBody, Ui.Ink);
         w.Button_C_Text = w.Button_C.Transform.Find("Text")!.Owner.GetComponent<Text>();
         return root;
     }
@@ -97,14 +107,14 @@ public static class DialogLayouts
         w.ForeGround_Image.Owner.Fill();
         w.Caption_Image = Ui.Plain(fore.Transform, "Caption_Image", Ui.Dusk);
         w.Caption_Image.Owner.At(0.5f, 1, 0, -60, 900, 120);
-        w.Text_Caption = Ui.Label(w.Caption_Image.Transform, "Text_Caption", "", 52, Color.White);
+        w.Text_Caption = Ui.Label(w.Caption_Image.Transform, "Text_Caption", "", Ui.TextButton, Color.White);
         w.Text_Caption.Owner.Fill();
         w.Button_Close = Ui.PlainButton(fore.Transform, "Button_Close", Ui.Red, 1, 1, -60, -60, 90, 90);
         w.Button_Close_Image = Ui.Pic(w.Button_Close.Transform, "Button_Close_Image", art["ui_close"]);
         w.Button_Close_Image.Owner.Fill(16, 16, 16, 16);
         w.Content_Image = Ui.Plain(fore.Transform, "Content_Image", Color.White);
         w.Content_Image.Owner.Fill(30, 200, 30, 150);
-        w.Text_Content = Ui.Label(w.Content_Image.Transform, "Text_Content", "", 44, Ui.Ink);
+        w.Text_Content = Ui.Label(w.Content_Image.Transform, "Text_Content", "", Ui.TextBody, Ui.Ink);
         w.Text_Content.Owner.Fill(20, 20, 20, 20);
         (w.Button_A, w.Button_A_Image, w.Button_A_Caption) = PlainAnswer(fore.Transform, "Button_A", -280);
         (w.Button_B, w.Button_B_Image, w.Button_B_Caption) = PlainAnswer(fore.Transform, "Button_B", 0);
@@ -117,7 +127,7 @@ public static class DialogLayouts
         var root = Ui.Node(parent, name).At(0.5f, 0, x, 90, 250, 110);
         var image = Ui.Plain(root.Transform, name + "_Image", Color.White, raycast: true);
         image.Owner.Fill();
-        var text = Ui.Label(root.Transform, name + "_Caption", "", 42, Color.White);
+        var text = Ui.Label(root.Transform, name + "_Caption", "", Ui.TextBody, Color.White);
         text.Owner.Fill();
         var b = root.AddComponent<Button>();
         b.targetGraphic = image;
@@ -134,7 +144,7 @@ public static class DialogLayouts
         w.Button_Content = cover.AddComponent<KivCustomButton>();
         w.Button_Content.m_ScaleFactor = Vector3.One;
         var panel = Ui.Panel(root.Transform, "Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 860, 420);
-        w.Text_Content = Ui.Label(panel.Transform, "Text_Content", "", 46, Ui.Ink);
+        w.Text_Content = Ui.Label(panel.Transform, "Text_Content", "", Ui.TextButton, Ui.Ink);
         w.Text_Content.Owner.Fill(40, 40, 40, 40);
         return root;
     }

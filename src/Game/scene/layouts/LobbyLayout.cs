@@ -11,13 +11,7 @@ public static class LobbyLayout
 
         var bar = Ui.Node(t, "Rt_TopBar").At(0.5f, 1, 0, -80, 1040, 120);
         w.Rt_TopBar = bar.Rect;
-        var goldPill = Ui.Box(bar.Transform, "Gold", Ui.Dusk, 50);
-        goldPill.Owner.At(0, 0.5f, 190, 0, 360, 100);
-        goldPill.outlineWidth = 5;
-        goldPill.outlineColor = Ui.Ink;
-        Ui.Pic(goldPill.Transform, "Coin", art["coin"]).Owner.At(0, 0.5f, 55, 0, 84, 84);
-        w.Text_Gold = Ui.Label(goldPill.Transform, "Text_Gold", "0", 54, Ui.Gold, TextAlign.MiddleRight);
-        w.Text_Gold.Owner.Fill(100, 0, 30, 0);
+        w.Text_Gold = Ui.GoldPill(bar.Transform, "Gold", art["coin"], 0, 0.5f, 190, 0, 360, 100, out _);
         w.Button_Option = Ui.IconButton(bar.Transform, "Button_Option", Ui.Blue, art["ui_options"], 1, 0.5f, -60, 0, 104);
         w.Button_Help = Ui.IconButton(bar.Transform, "Button_Help", Ui.Green, art["ui_help"], 1, 0.5f, -180, 0, 104);
         w.Button_Notice = Ui.IconButton(bar.Transform, "Button_Notice", Ui.Gold, art["ui_notice"], 1, 0.5f, -300, 0, 104);
@@ -32,19 +26,24 @@ public static class LobbyLayout
         w.Sprite_MobLock = art["lock"];
         w.Button_LeftMonster = Ui.IconButton(g, "Button_LeftMonster", Ui.Purple, art["ui_arrow_left"], 0, 0.5f, 70, 40, 120);
         w.Button_RightMonster = Ui.IconButton(g, "Button_RightMonster", Ui.Purple, art["ui_arrow_right"], 1, 0.5f, -70, 40, 120);
-        var counter = Ui.Box(g, "Counter", Ui.Ink, 36);
-        counter.Owner.At(0.5f, 1, 0, -10, 260, 72);
-        w.Text_MobSequecne = Ui.Label(counter.Transform, "Text_MobSequecne", "1 / 1", 46, Color.White);
-        w.Text_MobSequecne.Owner.Fill();
+        w.Text_MobSequecne = Ui.Tag(g, "Counter", Ui.Ink, 0.5f, 1, 0, 0, 280, 84, Ui.TextButton);
         var stats = Ui.Node(g, "Stats").At(0.5f, 0, 0, 90, 820, 110);
         Stat(stats.Transform, art["fx_slash"], "Txid_Lobby_MonsterAtk", -210, Ui.Red, out w.Text_MobAtk);
         Stat(stats.Transform, art["fx_circle"], "Txid_Lobby_MonsterHp", 210, Ui.Green, out w.Text_MobDef);
 
-        w.Button_Play = Ui.Button(t, "Button_Play", Ui.Green, 0.5f, 0, 0, 540, 580, 150, "Txid_Lobby_Play", 64);
-        w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Purple, 0.5f, 0, 0, 375, 460, 115, "Txid_Lobby_Upgrade", 50);
-        w.Button_Rank = Ui.IconButton(t, "Button_Rank", Ui.Blue, art["ui_leaderboard"], 0.5f, 0, -260, 220, 118);
-        w.Button_Rating = Ui.IconButton(t, "Button_Rating", Ui.Gold, art["ui_rate"], 0.5f, 0, 0, 220, 118);
-        w.Button_WatchAd = Ui.IconButton(t, "Button_WatchAd", Ui.Red, art["ui_play"], 0.5f, 0, 260, 220, 118);
+        w.Button_Play = Ui.Button(t, "Button_Play", Ui.Green, 0.5f, 0, 0, 548, 600, 150, "Txid_Lobby_Play", Ui.TextTitle);
+        w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Purple, 0.5f, 0, 0, 386, 480, 116, "Txid_Lobby_Upgrade", Ui.TextButton);
+        w.Button_Rank = Small(t, "Button_Rank", Ui.Blue, art["ui_leaderboard"], -290, "Txid_Lobby_Leaderboard");
+        w.Button_Rating = Small(t, "Button_Rating", Ui.Gold, art["ui_rate"], 0, "Txid_Lobby_Rate");
+        w.Button_WatchAd = Small(t, "Button_WatchAd", Ui.Red, art["ui_play"], 290, "Txid_Lobby_Support");
+    }
+
+    /// <summary>A round button of the bottom row with its name under it.</summary>
+    private static KivCustomButton Small(Transform parent, string name, Color color, Sprite icon, float x, string labelId)
+    {
+        var b = Ui.IconButton(parent, name, color, icon, 0.5f, 0, x, 245, 118);
+        Ui.Local(parent, name + "_Label", labelId, Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0, x, 145, 280, 56);
+        return b;
     }
 
     private static void Stat(Transform parent, Sprite icon, string labelId, float x, Color color, out Text value)
@@ -54,8 +53,8 @@ public static class LobbyLayout
         pill.outlineWidth = 5;
         pill.outlineColor = Ui.Ink;
         Ui.Pic(pill.Transform, "Icon", icon).Owner.At(0, 0.5f, 50, 0, 64, 64);
-        Ui.Local(pill.Transform, "Label", labelId, 38, Color.White, TextAlign.MiddleLeft).Owner.Fill(92, 0, 150, 0);
-        value = Ui.Label(pill.Transform, "Value", "0", 46, Color.White, TextAlign.MiddleRight);
-        value.Owner.Fill(200, 0, 28, 0);
+        Ui.Local(pill.Transform, "Label", labelId, Ui.TextSmall, Color.White, TextAlign.MiddleLeft).Owner.Fill(92, 0, 130, 0);
+        value = Ui.Label(pill.Transform, "Value", "0", Ui.TextButton, Color.White, TextAlign.MiddleRight);
+        value.Owner.Fill(220, 0, 28, 0);
     }
 }

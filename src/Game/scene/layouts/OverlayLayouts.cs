@@ -15,14 +15,14 @@ public static class OverlayLayouts
     {
         var w = Ui.Window<Canvas_MessageBase>(root, "Canvas_MessageBase", 30);
         var t = w.Transform;
-        Damage(t, "FloatingDamageSample", Color.White, 64);
-        Damage(t, "FloatingDamageSample_A", Ui.Gold, 84);
+        Damage(t, "FloatingDamageSample", Color.White, Ui.TextTitle);
+        Damage(t, "FloatingDamageSample_A", Ui.Gold, Ui.TextBig);
         var banner = Ui.Node(t, "FloatingCenterMessageSample").At(0.5f, 0.5f, 0, 0, 1080, 200);
         var group = banner.AddComponent<InputGroup>();
         group.blocksRaycasts = false;
         var bg = Ui.Plain(banner.Transform, "Image_Background", new Color(0.1f, 0.06f, 0.16f, 0.85f));
         bg.Owner.Fill();
-        var text = Ui.Label(banner.Transform, "Text_Message", "", 60, Ui.Gold);
+        var text = Ui.Label(banner.Transform, "Text_Message", "", Ui.TextTitle, Ui.Gold);
         text.Owner.Fill(30, 0, 30, 0);
         var m = banner.AddComponent<FloatingCenterMessage>();
         m.Rt_Self = banner.Rect;
@@ -35,7 +35,7 @@ public static class OverlayLayouts
     {
         var o = Ui.Node(parent, name).At(0.5f, 0.5f, 0, 0, 400, 120);
         var shadow = Ui.Label(o.Transform, "Shadow", "", size, new Color(0.1f, 0.05f, 0.15f, 0.9f));
-        shadow.Owner.Fill(-4, -6, 4, 6);
+        shadow.Owner.Fill(5, -7, -5, 7);
         var text = Ui.Label(o.Transform, "Text", "", size, color);
         text.Owner.Fill();
         var fd = o.AddComponent<FloatingDamage>();
@@ -51,8 +51,8 @@ public static class OverlayLayouts
         var ani = w.Owner.AddComponent<KivUICustomAnimation>();
         ani.rt = (UiRect)panel.Owner.Transform.Parent!;
         w.uiAni = ani;
-        Ui.Local(panel.Transform, "Caption", "Txid_Notice", 60, Ui.Purple).Owner.At(0.5f, 1, 0, -80, 760, 100);
-        Ui.Local(panel.Transform, "Content", "Txid_NoticeContent", 40, Ui.Ink, TextAlign.UpperLeft).Owner.Fill(50, 200, 50, 170);
+        Ui.Local(panel.Transform, "Caption", "Txid_Notice", Ui.TextTitle, Ui.Purple).Owner.At(0.5f, 1, 0, -80, 760, 100);
+        Ui.Local(panel.Transform, "Content", "Txid_NoticeContent", Ui.TextBody, Ui.Ink, TextAlign.UpperLeft).Owner.Fill(50, 200, 50, 170);
         w.KivButton_Back = Ui.IconButton(panel.Transform, "KivButton_Back", Ui.Red, art["ui_close"], 0.5f, 0, 0, 100, 110);
     }
 
