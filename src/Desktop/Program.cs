@@ -19,7 +19,14 @@ public static class Program
         }
         try
         {
+            if (options.TourDir != null) return Tour.TourRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options);
+        }
+        catch (TableLoadException e)
+        {
+            // A broken or missing table is the data's fault: say which file, line and cell, before any frame.
+            Console.Error.WriteLine($"Marrowdeck: {e.Message}");
+            return 3;
         }
         catch (Exception e)
         {

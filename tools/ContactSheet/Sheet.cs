@@ -1,5 +1,5 @@
 using Marrowdeck.Content;
-using Marrowdeck.Content.Encoding;
+using Marrowdeck.Content.Files;
 
 namespace Marrowdeck.ContactSheet;
 
