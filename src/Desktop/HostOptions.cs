@@ -197,8 +197,8 @@ public sealed class HostOptions
         if (o.Error == null && o.Headless && o.ScreenshotPath != null) o.Error = "--screenshot needs a window; it cannot go with --headless";
         if (o.Error == null && o.Headless && o.Fullscreen) o.Error = "--fullscreen needs a window; it cannot go with --headless";
         if (o.Error == null && o.TourDir != null && o.Headless) o.Error = "--tour needs a window; it cannot go with --headless";
-        if (o.Error == null && o.TourDir != null && (o.ScreenshotPath != null || framesGiven || o.Probe != ProbeKind.None))
-            o.Error = "--tour runs on its own; it cannot go with --screenshot, --frames or --probe";
+        if (o.Error == null && o.TourDir != null && (o.ScreenshotPath != null || framesGiven || o.Probe != ProbeKind.None || o.Autoplay))
+            o.Error = "--tour runs on its own; it cannot go with --screenshot, --frames, --probe or --autoplay";
         if (o.Error == null && !o.Autoplay && robotOption)
             o.Error = "--stages, --skill and --chaos go with --autoplay";
         if (o.Error == null && o.ScreenshotPath != null && !framesGiven) o.Frames = DefaultScreenshotFrames;
