@@ -199,6 +199,27 @@ public static class Ui
         return o.AddComponent<T>();
     }
 
+    /// <summary>
+    /// A backdrop of faint card pictures scattered over the whole window, the same on every start, so the dark
+    /// screens read as the table the cards are played on rather than as empty space.
+    /// </summary>
+    public static void CardPattern(Transform parent, Sprite[] icons, int seed)
+    {
+        var layer = Node(parent, "Pattern").Fill();
+        var rng = new System.Random(seed);
+        const int cols = 4, rows = 7;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                float u = (c + 0.5f + (r % 2 == 0 ? -0.18f : 0.18f)) / cols;
+                float v = (r + 0.5f) / rows;
+                float size = 120 + rng.Next(0, 50);
+                var pic = Pic(layer.Transform, "Card", icons[rng.Next(icons.Length)]);
+                pic.color = new Color(1, 1, 1, 0.055f);
+                pic.Owner.At(u, v, rng.Next(-40, 41), rng.Next(-40, 41), size, size);
+            }
+    }
+
     /// <summary>A dimming backdrop that swallows taps to what lies below.</summary>
     public static Image Dim(Transform parent, float alpha = 0.6f)
     {

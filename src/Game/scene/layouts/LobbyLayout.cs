@@ -7,7 +7,8 @@ public static class LobbyLayout
         var w = Ui.Window<Canvas_Lobby>(root, "Canvas_Lobby", 10);
         var t = w.Transform;
         Ui.Plain(t, "Background", Ui.Night).Owner.Fill();
-        Ui.Box(t, "Glow", new Color(0.35f, 0.22f, 0.55f, 0.35f), 520).Owner.At(0.5f, 0.5f, 0, 150, 1040, 1040);
+        Ui.CardPattern(t, art.Icons, 3);
+        Ui.Box(t, "Glow", new Color(0.35f, 0.22f, 0.55f, 0.35f), 520).Owner.At(0.5f, 0.5f, 0, 230, 1040, 1040);
 
         var bar = Ui.Node(t, "Rt_TopBar").At(0.5f, 1, 0, -80, 1040, 120);
         w.Rt_TopBar = bar.Rect;
@@ -16,23 +17,25 @@ public static class LobbyLayout
         w.Button_Help = Ui.IconButton(bar.Transform, "Button_Help", Ui.Green, art["ui_help"], 1, 0.5f, -180, 0, 104);
         w.Button_Notice = Ui.IconButton(bar.Transform, "Button_Notice", Ui.Gold, art["ui_notice"], 1, 0.5f, -300, 0, 104);
 
-        Ui.Pic(t, "Logo", art["logo_marrowdeck"]).Owner.At(0.5f, 1, 0, -300, 780, 230);
+        // The lobby is one column held at the centre, so taller screens add room above and below it, and the bottom
+        // stays free for the banner.
+        Ui.Pic(t, "Logo", art["logo_marrowdeck"]).Owner.At(0.5f, 0.5f, 0, 710, 660, 195);
 
-        var gallery = Ui.Panel(t, "Gallery", Ui.Cream, 0.5f, 0.5f, 0, 100, 920, 800);
+        var gallery = Ui.Panel(t, "Gallery", Ui.Cream, 0.5f, 0.5f, 0, 215, 920, 720);
         var g = gallery.Transform;
-        Ui.Box(g, "Stage", Color.FromBytes(0xF2, 0xDC, 0xB4), 300).Owner.At(0.5f, 0.5f, 0, 40, 600, 600);
+        Ui.Box(g, "Stage", Ui.Sand, 270).Owner.At(0.5f, 0.5f, 0, 45, 540, 540);
         w.Image_Monster = Ui.Pic(g, "Image_Monster", null);
-        w.Image_Monster.Owner.At(0.5f, 0.5f, 0, 60, 540, 540);
+        w.Image_Monster.Owner.At(0.5f, 0.5f, 0, 65, 500, 500);
         w.Sprite_MobLock = art["lock"];
-        w.Button_LeftMonster = Ui.IconButton(g, "Button_LeftMonster", Ui.Purple, art["ui_arrow_left"], 0, 0.5f, 70, 40, 120);
-        w.Button_RightMonster = Ui.IconButton(g, "Button_RightMonster", Ui.Purple, art["ui_arrow_right"], 1, 0.5f, -70, 40, 120);
+        w.Button_LeftMonster = Ui.IconButton(g, "Button_LeftMonster", Ui.Purple, art["ui_arrow_left"], 0, 0.5f, 70, 45, 120);
+        w.Button_RightMonster = Ui.IconButton(g, "Button_RightMonster", Ui.Purple, art["ui_arrow_right"], 1, 0.5f, -70, 45, 120);
         w.Text_MobSequecne = Ui.Tag(g, "Counter", Ui.Ink, 0.5f, 1, 0, 0, 280, 84, Ui.TextButton);
-        var stats = Ui.Node(g, "Stats").At(0.5f, 0, 0, 90, 820, 110);
+        var stats = Ui.Node(g, "Stats").At(0.5f, 0, 0, 80, 820, 110);
         Stat(stats.Transform, art["fx_slash"], "Txid_Lobby_MonsterAtk", -210, Ui.Red, out w.Text_MobAtk);
         Stat(stats.Transform, art["fx_circle"], "Txid_Lobby_MonsterHp", 210, Ui.Green, out w.Text_MobDef);
 
-        w.Button_Play = Ui.Button(t, "Button_Play", Ui.Green, 0.5f, 0, 0, 548, 600, 150, "Txid_Lobby_Play", Ui.TextTitle);
-        w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Purple, 0.5f, 0, 0, 386, 480, 116, "Txid_Lobby_Upgrade", Ui.TextButton);
+        w.Button_Play = Ui.Button(t, "Button_Play", Ui.Green, 0.5f, 0.5f, 0, -255, 600, 150, "Txid_Lobby_Play", Ui.TextTitle);
+        w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Purple, 0.5f, 0.5f, 0, -410, 480, 116, "Txid_Lobby_Upgrade", Ui.TextButton);
         w.Button_Rank = Small(t, "Button_Rank", Ui.Blue, art["ui_leaderboard"], -290, "Txid_Lobby_Leaderboard");
         w.Button_Rating = Small(t, "Button_Rating", Ui.Gold, art["ui_rate"], 0, "Txid_Lobby_Rate");
         w.Button_WatchAd = Small(t, "Button_WatchAd", Ui.Red, art["ui_play"], 290, "Txid_Lobby_Support");
@@ -41,8 +44,8 @@ public static class LobbyLayout
     /// <summary>A round button of the bottom row with its name under it.</summary>
     private static KivCustomButton Small(Transform parent, string name, Color color, Sprite icon, float x, string labelId)
     {
-        var b = Ui.IconButton(parent, name, color, icon, 0.5f, 0, x, 245, 118);
-        Ui.Local(parent, name + "_Label", labelId, Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0, x, 145, 280, 56);
+        var b = Ui.IconButton(parent, name, color, icon, 0.5f, 0.5f, x, -558, 110);
+        Ui.Local(parent, name + "_Label", labelId, Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0.5f, x, -648, 280, 56);
         return b;
     }
 

@@ -133,7 +133,9 @@ public static class OptionLayouts
             Ui.Local(page.Transform, "Title", $"Txid_Help_Page{i + 1}_Title", Ui.TextTitle, Ui.Purple).Owner.At(0.5f, 1, 0, -60, 800, 100);
             Ui.Box(page.Transform, "Stage", Ui.Sand, 120).Owner.At(0.5f, 1, 0, -260, 240, 240);
             Ui.Pic(page.Transform, "Picture", pictures[i]).Owner.At(0.5f, 1, 0, -260, 190, 190);
-            Ui.Local(page.Transform, "Body", $"Txid_Help_Page{i + 1}_Body", Ui.TextBody, Ui.Ink, TextAlign.UpperLeft).Owner.Fill(10, 20, 10, 420);
+            var body = Ui.Local(page.Transform, "Body", $"Txid_Help_Page{i + 1}_Body", Ui.TextBody, Ui.Ink, TextAlign.UpperLeft);
+            body.lineSpacing = 1.25f;
+            body.Owner.Fill(10, 20, 10, 420);
             book.pages.Add(page);
         }
         book.prev = Ui.Button(p, "Button_Prev", Ui.Grey, 0.5f, 0, -250, 100, 300, 108, "Txid_Help_Prev", Ui.TextBody, Ui.Ink);

@@ -34,8 +34,9 @@ public static class OverlayLayouts
     private static void Damage(Transform parent, string name, Color color, float size)
     {
         var o = Ui.Node(parent, name).At(0.5f, 0.5f, 0, 0, 400, 120);
-        var shadow = Ui.Label(o.Transform, "Shadow", "", size, new Color(0.1f, 0.05f, 0.15f, 0.9f));
-        shadow.Owner.Fill(5, -7, -5, 7);
+        // A larger dark copy behind the number rims it, so it reads over the monster, the gauge and the cards alike.
+        var shadow = Ui.Label(o.Transform, "Shadow", "", size * 1.2f, new Color(0.1f, 0.05f, 0.15f, 0.9f));
+        shadow.Owner.Fill(0, -4, 0, 4);
         var text = Ui.Label(o.Transform, "Text", "", size, color);
         text.Owner.Fill();
         var fd = o.AddComponent<FloatingDamage>();

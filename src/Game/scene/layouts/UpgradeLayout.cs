@@ -7,6 +7,7 @@ public static class UpgradeLayout
         var w = Ui.Window<Canvas_Upgrade>(root, "Canvas_Upgrade", 15);
         var t = w.Transform;
         Ui.Plain(t, "Background", Ui.Night).Owner.Fill();
+        Ui.CardPattern(t, art.Upgrades, 5);
         Ui.Box(t, "Glow", new Color(0.35f, 0.22f, 0.55f, 0.35f), 480).Owner.At(0.5f, 0.5f, 0, 250, 960, 960);
         var rays = Ui.Pic(t, "Rays", art["fx_ring"]);
         rays.color = new Color(1, 0.78f, 0.3f, 0.4f);
