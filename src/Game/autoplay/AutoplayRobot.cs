@@ -47,6 +47,7 @@ public sealed class AutoplayRobot
     private int _failedLevel;
     private int _lobbyMax = 1;
     private bool _chaosLanguage;
+    private bool _lobbyChaosDone;
     private int _chaosEvents;
 
     private bool _inStage;
@@ -211,6 +212,7 @@ public sealed class AutoplayRobot
         var view = Look(out var ad, out var dialog);
         if (view != _view)
         {
+            if (view == View.Lobby) _lobbyChaosDone = false;
             _view = view;
             _lastProgress = _now;
             // A person takes in a new screen before touching it.
@@ -447,7 +449,11 @@ public sealed class AutoplayRobot
             if (_inStage && !_stageEnded) _inStage = false;
         }
         int shown = RobotEyes.NumberIn(lobby.Text_MobSequecne);
-        if (ChaosDue())
+        // The robot passes through the lobby quickly; half its visits get a disturbance of their own, so the
+        // options window and its language buttons are reached as often as the play screen's windows.
+        bool visitChaos = _o.Chaos && !_lobbyChaosDone && _rng.NextDouble() < 0.5;
+        _lobbyChaosDone = true;
+        if (visitChaos || ChaosDue())
         {
             Chaos(frame, lobby.Button_Play?.Owner, lobby.Button_Help, lobby.Button_Option);
             return;
