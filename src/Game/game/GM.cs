@@ -275,15 +275,9 @@ public partial class GM : MonoSingletone<GM>
         ShowInterstitialIfAny();
     }
 
-    public RoutineHandle StartCoroutineUnScaledTime(float delayTime, Action? action) => StartRoutine(Delayed(new WaitRealSeconds(delayTime), action));
+    public RoutineHandle StartCoroutineUnScaledTime(float delayTime, Action? action) => StartRoutine(Delay.Then(new WaitRealSeconds(delayTime), action));
 
-    public RoutineHandle StartCoroutineScaledTime(float delayTime, Action? action) => StartRoutine(Delayed(new WaitSeconds(delayTime), action));
+    public RoutineHandle StartCoroutineScaledTime(float delayTime, Action? action) => StartRoutine(Delay.Then(new WaitSeconds(delayTime), action));
 
     public RoutineHandle StartCoroutineScaledTime(IEnumerator routine) => StartRoutine(routine);
-
-    private static IEnumerator Delayed(object wait, Action? action)
-    {
-        yield return wait;
-        action?.Invoke();
-    }
 }

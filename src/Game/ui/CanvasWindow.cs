@@ -50,17 +50,9 @@ public class CanvasWindow : Component
 
     public RoutineHandle InvokeScaledTime(float delayTime, Action? action) => StartRoutine(InvokeScaledTimeIenum(delayTime, action));
 
-    public IEnumerator InvokeUnScaledTimeIenum(float delayTime, Action? action)
-    {
-        yield return new WaitRealSeconds(delayTime);
-        action?.Invoke();
-    }
+    public IEnumerator InvokeUnScaledTimeIenum(float delayTime, Action? action) => Delay.Then(new WaitRealSeconds(delayTime), action);
 
-    public IEnumerator InvokeScaledTimeIenum(float delayTime, Action? action)
-    {
-        yield return new WaitSeconds(delayTime);
-        action?.Invoke();
-    }
+    public IEnumerator InvokeScaledTimeIenum(float delayTime, Action? action) => Delay.Then(new WaitSeconds(delayTime), action);
 }
 
 /// <summary>A single-instance window on the run-time window base.</summary>

@@ -69,15 +69,7 @@ public abstract class CanvasWindow<T> : MonoSingletone<T>, ICnavasWindowClose wh
 
     public RoutineHandle InvokeScaledTime(float delayTime, Action? action) => StartRoutine(InvokeScaledTimeIenum(delayTime, action));
 
-    public IEnumerator InvokeUnScaledTimeIenum(float delayTime, Action? action)
-    {
-        yield return new WaitRealSeconds(delayTime);
-        action?.Invoke();
-    }
+    public IEnumerator InvokeUnScaledTimeIenum(float delayTime, Action? action) => Delay.Then(new WaitRealSeconds(delayTime), action);
 
-    public IEnumerator InvokeScaledTimeIenum(float delayTime, Action? action)
-    {
-        yield return new WaitSeconds(delayTime);
-        action?.Invoke();
-    }
+    public IEnumerator InvokeScaledTimeIenum(float delayTime, Action? action) => Delay.Then(new WaitSeconds(delayTime), action);
 }

@@ -49,6 +49,17 @@ public abstract class ConfirmWindowBase : CanvasWindow
         UIBasicAnimator?.Play("UITransparentOpen", 0, 0f);
     }
 
+    /// <summary>The whole opening of a question: shown, texts set, each answer shown when it has a label or an action.</summary>
+    protected void ShowQuestion(string? captionMsg, string? msg, string? b1Name, Action? b1Action, string? b2Name, Action? b2Action,
+        string? b3Name, Action? b3Action, float timeScale)
+    {
+        Open(timeScale);
+        SetTexts(captionMsg, msg);
+        SetupButton(Button_A, Button_A_Text, b1Name, b1Action, ref actionA, OnButtonA);
+        SetupButton(Button_B, Button_B_Text, b2Name, b2Action, ref actionB, OnButtonB);
+        SetupButton(Button_C, Button_C_Text, b3Name, b3Action, ref actionC, OnButtonC);
+    }
+
     protected void SetTexts(string? captionMsg, string? msg)
     {
         if (Text_Caption != null) Text_Caption.text = captionMsg ?? "";
@@ -113,14 +124,8 @@ public class Canvas_ConfirmWindow : ConfirmWindowBase
         return w;
     }
 
-    public void Show(string? msg, string? b1Name, Action? b1Action, string? b2Name, Action? b2Action, string? b3Name, Action? b3Action, float timeScale)
-    {
-        Open(timeScale);
-        SetTexts(null, msg);
-        SetupButton(Button_A, Button_A_Text, b1Name, b1Action, ref actionA, OnButtonA);
-        SetupButton(Button_B, Button_B_Text, b2Name, b2Action, ref actionB, OnButtonB);
-        SetupButton(Button_C, Button_C_Text, b3Name, b3Action, ref actionC, OnButtonC);
-    }
+    public void Show(string? msg, string? b1Name, Action? b1Action, string? b2Name, Action? b2Action, string? b3Name, Action? b3Action, float timeScale) =>
+        ShowQuestion(null, msg, b1Name, b1Action, b2Name, b2Action, b3Name, b3Action, timeScale);
 }
 
 /// <summary>A question with a caption; the small variant differs only in its layout.</summary>
@@ -137,14 +142,8 @@ public class Canvas_ConfirmWindow_Simple : ConfirmWindowBase
         return w;
     }
 
-    public void Show(string? captionMsg, string? msg, string? b1Name, Action? b1Action, string? b2Name, Action? b2Action, string? b3Name, Action? b3Action, float timeScale)
-    {
-        Open(timeScale);
-        SetTexts(captionMsg, msg);
-        SetupButton(Button_A, Button_A_Text, b1Name, b1Action, ref actionA, OnButtonA);
-        SetupButton(Button_B, Button_B_Text, b2Name, b2Action, ref actionB, OnButtonB);
-        SetupButton(Button_C, Button_C_Text, b3Name, b3Action, ref actionC, OnButtonC);
-    }
+    public void Show(string? captionMsg, string? msg, string? b1Name, Action? b1Action, string? b2Name, Action? b2Action, string? b3Name, Action? b3Action, float timeScale) =>
+        ShowQuestion(captionMsg, msg, b1Name, b1Action, b2Name, b2Action, b3Name, b3Action, timeScale);
 }
 
 public class Canvas_ConfirmWindow_Simple_Small : ConfirmWindowBase
@@ -160,14 +159,8 @@ public class Canvas_ConfirmWindow_Simple_Small : ConfirmWindowBase
         return w;
     }
 
-    public void Show(string? captionMsg, string? msg, string? b1Name, Action? b1Action, string? b2Name, Action? b2Action, string? b3Name, Action? b3Action, float timeScale)
-    {
-        Open(timeScale);
-        SetTexts(captionMsg, msg);
-        SetupButton(Button_A, Button_A_Text, b1Name, b1Action, ref actionA, OnButtonA);
-        SetupButton(Button_B, Button_B_Text, b2Name, b2Action, ref actionB, OnButtonB);
-        SetupButton(Button_C, Button_C_Text, b3Name, b3Action, ref actionC, OnButtonC);
-    }
+    public void Show(string? captionMsg, string? msg, string? b1Name, Action? b1Action, string? b2Name, Action? b2Action, string? b3Name, Action? b3Action, float timeScale) =>
+        ShowQuestion(captionMsg, msg, b1Name, b1Action, b2Name, b2Action, b3Name, b3Action, timeScale);
 }
 
 /// <summary>The thank-the-developer dialog: its B button, left as the layout has it, offers a rewarded video.</summary>
