@@ -147,11 +147,7 @@ public partial class GM : MonoSingletone<GM>
         var labels = new List<GlobalText>();
         World.Current.FindAll(labels);
         foreach (var label in labels) label.Reset(l);
-        LanguageChanged?.Invoke();
     }
-
-    /// <summary>Screens that fill texts by code refresh them here when the language changes.</summary>
-    public event Action? LanguageChanged;
 
     public void _TopBarPosCalc(UiRect Rt_TopBar)
     {
