@@ -42,19 +42,17 @@ internal static class TourScript
         d.Tap(Canvas_Help.inst.Button_Close!, "the help's close button");
         d.Seconds(0.4f);
 
-        // Two strikes fill part of the gauge; the second one's number is still rising when two more cards are picked.
+        // Two strikes fill part of the gauge; the second one's number is still rising when the next card is picked.
         Match(d);
         d.Seconds(0.9f);
-        Match(d);
+        Match(d, Triple()!, pause: 0.05f);
         var third = Triple();
-        d.Tap(third![0].Image_RaycastTarget!, "a card");
-        d.Tap(third[1].Image_RaycastTarget!, "a second card of the same picture");
-        d.Seconds(0.05f);
+        d.Tap(third![0].Image_RaycastTarget!, "a card of the next triple");
+        d.Seconds(0.1f);
         d.Shot("04-play-battle");
 
-        var second = third![1];
-        var other = CardNotLike(second!);
-        d.Tap(other.Image_RaycastTarget!, "a card of another picture");
+        d.Tap(third[1].Image_RaycastTarget!, "a second card of the same picture");
+        d.Tap(CardNotLike(third[1]).Image_RaycastTarget!, "a card of another picture");
         d.Seconds(0.06f);
         d.Shot("05-play-wrong-pick");
         d.Seconds(0.6f);
@@ -167,12 +165,12 @@ internal static class TourScript
 
     private static void Match(TourDriver d) => Match(d, Triple() ?? throw new TourException("the board holds no three cards of one picture"));
 
-    private static void Match(TourDriver d, PlayBoardItem[] cards)
+    private static void Match(TourDriver d, PlayBoardItem[] cards, float pause = 0.1f)
     {
         foreach (var c in cards)
         {
             d.Tap(c.Image_RaycastTarget!, "a card of a triple");
-            d.Seconds(0.1f);
+            d.Seconds(pause);
         }
     }
 }

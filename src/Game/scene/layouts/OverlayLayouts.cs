@@ -15,8 +15,8 @@ public static class OverlayLayouts
     {
         var w = Ui.Window<Canvas_MessageBase>(root, "Canvas_MessageBase", 30);
         var t = w.Transform;
-        Damage(t, "FloatingDamageSample", Color.White, Ui.TextTitle);
-        Damage(t, "FloatingDamageSample_A", Ui.Gold, Ui.TextBig);
+        Damage(t, "FloatingDamageSample", Color.White, Ui.TextBig);
+        Damage(t, "FloatingDamageSample_A", Ui.Gold, Ui.TextHuge);
         var banner = Ui.Node(t, "FloatingCenterMessageSample").At(0.5f, 0.5f, 0, 0, 1080, 200);
         var group = banner.AddComponent<InputGroup>();
         group.blocksRaycasts = false;
@@ -33,7 +33,7 @@ public static class OverlayLayouts
 
     private static void Damage(Transform parent, string name, Color color, float size)
     {
-        var o = Ui.Node(parent, name).At(0.5f, 0.5f, 0, 0, 400, 120);
+        var o = Ui.Node(parent, name).At(0.5f, 0.5f, 0, 0, 420, 180);
         // A larger dark copy behind the number rims it, so it reads over the monster, the gauge and the cards alike.
         var shadow = Ui.Label(o.Transform, "Shadow", "", size * 1.2f, new Color(0.1f, 0.05f, 0.15f, 0.9f));
         shadow.Owner.Fill(0, -4, 0, 4);
