@@ -19,6 +19,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly ushort[] _glyphOfChar = new ushort[65536];
     private readonly int _fallbackGlyph;
     private readonly List<SizedFont> _sizes = new(MaxCachedSizes);
+    // Raylib batches text draws until the frame ends, so a size dropped mid-frame is unloaded at the next frame.
+    private readonly List<SizedFont> _retired = new(2);
     private SizedFont? _default;
     private long _useCounter;
 
@@ -100,6 +102,13 @@ internal sealed unsafe class FontLibrary : IDisposable
         return System.Math.Min(256, (s + 2) / 4 * 4);
     }
 
+    /// <summary>Unloads the sizes dropped during the last frame, whose draws that frame's end has flushed.</summary>
+    public void BeginFrame()
+    {
+        for (int i = 0; i < _retired.Count; i++) _retired[i].Dispose();
+        _retired.Clear();
+    }
+
     public SizedFont Get(float px)
     {
         if (_fontData == null) return _default ??= new SizedFont(Raylib.GetFontDefault(), ownsFont: false);
@@ -118,7 +127,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (_sizes.Count == MaxCachedSizes && lru != null)
         {
             _sizes.Remove(lru);
-            lru.Dispose();
+            _retired.Add(lru);
         }
         var loaded = Load(size);
         loaded.LastUse = ++_useCounter;
@@ -146,6 +155,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         foreach (var s in _sizes) s.Dispose();
         _sizes.Clear();
+        BeginFrame();
     }
 }
 

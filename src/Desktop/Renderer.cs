@@ -34,6 +34,7 @@ internal sealed unsafe class Renderer : IDisposable
     /// <summary>Clears the window, fills the viewport with the list's clear colour and draws every command.</summary>
     public void Draw(DrawList list, in Letterbox box, float dpiScale)
     {
+        _fonts.BeginFrame();
         Begin(box, dpiScale);
         FillRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height, ToBytes(list.ClearColor));
         var commands = list.Commands;
