@@ -28,18 +28,14 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
     public override void Show()
     {
         base.Show();
-        if (Rt_Panel != null) Tweening.ShakeScale(Rt_Panel, 0.15f, 0.3f, 10, 90, true);
-        KivEscControl._Add(On_Close);
-        SM.inst._PlaySfx_WindowOpen();
-        VolumeSliders.FromProfile(Slider_Bgm, Slider_Sfx);
+        VolumeSliders.Opened(Rt_Panel, On_Close, Slider_Bgm, Slider_Sfx);
     }
 
     public void On_Close()
     {
         if (!IsShow) return;
         Hide();
-        KivEscControl._Remove(On_Close);
-        SM.inst._PlaySfx_WindowClose();
+        VolumeSliders.Closed(On_Close);
     }
 
     private void On_English() => GM.inst._ChangeLanguage(10);
@@ -61,31 +57,5 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
                 GM.inst.SavePlayerData(GM.inst.playerInfo);
                 Device.Quit();
             }, null, null, 0);
-    }
-}
-
-/// <summary>The two volume sliders shared by the options and pause windows.</summary>
-public static class VolumeSliders
-{
-    public static void Wire(Slider? bgm, Slider? sfx)
-    {
-        bgm?.AddValueChangedListener(v =>
-        {
-            GM.inst.playerInfo.volBgm = v;
-            SM.inst.SetBgmVolume(v);
-            bgm.SetValueWithoutNotify(v);
-        });
-        sfx?.AddValueChangedListener(v =>
-        {
-            GM.inst.playerInfo.volSfx = v;
-            SM.inst.volumeSfx = v;
-            sfx.SetValueWithoutNotify(v);
-        });
-    }
-
-    public static void FromProfile(Slider? bgm, Slider? sfx)
-    {
-        bgm?.SetValueWithoutNotify(GM.inst.playerInfo.volBgm);
-        sfx?.SetValueWithoutNotify(GM.inst.playerInfo.volSfx);
     }
 }

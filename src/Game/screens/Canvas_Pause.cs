@@ -21,10 +21,7 @@ public class Canvas_Pause : CanvasWindow<Canvas_Pause>
     public override void Show()
     {
         base.Show();
-        if (Rt_Panel != null) Tweening.ShakeScale(Rt_Panel, 0.15f, 0.3f, 10, 90, true);
-        KivEscControl._Add(On_Close);
-        SM.inst._PlaySfx_WindowOpen();
-        VolumeSliders.FromProfile(Slider_Bgm, Slider_Sfx);
+        VolumeSliders.Opened(Rt_Panel, On_Close, Slider_Bgm, Slider_Sfx);
         GameTime.timeScale = 0;
     }
 
@@ -32,8 +29,7 @@ public class Canvas_Pause : CanvasWindow<Canvas_Pause>
     {
         if (!IsShow) return;
         Hide();
-        KivEscControl._Remove(On_Close);
-        SM.inst._PlaySfx_WindowClose();
+        VolumeSliders.Closed(On_Close);
         GameTime.timeScale = 1;
     }
 
