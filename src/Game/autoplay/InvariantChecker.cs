@@ -42,8 +42,10 @@ public sealed class InvariantChecker
             if (board != null) return board;
         }
 
-        if (GameTime.timeScale != 1f && RobotEyes.OpenDialog() == null && !Canvas_Pause.inst.IsShow && !Canvas_Help.inst.IsShow)
-            return string.Create(CultureInfo.InvariantCulture, $"the time scale is {GameTime.timeScale} with no dialog, pause or help open");
+        // A full-screen advertisement also stops game time while it is up.
+        bool adOpen = Marrowdeck.Game.Services.AdsSdk.Current is Marrowdeck.Game.Services.DesktopAdsSdk { IsFullScreenAdOpen: true };
+        if (GameTime.timeScale != 1f && RobotEyes.OpenDialog() == null && !Canvas_Pause.inst.IsShow && !Canvas_Help.inst.IsShow && !adOpen)
+            return string.Create(CultureInfo.InvariantCulture, $"the time scale is {GameTime.timeScale} with no dialog, pause, help or advertisement open");
         return null;
     }
 

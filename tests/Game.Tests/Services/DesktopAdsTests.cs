@@ -132,6 +132,23 @@ public sealed class DesktopAdsTests : IDisposable
         Assert.Single(clicks);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void AFullScreenAd_HoldsGameTimeStill_AndGivesBackTheTimeScaleItFound(float before)
+    {
+        f.StartGm(interstitial: true);
+        f.Run(DesktopAdsSdk.InterstitialLoadSeconds + 0.1f);
+        GameTime.timeScale = before;
+        Assert.True(f.AdsManager.ShowInterstitial());
+        float gameTime = GameTime.time;
+        f.Run(DesktopAdsSdk.InterstitialCloseAfterSeconds + 0.2f);
+        Assert.Equal(gameTime, GameTime.time);
+
+        f.Host.TapOn(OpenView().CloseButton);
+        Assert.Equal(before, GameTime.timeScale);
+    }
+
     [Fact]
     public void Interstitial_CountsOnRealTime_WhileADialogHoldsGameTimeStill()
     {

@@ -49,6 +49,10 @@ internal sealed class DesktopAdView : Component
         view._onReward = onReward;
         view._onClosed = onClosed;
         view._openedAt = GameTime.realTime;
+        // A full-screen ad takes the player away from the game, as the phone sends the app to the background:
+        // game time (the stage clock, the monster) stands still until it closes.
+        view._timeScaleBefore = GameTime.timeScale;
+        GameTime.timeScale = 0;
         view._onBack = view.OnBackKey;
         view.Build(unitId);
         stage.open = view;
@@ -178,12 +182,15 @@ internal sealed class DesktopAdView : Component
     }
 
     /// <summary>What the close button does: the ad leaves the screen; a rewarded one closed before its end gives no reward.</summary>
+    private float _timeScaleBefore = 1;
+
     public void Close()
     {
         if (_closed) return;
         _closed = true;
         KivEscControl._Remove(_onBack);
         if (_stage.open == this) _stage.open = null;
+        GameTime.timeScale = _timeScaleBefore;
         Owner.Destroy();
         _onClosed();
     }
