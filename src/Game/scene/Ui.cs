@@ -73,6 +73,16 @@ public static class Ui
         return body;
     }
 
+    /// <summary>The rimmed title band across the top edge of a panel.</summary>
+    public static RoundedImage Ribbon(Transform panel, Color color, float width, float height)
+    {
+        var ribbon = Box(panel, "Ribbon", color, 44);
+        ribbon.Owner.At(0.5f, 1, 0, 10, width, height);
+        ribbon.outlineWidth = 6;
+        ribbon.outlineColor = Ink;
+        return ribbon;
+    }
+
     public static Image Pic(Transform parent, string name, Sprite? sprite, bool preserveAspect = true)
     {
         var o = Node(parent, name);

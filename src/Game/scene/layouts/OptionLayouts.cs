@@ -17,10 +17,7 @@ public static class OptionLayouts
         Ui.Dim(window, 0.65f);
         var panel = Ui.Panel(window, "Rt_Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 900, height);
         panelRect = (UiRect)panel.Owner.Transform.Parent!;
-        var ribbon = Ui.Box(panel.Transform, "Ribbon", Ui.Purple, 44);
-        ribbon.Owner.At(0.5f, 1, 0, 10, 700, 130);
-        ribbon.outlineWidth = 6;
-        ribbon.outlineColor = Ui.Ink;
+        var ribbon = Ui.Ribbon(panel.Transform, Ui.Purple, 700, 130);
         Ui.Box(ribbon.Transform, "Shine", new Color(1, 1, 1, 0.18f), 30).Owner.Fill(14, 68, 14, 10);
         Ui.Local(ribbon.Transform, "Title", titleId, Ui.TextTitle, Color.White).Owner.Fill(10, 0, 10, 0);
         return panel;

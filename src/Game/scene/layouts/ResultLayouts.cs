@@ -17,10 +17,7 @@ public static class ResultLayouts
         var panel = Ui.Panel(w.Transform, "Rt_Panel", Ui.Cream, 0.5f, 0.5f, 0, 40, 900, 1240);
         w.Rt_Panel = panel.Owner.Transform.Parent as UiRect;
         var p = panel.Transform;
-        var ribbon = Ui.Box(p, "Ribbon", Ui.Red, 44);
-        ribbon.Owner.At(0.5f, 1, 0, 10, 780, 140);
-        ribbon.outlineWidth = 6;
-        ribbon.outlineColor = Ui.Ink;
+        var ribbon = Ui.Ribbon(p, Ui.Red, 780, 140);
         Ui.Box(ribbon.Transform, "Shine", new Color(1, 1, 1, 0.2f), 30).Owner.Fill(14, 74, 14, 10);
         w.Text_Title = Ui.Label(ribbon.Transform, "Text_Title", "", Ui.TextTitle, Color.White);
         w.Text_Title.Owner.Fill(10, 0, 10, 0);
@@ -53,10 +50,7 @@ public static class ResultLayouts
         Ui.Dim(w.Transform, 0.75f);
         var panel = Ui.Panel(w.Transform, "Panel", Ui.Cream, 0.5f, 0.5f, 0, 40, 880, 900);
         var p = panel.Transform;
-        var ribbon = Ui.Box(p, "Ribbon", Ui.Dusk, 44);
-        ribbon.Owner.At(0.5f, 1, 0, 10, 760, 140);
-        ribbon.outlineWidth = 6;
-        ribbon.outlineColor = Ui.Ink;
+        var ribbon = Ui.Ribbon(p, Ui.Dusk, 760, 140);
         w.Text_Title = Ui.Local(ribbon.Transform, "Text_Title", "Txid_Fail_Title", Ui.TextTitle, Ui.Gold);
         w.Text_Title.Owner.Fill(10, 0, 10, 0);
         Ui.Box(p, "Stage", Ui.Sand, 130).Owner.At(0.5f, 0.5f, 0, 150, 260, 260);
@@ -74,10 +68,7 @@ public static class ResultLayouts
         Ui.Dim(w.Transform, 0.7f);
         var panel = Ui.Panel(w.Transform, "Panel", Ui.Cream, 0.5f, 0.5f, 0, 40, 880, 900);
         var p = panel.Transform;
-        var ribbon = Ui.Box(p, "Ribbon", Ui.Green, 44);
-        ribbon.Owner.At(0.5f, 1, 0, 10, 760, 140);
-        ribbon.outlineWidth = 6;
-        ribbon.outlineColor = Ui.Ink;
+        var ribbon = Ui.Ribbon(p, Ui.Green, 760, 140);
         w.Text_Title = Ui.Local(ribbon.Transform, "Text_Title", "Txid_Success_Title", Ui.TextTitle, Color.White);
         w.Text_Title.Owner.Fill(10, 0, 10, 0);
         w.Text_TitleExplain = Ui.Local(p, "Text_TitleExplain", "Txid_Success_Explain", Ui.TextBody, Ui.Ink);
