@@ -60,15 +60,8 @@ internal static class OverlayUi
         return img;
     }
 
-    public static Text Label(Transform parent, string name, string text, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
-    {
-        var t = Fill(name, parent).AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = align;
-        return t;
-    }
+    public static Text Label(Transform parent, string name, string text, float size, Color color, TextAlign align = TextAlign.MiddleCenter) =>
+        Label(Fill(name, parent), text, size, color, align);
 
     public static Text Label(SceneObject obj, string text, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
     {
