@@ -46,11 +46,76 @@ public sealed class HostOptions
     /// <summary>Frames run before the screenshot when <c>--screenshot</c> comes without <c>--frames</c>.</summary>
     public const int DefaultScreenshotFrames = 3;
 
+    /// <summary>
+    /// Every option the host takes, in the order <c>--help</c> and the README list them. Adding an option is adding a
+    /// row: <see cref="Parse"/>, <see cref="Usage"/> and the README check all read this table. A row's reader gets the
+    /// value (empty for a switch) and returns null, or what is wrong with the value; the parser puts the option's name
+    /// in front. Help may hold `code` spans for the README; <c>--help</c> prints them without the backticks.
+    /// </summary>
+    public static readonly IReadOnlyList<HostOption> Options =
+    [
+        new("--data-dir", "DIR", "keep the record and the log in DIR (default: the user's data folder; `MARROWDECK_DATA_DIR` too)",
+            NonEmpty("folder", (o, v) => o.DataDir = v)),
+        new("--lang", "ko|en|ja|zh", "run in this language instead of the system's",
+            (o, v) => Array.IndexOf(Languages, v) < 0 ? $"must be one of ko, en, ja, zh (got '{v}')" : Set(() => o.Language = v)),
+        new("--test", null, "the test build: test keys, no frame-rate cap, keeps running when the window loses focus",
+            Switch(o => o.Test = true)),
+        new("--debug-log", null, "write the game's debug lines (and raylib's) to the log",
+            Switch(o => o.DebugLog = true)),
+        new("--window", "WxH", $"window size in pixels (default {DefaultWidth}x{DefaultHeight}, at least {MinWidth}x{MinHeight})",
+            (o, v) => !TryParseSize(v, out int w, out int h)
+                ? $"must be WIDTHxHEIGHT, at least {MinWidth}x{MinHeight} (got '{v}')"
+                : Set(() => (o.WindowWidth, o.WindowHeight) = (w, h))),
+        new("--fullscreen", null, "start fullscreen; F11 or Alt+Enter toggles it at any time",
+            Switch(o => o.Fullscreen = true)),
+        new("--frames", "N", "quit after N frames",
+            Count((o, n) => o.Frames = n)),
+        new("--screenshot", "FILE", "write frame N (`--frames`, default 3) to FILE as PNG, then quit",
+            NonEmpty("file name", (o, v) => o.ScreenshotPath = v)),
+        new("--headless", null, "no window and no audio device; fixed 1/57 s steps, as fast as they run",
+            Switch(o => o.Headless = true)),
+        new("--seed", "N", "seed the global random source, for reproducible runs",
+            (o, v) => !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)
+                ? $"must be a whole number (got '{v}')"
+                : Set(() => o.Seed = s)),
+        new("--tour", "DIR", "walk through every screen by taps as a new player (record in memory only) and write one PNG per state to `DIR/<lang>/`, for `--lang` or all four languages; then quit",
+            NonEmpty("folder", (o, v) => o.TourDir = v)),
+        new("--frame-stats", null, "at exit, print frames, update/render/frame time (mean, median, p99) and managed bytes per frame",
+            Switch(o => o.FrameStats = true)),
+        new("--no-ads", null, "no advertisements: no banner, no interstitials, no rewarded videos",
+            Switch(o => o.NoAds = true)),
+        new("--help", null, "list the options",
+            Switch(o => o.Help = true), Alias: "-h"),
+        new("--autoplay", null, "the player robot plays (with `--headless` or in the window): one line per fight, a summary at the end",
+            Switch(o => o.Autoplay = true)),
+        new("--stages", "N", "with `--autoplay`: fights to play before stopping (default 1)",
+            Count((o, n) => o.AutoplayStages = n)),
+        new("--skill", "average|fast|slow", "with `--autoplay`: a triple every 6 s (default), 2 s or 12 s, with a wrong pick now and then",
+            (o, v) => Marrowdeck.Game.Autoplay.SkillProfile.TryParse(v, out o.AutoplaySkill) ? null : $"must be average, fast or slow (got '{v}')"),
+        new("--chaos", null, "with `--autoplay`: random back keys, pauses, dialogs, language changes and focus losses, every frame checked",
+            Switch(o => o.AutoplayChaos = true)),
+        new("--probe", "pattern|heavy|empty", "diagnostics instead of the game: a test pattern that logs taps (`tap X Y`) and the back key; a heavy or an empty picture for measuring",
+            (o, v) => (o.Probe = v switch { "pattern" => ProbeKind.Pattern, "heavy" => ProbeKind.Heavy, "empty" => ProbeKind.Empty, _ => ProbeKind.None }) == ProbeKind.None
+                ? $"must be pattern, heavy or empty (got '{v}')"
+                : null),
+    ];
+
+    /// <summary>Options that cannot go together, checked in this order once every option is read; the first breach is the error.</summary>
+    private static readonly (Func<HostOptions, IReadOnlySet<string>, bool> Breaks, string Error)[] Conflicts =
+    [
+        ((o, _) => o.Headless && o.ScreenshotPath != null, "--screenshot needs a window; it cannot go with --headless"),
+        ((o, _) => o.Headless && o.Fullscreen, "--fullscreen needs a window; it cannot go with --headless"),
+        ((o, _) => o.TourDir != null && o.Headless, "--tour needs a window; it cannot go with --headless"),
+        ((o, given) => o.TourDir != null && (given.Contains("--screenshot") || given.Contains("--frames") || given.Contains("--probe") || given.Contains("--autoplay")),
+            "--tour runs on its own; it cannot go with --screenshot, --frames, --probe or --autoplay"),
+        ((o, given) => !o.Autoplay && (given.Contains("--stages") || given.Contains("--skill") || given.Contains("--chaos")),
+            "--stages, --skill and --chaos go with --autoplay"),
+    ];
+
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
-        bool framesGiven = false;
-        bool robotOption = false;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count && o.Error == null; i++)
         {
             string a = args[i];
@@ -62,148 +127,57 @@ public sealed class HostOptions
                 a = a[..eq];
             }
 
-            string? Value()
+            var option = Find(a);
+            if (option == null)
             {
-                if (inline != null) return inline;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                o.Error = $"{a} needs a value";
-                return null;
+                o.Error = a.StartsWith('-') ? $"unknown option {a} (see --help)" : $"unexpected argument '{a}' (see --help)";
+                break;
             }
 
-            bool NoValue()
+            string value = "";
+            if (option.Value == null)
             {
-                if (inline == null) return true;
-                o.Error = $"{a} takes no value";
-                return false;
+                if (inline != null) o.Error = $"{a} takes no value";
             }
+            else if (inline != null) value = inline;
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            else o.Error = $"{a} needs a value";
 
-            switch (a)
-            {
-                case "--help" or "-h":
-                    if (NoValue()) o.Help = true;
-                    break;
-                case "--data-dir":
-                    if (Value() is { } dir)
-                    {
-                        if (dir.Length == 0) o.Error = "--data-dir needs a folder";
-                        else o.DataDir = dir;
-                    }
-                    break;
-                case "--lang":
-                    if (Value() is { } lang)
-                    {
-                        if (Array.IndexOf(Languages, lang) < 0) o.Error = $"--lang must be one of ko, en, ja, zh (got '{lang}')";
-                        else o.Language = lang;
-                    }
-                    break;
-                case "--test":
-                    if (NoValue()) o.Test = true;
-                    break;
-                case "--debug-log":
-                    if (NoValue()) o.DebugLog = true;
-                    break;
-                case "--window":
-                    if (Value() is { } size)
-                    {
-                        if (!TryParseSize(size, out int w, out int h))
-                            o.Error = $"--window must be WIDTHxHEIGHT, at least {MinWidth}x{MinHeight} (got '{size}')";
-                        else
-                        {
-                            o.WindowWidth = w;
-                            o.WindowHeight = h;
-                        }
-                    }
-                    break;
-                case "--fullscreen":
-                    if (NoValue()) o.Fullscreen = true;
-                    break;
-                case "--frames":
-                    if (Value() is { } frames)
-                    {
-                        if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                            o.Error = $"--frames must be a whole number above 0 (got '{frames}')";
-                        else
-                        {
-                            o.Frames = n;
-                            framesGiven = true;
-                        }
-                    }
-                    break;
-                case "--screenshot":
-                    if (Value() is { } path)
-                    {
-                        if (path.Length == 0) o.Error = "--screenshot needs a file name";
-                        else o.ScreenshotPath = path;
-                    }
-                    break;
-                case "--headless":
-                    if (NoValue()) o.Headless = true;
-                    break;
-                case "--seed":
-                    if (Value() is { } seed)
-                    {
-                        if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                            o.Error = $"--seed must be a whole number (got '{seed}')";
-                        else o.Seed = s;
-                    }
-                    break;
-                case "--tour":
-                    if (Value() is { } tour)
-                    {
-                        if (tour.Length == 0) o.Error = "--tour needs a folder";
-                        else o.TourDir = tour;
-                    }
-                    break;
-                case "--frame-stats":
-                    if (NoValue()) o.FrameStats = true;
-                    break;
-                case "--no-ads":
-                    if (NoValue()) o.NoAds = true;
-                    break;
-                case "--probe":
-                    if (Value() is { } probe)
-                    {
-                        o.Probe = probe switch { "pattern" => ProbeKind.Pattern, "heavy" => ProbeKind.Heavy, "empty" => ProbeKind.Empty, _ => ProbeKind.None };
-                        if (o.Probe == ProbeKind.None) o.Error = $"--probe must be pattern, heavy or empty (got '{probe}')";
-                    }
-                    break;
-                case "--autoplay":
-                    if (NoValue()) o.Autoplay = true;
-                    break;
-                case "--stages":
-                    robotOption = true;
-                    if (Value() is { } stages)
-                    {
-                        if (!int.TryParse(stages, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-                            o.Error = $"--stages must be a whole number above 0 (got '{stages}')";
-                        else o.AutoplayStages = n;
-                    }
-                    break;
-                case "--skill":
-                    robotOption = true;
-                    if (Value() is { } skill && !Marrowdeck.Game.Autoplay.SkillProfile.TryParse(skill, out o.AutoplaySkill))
-                        o.Error = $"--skill must be average, fast or slow (got '{skill}')";
-                    break;
-                case "--chaos":
-                    robotOption = true;
-                    if (NoValue()) o.AutoplayChaos = true;
-                    break;
-                default:
-                    o.Error = a.StartsWith('-') ? $"unknown option {a} (see --help)" : $"unexpected argument '{a}' (see --help)";
-                    break;
-            }
+            if (o.Error == null && option.Read(o, value) is { } wrong) o.Error = $"{option.Name} {wrong}";
+            given.Add(option.Name);
         }
 
-        if (o.Error == null && o.Headless && o.ScreenshotPath != null) o.Error = "--screenshot needs a window; it cannot go with --headless";
-        if (o.Error == null && o.Headless && o.Fullscreen) o.Error = "--fullscreen needs a window; it cannot go with --headless";
-        if (o.Error == null && o.TourDir != null && o.Headless) o.Error = "--tour needs a window; it cannot go with --headless";
-        if (o.Error == null && o.TourDir != null && (o.ScreenshotPath != null || framesGiven || o.Probe != ProbeKind.None || o.Autoplay))
-            o.Error = "--tour runs on its own; it cannot go with --screenshot, --frames, --probe or --autoplay";
-        if (o.Error == null && !o.Autoplay && robotOption)
-            o.Error = "--stages, --skill and --chaos go with --autoplay";
-        if (o.Error == null && o.ScreenshotPath != null && !framesGiven) o.Frames = DefaultScreenshotFrames;
+        foreach (var (breaks, error) in Conflicts)
+        {
+            if (o.Error != null) break;
+            if (breaks(o, given)) o.Error = error;
+        }
+        if (o.Error == null && o.ScreenshotPath != null && !given.Contains("--frames")) o.Frames = DefaultScreenshotFrames;
         return o;
     }
+
+    private static HostOption? Find(string name)
+    {
+        foreach (var option in Options)
+            if (option.Name == name || option.Alias == name) return option;
+        return null;
+    }
+
+    private static string? Set(Action set)
+    {
+        set();
+        return null;
+    }
+
+    private static Func<HostOptions, string, string?> Switch(Action<HostOptions> set) => (o, _) => Set(() => set(o));
+
+    private static Func<HostOptions, string, string?> NonEmpty(string what, Action<HostOptions, string> set) =>
+        (o, v) => v.Length == 0 ? $"needs a {what}" : Set(() => set(o, v));
+
+    private static Func<HostOptions, string, string?> Count(Action<HostOptions, int> set) =>
+        (o, v) => !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1
+            ? $"must be a whole number above 0 (got '{v}')"
+            : Set(() => set(o, n));
 
     private static bool TryParseSize(string s, out int w, out int h)
     {
@@ -234,39 +208,36 @@ public sealed class HostOptions
         Seed = Seed ?? 1,
     };
 
-    public const string Usage = """
-        Usage: Marrowdeck [options]
+    /// <summary>What <c>--help</c> prints, made from <see cref="Options"/>.</summary>
+    public static readonly string Usage = BuildUsage();
 
-          --data-dir DIR     keep the record and the log in DIR (default: the user's data folder)
-          --lang ko|en|ja|zh run in this language instead of the system's
-          --test             the test build: test keys, no frame-rate cap, runs on when the window loses focus
-          --debug-log        write the game's debug lines to the log
-          --window WxH       window size in pixels (default 540x960, at least 270x480)
-          --fullscreen       start fullscreen (F11 or Alt+Enter toggles it)
-          --frames N         quit after N frames
-          --screenshot FILE  write frame N (--frames, default 3) to FILE as PNG, then quit
-          --headless         no window and no audio device; fixed 1/57 s steps as fast as possible
-          --seed N           seed the global random source, for reproducible runs
-          --tour DIR         walk through every screen as a new player and write a picture of each state to
-                             DIR/<lang>/ (for --lang, or all four languages without it), then quit
-          --frame-stats      at exit, print frame, update and render times and managed bytes per frame
-          --no-ads           no advertisements: no banner, no interstitials, no rewarded videos
-          --help             show this and quit
+    private static string BuildUsage()
+    {
+        const int width = 112;
+        int column = 0;
+        foreach (var option in Options) column = Math.Max(column, option.Synopsis.Length + 4);
+        var text = new System.Text.StringBuilder("Usage: Marrowdeck [options]\n\n");
+        foreach (var option in Options)
+        {
+            string line = "  " + option.Synopsis.PadRight(column - 2);
+            foreach (string word in option.Help.Replace("`", "", StringComparison.Ordinal).Split(' '))
+            {
+                if (line.Length + word.Length + 1 > width && line.Length > column)
+                {
+                    text.Append(line.TrimEnd()).Append('\n');
+                    line = new string(' ', column);
+                }
+                line += line.Length == column ? word : " " + word;
+            }
+            text.Append(line).Append('\n');
+        }
+        return text.Append("\nExit codes: 0 after a normal quit, 1 when the game fails, 2 for a bad command line, 3 for a broken table.").ToString();
+    }
+}
 
-        The player robot:
-          --autoplay         the robot plays from the lobby on: fights, takes the reward, upgrades when the gold
-                             covers the price, goes on to the next monster; one line per fight, a summary at the end
-          --stages N         fights to play before it stops (default 1)
-          --skill average|fast|slow
-                             a triple found every 6 s (average), 2 s (fast) or 12 s (slow), a wrong pick now and then
-          --chaos            random back keys, pauses, dialogs, language changes and focus losses; the game's rules
-                             are checked after every frame and the run stops at the first breach
-
-        Diagnostics:
-          --probe pattern    draw a test pattern instead of the game; log taps ("tap X Y") and the back key
-          --probe heavy      draw a full screen of shapes, sprites, texts and particles, for measuring
-          --probe empty      draw nothing but the clear colour, the floor of a frame, for measuring
-
-        Exit codes: 0 after a normal quit, 1 when the game fails, 2 for a bad command line.
-        """;
+/// <summary>One row of the command line: the option, the value it takes (null for a switch), its help, and how it is read.</summary>
+public sealed record HostOption(string Name, string? Value, string Help, Func<HostOptions, string, string?> Read, string? Alias = null)
+{
+    /// <summary>The option as the help lists it: "--window WxH".</summary>
+    public string Synopsis => Value == null ? Name : Name + " " + Value;
 }

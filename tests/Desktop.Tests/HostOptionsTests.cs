@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Marrowdeck.Desktop.Tests;
 
 public sealed class HostOptionsTests
@@ -11,103 +13,156 @@ public sealed class HostOptionsTests
         var o = Parse("");
         Assert.Null(o.Error);
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
-        Assert.False(o.Test || o.Headless || o.Fullscreen || o.FrameStats || o.DebugLog || o.Help);
+        Assert.False(o.Test || o.Headless || o.Fullscreen || o.FrameStats || o.DebugLog || o.Help || o.NoAds || o.Autoplay || o.AutoplayChaos);
         Assert.Equal(0, o.Frames);
         Assert.Null(o.Seed);
+        Assert.Null(o.DataDir ?? o.Language ?? o.ScreenshotPath ?? o.TourDir);
         Assert.Equal(ProbeKind.None, o.Probe);
+        Assert.Equal((1, Marrowdeck.Game.Autoplay.AutoplaySkill.Average), (o.AutoplayStages, o.AutoplaySkill));
+    }
+
+    /// <summary>One line per option and the field it sets; <see cref="EveryOptionInTheTable_HasARowHere"/> keeps it whole.</summary>
+    public static TheoryData<string, string, string> Reads => new()
+    {
+        { "--data-dir /tmp/d", nameof(HostOptions.DataDir), "/tmp/d" },
+        { "--lang ja", nameof(HostOptions.Language), "ja" },
+        { "--test", nameof(HostOptions.Test), "True" },
+        { "--debug-log", nameof(HostOptions.DebugLog), "True" },
+        { "--window 720x1280", nameof(HostOptions.WindowWidth), "720" },
+        { "--window 720X1280", nameof(HostOptions.WindowHeight), "1280" },
+        { "--fullscreen", nameof(HostOptions.Fullscreen), "True" },
+        { "--frames 12", nameof(HostOptions.Frames), "12" },
+        { "--screenshot s.png", nameof(HostOptions.ScreenshotPath), "s.png" },
+        { "--headless", nameof(HostOptions.Headless), "True" },
+        { "--seed -5", nameof(HostOptions.Seed), "-5" },
+        { "--tour shots", nameof(HostOptions.TourDir), "shots" },
+        { "--frame-stats", nameof(HostOptions.FrameStats), "True" },
+        { "--no-ads", nameof(HostOptions.NoAds), "True" },
+        { "--help", nameof(HostOptions.Help), "True" },
+        { "-h", nameof(HostOptions.Help), "True" },
+        { "--autoplay", nameof(HostOptions.Autoplay), "True" },
+        { "--autoplay --stages 7", nameof(HostOptions.AutoplayStages), "7" },
+        { "--autoplay --skill fast", nameof(HostOptions.AutoplaySkill), "Fast" },
+        { "--autoplay --skill=slow", nameof(HostOptions.AutoplaySkill), "Slow" },
+        { "--autoplay --chaos", nameof(HostOptions.AutoplayChaos), "True" },
+        { "--probe heavy", nameof(HostOptions.Probe), "Heavy" },
+        { "--probe pattern", nameof(HostOptions.Probe), "Pattern" },
+        { "--probe=empty", nameof(HostOptions.Probe), "Empty" },
+        { "--lang=ko", nameof(HostOptions.Language), "ko" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reads))]
+    public void EachOption_SetsItsField(string line, string field, string expected)
+    {
+        var o = Parse(line);
+        Assert.Null(o.Error);
+        Assert.Equal(expected, typeof(HostOptions).GetField(field)!.GetValue(o)?.ToString());
     }
 
     [Fact]
-    public void EveryOption_IsRead()
+    public void EveryOptionInTheTable_HasARowHere()
     {
-        var o = Parse("--data-dir /tmp/d --lang ja --test --debug-log --window 720x1280 --fullscreen --frames 12 --screenshot s.png --seed -5 --frame-stats --probe heavy");
-        Assert.Null(o.Error);
-        Assert.Equal("/tmp/d", o.DataDir);
-        Assert.Equal("ja", o.Language);
-        Assert.True(o.Test && o.DebugLog && o.Fullscreen && o.FrameStats);
-        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
-        Assert.Equal(12, o.Frames);
-        Assert.Equal("s.png", o.ScreenshotPath);
-        Assert.Equal(-5, o.Seed);
-        Assert.Equal(ProbeKind.Heavy, o.Probe);
-
-        var s = o.ToGameSettings();
-        Assert.True(s.IsTest && s.IsDebugMsg && !s.Headless);
-        Assert.Equal(("ja", "/tmp/d"), (s.TestLanguage, s.DataDir));
+        var lines = Reads.Select(row => (string)row[0]).ToList();
+        foreach (var option in HostOptions.Options)
+            Assert.Contains(lines, line => line.Split(' ').Any(word => word == option.Name || word.StartsWith(option.Name + "=", StringComparison.Ordinal)));
     }
 
-    [Theory]
-    [InlineData("--lang=ko", "ko")]
-    [InlineData("--lang en", "en")]
-    [InlineData("--lang zh", "zh")]
-    public void Values_MayFollowAnEqualsSign(string line, string lang) => Assert.Equal(lang, Parse(line).Language);
+    [Fact]
+    public void TheSettingsAndTheRobot_GetWhatTheLineSays()
+    {
+        var s = Parse("--data-dir /tmp/d --lang ja --test --debug-log --headless --seed 9 --no-ads").ToGameSettings();
+        Assert.True(s.IsTest && s.IsDebugMsg && s.Headless && !s.Ads);
+        Assert.Equal(("ja", "/tmp/d", (int?)9), (s.TestLanguage, s.DataDir, s.Seed));
+        Assert.True(Parse("").ToGameSettings().Ads);
+
+        var robot = Parse("--autoplay --stages 4 --skill slow --chaos --seed 3").ToAutoplayOptions();
+        Assert.Equal((Marrowdeck.Game.Autoplay.AutoplaySkill.Slow, 4, true, 3), (robot.Skill, robot.Stages, robot.Chaos, robot.Seed));
+        Assert.Equal(1, Parse("--autoplay").ToAutoplayOptions().Seed);
+    }
 
     [Theory]
     [InlineData("--screenshot a.png", HostOptions.DefaultScreenshotFrames)]
     [InlineData("--screenshot a.png --frames 40", 40)]
     [InlineData("--frames 40 --screenshot a.png", 40)]
+    [InlineData("--frames 40", 40)]
     public void Screenshot_TakesFrameNOrTheDefault(string line, int frames) => Assert.Equal(frames, Parse(line).Frames);
 
     [Theory]
-    [InlineData("--headless --frames 6000", true, 6000)]
-    [InlineData("--help", false, 0)]
-    [InlineData("-h", false, 0)]
-    public void Switches(string line, bool headless, int frames)
-    {
-        var o = Parse(line);
-        Assert.Null(o.Error);
-        Assert.Equal(headless, o.Headless);
-        Assert.Equal(frames, o.Frames);
-        Assert.Equal(line.Contains("-h", StringComparison.Ordinal) && !headless, o.Help);
-    }
-
-    [Theory]
-    [InlineData("--nope", "unknown option --nope")]
-    [InlineData("stray", "unexpected argument 'stray'")]
-    [InlineData("--lang", "--lang needs a value")]
+    [InlineData("--nope", "unknown option --nope (see --help)")]
+    [InlineData("-x", "unknown option -x (see --help)")]
+    [InlineData("stray", "unexpected argument 'stray' (see --help)")]
     [InlineData("--lang --test", "--lang needs a value")]
-    [InlineData("--lang de", "--lang must be one of")]
-    [InlineData("--window 540", "--window must be")]
+    [InlineData("--lang de", "--lang must be one of ko, en, ja, zh (got 'de')")]
+    [InlineData("--window 540", "--window must be WIDTHxHEIGHT, at least 270x480 (got '540')")]
     [InlineData("--window 269x480", "--window must be")]
     [InlineData("--window 270x479", "--window must be")]
+    [InlineData("--window 16385x960", "--window must be")]
+    [InlineData("--window 540x16385", "--window must be")]
+    [InlineData("--window x960", "--window must be")]
     [InlineData("--window -540x960", "--window must be")]
     [InlineData("--window 540x960x2", "--window must be")]
-    [InlineData("--frames 0", "--frames must be")]
+    [InlineData("--frames 0", "--frames must be a whole number above 0 (got '0')")]
     [InlineData("--frames -3", "--frames must be")]
     [InlineData("--frames 1.5", "--frames must be")]
     [InlineData("--frames ١٢", "--frames must be")]
-    [InlineData("--seed x", "--seed must be")]
+    [InlineData("--seed x", "--seed must be a whole number (got 'x')")]
     [InlineData("--seed 99999999999", "--seed must be")]
-    [InlineData("--test=1", "--test takes no value")]
-    [InlineData("--probe nothing", "--probe must be")]
-    [InlineData("--probe", "--probe needs a value")]
-    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
-    [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
+    [InlineData("--probe nothing", "--probe must be pattern, heavy or empty (got 'nothing')")]
+    [InlineData("--autoplay --stages 0", "--stages must be a whole number above 0 (got '0')")]
+    [InlineData("--autoplay --skill expert", "--skill must be average, fast or slow (got 'expert')")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
-    public void BadLines_SayWhy(string line, string message)
+    [InlineData("--screenshot=", "--screenshot needs a file name")]
+    [InlineData("--tour=", "--tour needs a folder")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot go with --headless")]
+    [InlineData("--headless --fullscreen", "--fullscreen needs a window; it cannot go with --headless")]
+    [InlineData("--tour t --headless", "--tour needs a window; it cannot go with --headless")]
+    [InlineData("--tour t --screenshot a.png", "--tour runs on its own")]
+    [InlineData("--tour t --frames 3", "--tour runs on its own")]
+    [InlineData("--probe empty --tour t", "--tour runs on its own")]
+    [InlineData("--tour t --autoplay", "--tour runs on its own")]
+    [InlineData("--stages 3", "--stages, --skill and --chaos go with --autoplay")]
+    [InlineData("--skill fast", "--stages, --skill and --chaos go with --autoplay")]
+    [InlineData("--chaos", "--stages, --skill and --chaos go with --autoplay")]
+    public void BadLines_SayWhyInOneLine(string line, string message)
     {
         var error = Parse(line).Error;
         Assert.NotNull(error);
-        Assert.Contains(message, error);
+        Assert.StartsWith(message, error);
         Assert.DoesNotContain('\n', error);
     }
 
     [Fact]
-    public void Usage_NamesEveryOptionTheParserTakes()
+    public void EverySwitch_RefusesAValue_AndEveryValuedOption_NeedsOne()
     {
-        foreach (var flag in new[] { "--data-dir", "--lang", "--test", "--debug-log", "--window", "--fullscreen", "--frames", "--screenshot", "--headless", "--seed", "--frame-stats", "--help", "--probe" })
+        foreach (var option in HostOptions.Options)
         {
-            Assert.Contains(flag, HostOptions.Usage);
-            Assert.DoesNotContain("unknown option", Parse(flag + (flag is "--data-dir" or "--lang" or "--window" or "--frames" or "--screenshot" or "--seed" or "--probe" ? " " + SampleValue(flag) : "")).Error ?? "");
+            if (option.Value == null) Assert.Equal($"{option.Name} takes no value", Parse(option.Name + "=1").Error);
+            else Assert.Equal($"{option.Name} needs a value", Parse(option.Name).Error);
         }
     }
 
-    private static string SampleValue(string flag) => flag switch
+    [Fact]
+    public void Help_ListsEveryOptionWithItsWholeHelp()
     {
-        "--lang" => "ko",
-        "--window" => "540x960",
-        "--frames" or "--seed" => "3",
-        "--probe" => "pattern",
-        _ => "x",
-    };
+        static string Flat(string s) => Regex.Replace(s, @"\s+", " ");
+        string usage = Flat(HostOptions.Usage);
+        foreach (var option in HostOptions.Options)
+            Assert.Contains(Flat($"{option.Synopsis} {option.Help.Replace("`", "", StringComparison.Ordinal)}"), usage);
+        Assert.All(HostOptions.Usage.Split('\n'), line => Assert.True(line.Length <= 112, line));
+    }
+
+    [Fact]
+    public void TheReadmeOptionTable_IsTheOptionTable()
+    {
+        static string Cell(string s) => s.Replace("|", "\\|", StringComparison.Ordinal);
+        var expected = HostOptions.Options.Select(o => $"| `{Cell(o.Synopsis)}` | {Cell(o.Help)} |").ToList();
+
+        var readme = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "README.md"));
+        int header = Array.IndexOf(readme, "| option | what it does |");
+        Assert.True(header >= 0, "the README has no option table");
+        var rows = readme.Skip(header + 2).TakeWhile(line => line.StartsWith('|')).ToList();
+
+        Assert.Equal(expected, rows);
+    }
 }

@@ -42,8 +42,9 @@ public sealed class ProcessTests : IDisposable
     {
         var (code, stdout, _) = GameProcess.RunToEnd(["--help"], null, TimeSpan.FromSeconds(30));
         Assert.Equal(0, code);
-        foreach (var flag in new[] { "--data-dir", "--lang", "--test", "--debug-log", "--window", "--fullscreen", "--frames", "--screenshot", "--headless", "--seed", "--frame-stats", "--help", "--probe" })
-            Assert.Contains(flag, stdout);
+        Assert.Equal(HostOptions.Usage, stdout.TrimEnd('\n'));
+        foreach (var option in HostOptions.Options)
+            Assert.Contains("  " + option.Synopsis + " ", stdout);
     }
 
     [Fact]
