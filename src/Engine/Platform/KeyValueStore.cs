@@ -7,9 +7,9 @@ namespace Marrowdeck.Engine.Platform;
 /// Strings by key, kept in one file (<see cref="FileName"/>) in the data folder.
 /// <para>
 /// Every change (set, delete, delete all) is written at once, and <see cref="Save"/> writes whatever an earlier
-/// failed write left unsaved. A write never touches the file in place: the whole store goes to a temp file in the
-/// same folder, is flushed to the disk, and is renamed over the old file, so a crash leaves either the old or the
-/// new contents, never a mix. The game saves only at its own save points, so a write per change stays cheap.
+/// failed write left unsaved. Each write replaces the whole file through <see cref="AtomicFile"/>, so a crash
+/// leaves either the old or the new contents, never a mix. The game saves only at its own save points, so a
+/// write per change stays cheap.
 /// </para>
 /// <para>
 /// A file that cannot be read or parsed is renamed aside with a time stamp (never deleted), logged, and the store
@@ -44,9 +44,6 @@ public sealed class KeyValueStore
     private bool _failureLogged;
     // Set when an unreadable file could not be moved aside: overwriting it would destroy what it still holds.
     private bool _keepOffFile;
-
-    /// <summary>Test seam: runs after the temp file is written and flushed, just before it replaces the store file.</summary>
-    internal Action<string>? BeforeReplace;
 
     private KeyValueStore(string? folder)
     {
@@ -154,22 +151,12 @@ public sealed class KeyValueStore
             NoteFailure("the unreadable store file could not be moved aside, so it is not overwritten");
             return false;
         }
-        string temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(_folder!);
-            byte[] bytes = StrictUtf8.GetBytes(Serialize());
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temp);
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, StrictUtf8.GetBytes(Serialize()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            TryDelete(temp);
             NoteFailure(e.Message);
             return false;
         }
@@ -191,12 +178,6 @@ public sealed class KeyValueStore
         if (_failureLogged) return;
         _failureLogged = true;
         Log.Error($"progress cannot be saved: the data folder {_folder} cannot be written ({reason}). The game goes on without saving.");
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private string Serialize()
@@ -228,6 +209,7 @@ public sealed class KeyValueStore
         {
             NoteFailure(e.Message);
         }
+        AtomicFile.RemoveLeftovers(FilePath!);
         if (!File.Exists(FilePath)) return;
         string reason;
         try
@@ -273,13 +255,9 @@ public sealed class KeyValueStore
 
     private void MoveAside(string reason)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = FilePath + ".unreadable-" + stamp;
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = FilePath + ".unreadable-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath!, aside);
+            string aside = AtomicFile.MoveAside(FilePath!);
             Log.Warning($"the saved data in {FilePath} could not be read ({reason}); it was kept as {aside} and the game starts with empty data");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

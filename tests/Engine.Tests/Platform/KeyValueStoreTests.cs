@@ -82,29 +82,39 @@ public class KeyValueStoreTests : PlatformFixture
         Assert.Empty(AsideFiles);
     }
 
-    [Fact]
-    public void AWriteThatFailsAfterTheTempFile_LeavesTheOldFileIntact_AndIsRetriedLater()
+    public static TheoryData<AtomicFile.Step> WriteSteps => new(Enum.GetValues<AtomicFile.Step>());
+
+    [Theory]
+    [MemberData(nameof(WriteSteps))]
+    public void AWriteThatFailsAtAnyStep_LeavesTheOldFileIntact_NoTempFile_AndIsRetriedLater(AtomicFile.Step failing)
     {
         var store = KeyValueStore.Open(Scratch);
         store.SetString("record", "old");
         var oldBytes = File.ReadAllBytes(StoreFile);
-        string? tempSeen = null;
-        store.BeforeReplace = temp =>
+        int failures = 0;
+        AtomicFile.BeforeStep = (step, _) =>
         {
-            tempSeen = File.ReadAllText(temp);
-            throw new IOException("simulated crash before the rename");
+            if (step != failing) return;
+            failures++;
+            throw new IOException("No space left on device");
         };
-
-        Assert.False(store.SetString("record", "new"));
-        Assert.False(store.SetString("other", "x"));
-        Assert.Contains("\"record\":\"new\"", tempSeen);
+        try
+        {
+            Assert.False(store.SetString("record", "new"));
+            Assert.False(store.SetString("other", "x"));
+        }
+        finally
+        {
+            AtomicFile.BeforeStep = null;
+        }
+        Assert.True(failures >= 2);
         Assert.Equal(oldBytes, File.ReadAllBytes(StoreFile));
+        Assert.Equal([StoreFile], Directory.GetFiles(Scratch));
         Assert.Equal("old", KeyValueStore.Open(Scratch).GetString("record"));
         Assert.Equal("new", store.GetString("record"));
         Assert.False(store.CanSave);
         Assert.Equal(1, CannotSaveLines);
 
-        store.BeforeReplace = null;
         Assert.True(store.Save());
         Assert.True(store.CanSave);
         var reopened = KeyValueStore.Open(Scratch);

@@ -6,7 +6,7 @@ namespace Marrowdeck.Game.Services;
 /// <summary>
 /// The local games service's leaderboards, in one file (<see cref="FileName"/>) in the data folder beside the
 /// record. A board keeps each new best of a player with its date; a score that beats nothing is not kept, as on a
-/// served leaderboard. Every change replaces the file atomically (temp file, flushed, renamed); a file that
+/// served leaderboard. Every change replaces the file through <see cref="AtomicFile"/>; a file that
 /// cannot be read is moved aside and the boards start empty; a folder that cannot be written keeps the scores in
 /// memory and says so once. Without a folder (tests, tools) the scores live in memory only.
 /// </summary>
@@ -68,24 +68,14 @@ public sealed class LocalScoreFile
     private bool Write()
     {
         if (_folder == null || FilePath == null) return true;
-        string temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(_folder);
-            byte[] bytes = StrictUtf8.GetBytes(Serialize());
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, StrictUtf8.GetBytes(Serialize()));
             _failureLogged = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            try { File.Delete(temp); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             if (!_failureLogged)
             {
                 _failureLogged = true;
@@ -112,7 +102,9 @@ public sealed class LocalScoreFile
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (FilePath == null) return;
+        AtomicFile.RemoveLeftovers(FilePath);
+        if (!File.Exists(FilePath)) return;
         string reason;
         try
         {
@@ -155,11 +147,9 @@ public sealed class LocalScoreFile
 
     private void MoveAside(string reason)
     {
-        string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (int n = 2; File.Exists(aside); n++) aside = FilePath + ".unreadable-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath!, aside);
+            string aside = AtomicFile.MoveAside(FilePath!);
             Log.Warning($"the leaderboard scores in {FilePath} could not be read ({reason}); the file was kept as {aside} and the boards start empty");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

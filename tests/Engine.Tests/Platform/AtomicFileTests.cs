@@ -1,0 +1,130 @@
+using System.Text;
+using Marrowdeck.Engine.Platform;
+
+namespace Marrowdeck.Engine.Tests.Platform;
+
+public class AtomicFileTests : PlatformFixture
+{
+    private string Target => Path.Combine(Scratch, "file.json");
+
+    [Fact]
+    public void AReplaceWritesTheWholeContents_FromBytesOrFromAStream_AndLeavesOnlyTheFile()
+    {
+        AtomicFile.Write(Target, "first"u8);
+        Assert.Equal("first", File.ReadAllText(Target));
+        AtomicFile.Write(Target, s =>
+        {
+            using var w = new BinaryWriter(s);
+            w.Write(Encoding.UTF8.GetBytes(new string('z', 300_000)));
+        });
+        Assert.Equal(300_000, File.ReadAllText(Target).Length);
+        Assert.Equal([Target], Directory.GetFiles(Scratch));
+    }
+
+    public static TheoryData<AtomicFile.Step> Steps => new(Enum.GetValues<AtomicFile.Step>());
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void AReplaceFailingAtAStep_Throws_KeepsTheOldContents_AndRemovesItsTempFile(AtomicFile.Step failing)
+    {
+        AtomicFile.Write(Target, "old"u8);
+        AtomicFile.BeforeStep = (step, _) => { if (step == failing) throw new IOException("No space left on device"); };
+        try
+        {
+            Assert.Throws<IOException>(() => AtomicFile.Write(Target, "new"u8));
+            Assert.Throws<IOException>(() => AtomicFile.Write(Target, s => s.Write("new"u8)));
+        }
+        finally
+        {
+            AtomicFile.BeforeStep = null;
+        }
+        Assert.Equal("old", File.ReadAllText(Target));
+        Assert.Equal([Target], Directory.GetFiles(Scratch));
+    }
+
+    [Fact]
+    public void AStreamWriterThatThrowsMidway_LeavesTheOldContents()
+    {
+        AtomicFile.Write(Target, "old"u8);
+        Assert.Throws<InvalidOperationException>(() => AtomicFile.Write(Target, s =>
+        {
+            s.Write(new byte[100_000]);
+            throw new InvalidOperationException("the writer gave up");
+        }));
+        Assert.Equal("old", File.ReadAllText(Target));
+        Assert.Equal([Target], Directory.GetFiles(Scratch));
+    }
+
+    [Fact]
+    public void EveryReplaceUsesATempNameOfItsOwn_CreatedExclusively()
+    {
+        var temps = new List<string>();
+        AtomicFile.BeforeStep = (step, temp) => { if (step == AtomicFile.Step.WriteData) temps.Add(temp); };
+        try
+        {
+            for (int i = 0; i < 5; i++) AtomicFile.Write(Target, "x"u8);
+        }
+        finally
+        {
+            AtomicFile.BeforeStep = null;
+        }
+        Assert.Equal(5, temps.Distinct().Count());
+        Assert.All(temps, t => Assert.StartsWith(Target + ".", t));
+    }
+
+    [Fact]
+    public void ALinkStandingAtTheFileIsReplaced_ItsTargetNeverWritten()
+    {
+        string elsewhere = Path.Combine(Scratch, "someone-elses-file");
+        File.WriteAllText(elsewhere, "precious");
+        File.CreateSymbolicLink(Target, elsewhere);
+
+        AtomicFile.Write(Target, "mine"u8);
+
+        Assert.Equal("precious", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(Target).LinkTarget);
+        Assert.Equal("mine", File.ReadAllText(Target));
+    }
+
+    [Fact]
+    public void AFolderStandingAtTheFile_FailsWithALineThatSaysSo()
+    {
+        Directory.CreateDirectory(Target);
+        var e = Assert.Throws<IOException>(() => AtomicFile.Write(Target, "x"u8));
+        Assert.Contains("a folder stands where the file", e.Message);
+        Assert.True(Directory.Exists(Target));
+        Assert.Empty(Directory.GetFiles(Scratch));
+    }
+
+    [Fact]
+    public void LeftoversOfACrashedReplaceAreRemoved_OtherFilesAndFoldersAreNot()
+    {
+        AtomicFile.Write(Target, "kept"u8);
+        string[] leftovers = [Target + ".tmp", Target + ".0123456789ab.tmp"];
+        string[] others = [Target + ".notes.tmp", Target + ".0123456789AB.tmp", Path.Combine(Scratch, "other.json.0123456789ab.tmp")];
+        foreach (var f in leftovers.Concat(others)) File.WriteAllText(f, "half");
+        Directory.CreateDirectory(Target + ".fedcba987654.tmp");
+
+        AtomicFile.RemoveLeftovers(Target);
+
+        Assert.All(leftovers, f => Assert.False(File.Exists(f)));
+        Assert.All(others, f => Assert.True(File.Exists(f)));
+        Assert.True(Directory.Exists(Target + ".fedcba987654.tmp"));
+        Assert.Equal("kept", File.ReadAllText(Target));
+    }
+
+    [Fact]
+    public void FilesMovedAsideInTheSameSecond_AreAllKept()
+    {
+        var kept = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            File.WriteAllText(Target, "bad " + i);
+            kept.Add(AtomicFile.MoveAside(Target));
+        }
+        Assert.False(File.Exists(Target));
+        Assert.Equal(4, kept.Distinct().Count());
+        Assert.Equal(["bad 0", "bad 1", "bad 2", "bad 3"], kept.Select(File.ReadAllText).Order().ToArray());
+        Assert.Equal(4, Directory.GetFiles(Scratch, AtomicFile.AsidePattern(Target)).Length);
+    }
+}
