@@ -7,10 +7,9 @@ public class FontTests
 {
     private const string FontPath = "content/fonts/NotoSansCJKsc-subset.otf";
 
-    [SkippableFact]
+    [Fact]
     public void TheFontCovers_EveryCharacterOfTheTextTable_AndPrintableAscii()
     {
-        Skip.IfNot(File.Exists(RepoFiles.PathOf("content/tables/TextInfo.tsv")), "content/tables/TextInfo.tsv does not exist yet");
         var covered = Cmap(File.ReadAllBytes(RepoFiles.PathOf(FontPath)));
         var missing = new SortedSet<string>();
         for (int c = 0x20; c < 0x7F; c++)

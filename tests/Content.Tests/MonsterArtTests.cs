@@ -12,10 +12,9 @@ public class MonsterArtTests
         Assert.All(MonsterArt.Names, n => Assert.Equal(MonsterArt.Size, Images.Get(n).Width));
     }
 
-    [SkippableFact]
+    [Fact]
     public void EverySpriteNameOfTheMonsterTable_HasAPicture()
     {
-        Skip.IfNot(File.Exists(RepoFiles.PathOf("content/tables/MobInfo.tsv")), "content/tables/MobInfo.tsv does not exist yet");
         var rows = RepoFiles.Rows("MobInfo.tsv");
         Assert.NotEmpty(rows);
         foreach (var row in rows) Assert.Contains(row[12], MonsterArt.Names);

@@ -21,6 +21,7 @@ public static class Tools
         var missing = new List<string>();
         if (Find("Xvfb") == null) missing.Add("Xvfb (apt-get install xvfb)");
         if (Find("xdotool") == null) missing.Add("xdotool (apt-get install xdotool)");
+        if (Find("import") == null) missing.Add("ImageMagick's import (apt-get install imagemagick)");
         return missing.Count == 0 ? null : "not installed: " + string.Join(", ", missing) + "; .ci/run installs them";
     }
 }

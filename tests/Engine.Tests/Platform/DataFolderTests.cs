@@ -6,7 +6,7 @@ public class DataFolderTests
 {
     private const string Home = "/home/ann";
 
-    [Theory]
+    [UnixTheory]
     [InlineData("/games/md", "/env/md", "/xdg", HostSystem.Unix, "/games/md")]
     [InlineData(null, "/env/md", "/xdg", HostSystem.Unix, "/env/md")]
     [InlineData("  ", "/env/md", "/xdg", HostSystem.Unix, "/env/md")]
@@ -19,7 +19,6 @@ public class DataFolderTests
     public void TheFolderFollowsTheCommandLine_ThenTheEnvironment_ThenTheSystemsConvention(
         string? commandLine, string? envDir, string? xdg, HostSystem system, string expected)
     {
-        if (OperatingSystem.IsWindows()) return;
         var env = new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = envDir, ["XDG_DATA_HOME"] = xdg };
         Assert.Equal(expected, DataFolder.Resolve(commandLine, k => env.GetValueOrDefault(k), system, Home, null));
     }
