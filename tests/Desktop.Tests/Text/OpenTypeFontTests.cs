@@ -83,6 +83,25 @@ public sealed class OpenTypeFontTests
         Assert.Equal(0, font.GlyphIndex(0x7F));
     }
 
+    [Fact]
+    public void Lookups_AllocateNothing()
+    {
+        var font = new OpenTypeFont(FontFaceTests.Face(FontFaces.Japanese));
+        const string text = "Upgrade +10 強化に失敗すると 골드를 잃습니다 升级失败";
+        int Measure()
+        {
+            int width = 0;
+            foreach (char c in text) width += font.AdvanceWidth(font.GlyphIndex(c));
+            return width;
+        }
+        int once = Measure(), total = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) total += Measure();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(100 * once, total);
+    }
+
     public static TheoryData<string, byte[]> NotAFace => new()
     {
         { "empty", [] },
