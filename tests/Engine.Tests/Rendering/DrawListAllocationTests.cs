@@ -5,6 +5,7 @@ using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
 using Marrowdeck.Engine.Tests.UI;
 using Marrowdeck.Engine.UI;
+using Marrowdeck.Tests.Shared;
 
 namespace Marrowdeck.Engine.Tests.Rendering;
 
@@ -67,22 +68,20 @@ public class DrawListAllocationTests
         using var host = new HeadlessHost(540, 960);
         var (_, buffer, fx) = BuildScene();
         var moves = new InputFrame();
-        // Warm up: buffers grow to their steady size, starts run, every type's copier and hooks are looked up.
-        host.RunFrames(120);
+        int frame = 0;
+        SteadyAllocation.AssertNone(() =>
+        {
+            for (int i = 0; i < 20; i++, frame++)
+            {
+                buffer[frame % 40] = (char)('0' + frame % 10);
+                moves.Clear();
+                moves.Pointer.Add(new PointerEvent(PointerEventKind.Move, new Vector2(100 + frame % 300, 400)));
+                host.World.Step(HeadlessHost.FixedStep, moves);
+            }
+        });
+
         Assert.True(fx.ParticleCount > 100);
         Assert.True(host.DrawList.Count > 49 * 3 + 20);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 60; frame++)
-        {
-            buffer[frame % 40] = (char)('0' + frame % 10);
-            moves.Clear();
-            moves.Pointer.Add(new PointerEvent(PointerEventKind.Move, new Vector2(100 + frame, 400)));
-            host.World.Step(HeadlessHost.FixedStep, moves);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -96,11 +95,11 @@ public class DrawListAllocationTests
         builder.Build(list);
         var first = list.Commands.ToArray();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) builder.Build(list);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        SteadyAllocation.AssertNone(() =>
+        {
+            for (int i = 0; i < 10; i++) builder.Build(list);
+        });
 
-        Assert.Equal(0, allocated);
         Assert.Equal(first, list.Commands.ToArray());
         _ = Color.White;
     }

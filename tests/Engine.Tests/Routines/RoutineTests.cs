@@ -1,6 +1,7 @@
 using System.Collections;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Routines;
+using Marrowdeck.Tests.Shared;
 
 namespace Marrowdeck.Engine.Tests.Routines;
 
@@ -174,9 +175,6 @@ public sealed class RoutineTests
         for (int i = 0; i < 50; i++) _host.StartRoutine(Sleeper());
         for (int i = 0; i < 50; i++) _host.StartRoutine(Ticker());
         World.Current.ProducesDrawList = false;
-        Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(() => Frames(10));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Tweens;
+using Marrowdeck.Tests.Shared;
 
 namespace Marrowdeck.Engine.Tests.Tweens;
 
@@ -25,11 +26,7 @@ public class TweenAllocationTests : TweenTestBase
                 default: Tweening.Move(o.Transform, new Vector3(3, 4, 0), 2f).SpeedBased().WithLoops(-1, LoopMode.Yoyo); break;
             }
         }
-        Step(30); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        SteadyAllocation.AssertNone(() => Step(10));
         Assert.Equal(200, Tweening.ActiveCount);
         Assert.True(updates > 0);
     }
@@ -42,11 +39,8 @@ public class TweenAllocationTests : TweenTestBase
         for (int i = 0; i < objects.Length; i++) objects[i] = new SceneObject("coin" + i);
         var maker = new SceneObject("maker").AddComponent<CoinThrower>();
         maker.Objects = objects;
-        Step(60); // warm up: tweens are made, finish and return to the pool
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        // Each round makes 20 tweens and lets as many finish and go back to the pool.
+        SteadyAllocation.AssertNone(() => Step(20));
         Assert.True(maker.Made > 100);
         Assert.InRange(Tweening.ActiveCount, 1, 60);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using KIV;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.UI;
+using Marrowdeck.Tests.Shared;
 
 namespace Marrowdeck.Game.Tests.NumberText;
 
@@ -194,11 +195,7 @@ public class NumberToCharArrayTests
                 NumberToCharArrayExtentions.GetDigitsLegnth(i);
             }
         }
-        Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        SteadyAllocation.AssertNone(Run);
     }
 
     private static Text NewText()
@@ -287,9 +284,6 @@ public class NumberToCharArrayTests
                 b.SetSecondsToMinSecondCharsNonAlloc(i);
             }
         }
-        Run();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(Run);
     }
 }

@@ -1,5 +1,6 @@
 using KIV;
 using Marrowdeck.Engine.Core;
+using Marrowdeck.Tests.Shared;
 
 namespace Marrowdeck.Game.Tests.Util;
 
@@ -197,10 +198,10 @@ public class PoolSystemTests
             for (int i = 0; i < 8; i++) items[i] = pool.Deque()!.GetComponent<MonoPoolItem>()!;
             for (int i = 0; i < 8; i++) items[i].BackToPool();
         }
-        Cycle();
-        NextFrame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SteadyAllocation.AssertNone(() =>
+        {
+            NextFrame();
+            Cycle();
+        });
     }
 }
