@@ -52,6 +52,13 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>Back to the state of a component never woken, for a recycled copy.</summary>
+    internal void Revive(bool enabled)
+    {
+        _created = _started = _destroyed = _enabledCalled = false;
+        _enabled = enabled;
+    }
+
     internal void CallCreate()
     {
         _created = true;

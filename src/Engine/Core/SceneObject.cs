@@ -11,6 +11,13 @@ public sealed class SceneObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private int _layer;
+    /// <summary>The recycling template this object is a copy of.</summary>
+    internal SceneObject? _copiedFrom;
+    /// <summary>Goes up each time a recycled copy is made in this object.</summary>
+    internal int _life;
+
+    /// <summary>Copies of this template are made again in torn-down copies (see <see cref="TemplateCopier"/>). Not copied.</summary>
+    public bool RecyclesCopies;
 
     public string Name;
     public Transform Transform { get; }
@@ -44,6 +51,17 @@ public sealed class SceneObject
     public static SceneObject CreateUi(string name, Transform? parent) => new(name, parent, ui: true);
 
     internal static SceneObject CreateForCopy(string name, bool ui, World world) => new(name, ui ? new UiRect() : new Transform(), world);
+
+    /// <summary>A torn-down copy, made a new, inactive one in its old parts.</summary>
+    internal void Revive(string name)
+    {
+        Name = name;
+        _life++;
+        _alive = true;
+        _destroyQueued = false;
+        _activeSelf = false;
+        _activeInHierarchy = false;
+    }
 
     public bool IsAlive => _alive;
     public bool ActiveSelf => _activeSelf;
@@ -184,8 +202,11 @@ public sealed class SceneObject
 
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
-        var copy = TemplateCopier.Copy(original.Owner, parent, null, out var map);
-        return (T)map[original];
+        var source = original.Owner;
+        int index = 0;
+        for (int i = 0; i < source._components.Count && source._components[i] != original; i++)
+            if (!source._components[i]._destroyed) index++;
+        return (T)TemplateCopier.Copy(source, parent, null)._components[index];
     }
 
     public override string ToString() => Name;

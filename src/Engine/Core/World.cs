@@ -26,6 +26,7 @@ public sealed class World
         Marrowdeck.Engine.Platform.Device.Reset();
         Resources.Clear();
         Layers.Reset();
+        TemplateCopier.Forget();
         return _current;
     }
 
@@ -35,8 +36,9 @@ public sealed class World
     private readonly List<Component> _pendingStart = new(256);
     private Component[] _startBuffer = new Component[256];
     private Component[] _updateBuffer = new Component[1024];
-    private readonly List<(SceneObject obj, float due)> _destroyQueue = new(64);
+    private readonly List<(SceneObject obj, float due, int life)> _destroyQueue = new(64);
     private readonly List<Component> _componentDestroyQueue = new(8);
+    private readonly List<SceneObject> _recycled = new(64);
     private int _registrations;
     private bool _componentsDirty;
 
@@ -138,7 +140,7 @@ public sealed class World
     internal void QueueDestroy(SceneObject obj, float delay)
     {
         if (!obj._alive) return;
-        _destroyQueue.Add((obj, Clock.time + System.Math.Max(0f, delay)));
+        _destroyQueue.Add((obj, Clock.time + System.Math.Max(0f, delay), obj._life));
     }
 
     internal void QueueDestroy(Component c)
@@ -154,11 +156,17 @@ public sealed class World
         float now = Clock.time;
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var (obj, due) = _destroyQueue[i];
-            if (due > now && obj._alive) continue;
+            var (obj, due, life) = _destroyQueue[i];
+            // A destroy asked of a recycled copy's earlier life is void.
+            if (due > now && obj._alive && obj._life == life) continue;
             _destroyQueue.RemoveAt(i--);
-            if (obj._alive) TearDown(obj);
+            if (obj._alive && obj._life == life) TearDown(obj, insideKeptTree: false);
         }
+        if (_recycled.Count == 0) return;
+        // The parts of a recycled copy must be off the component lists before they are listed again.
+        Compact();
+        foreach (var copy in _recycled) TemplateCopier.Keep(copy);
+        _recycled.Clear();
     }
 
     private void TearDown(Component c)
@@ -172,14 +180,16 @@ public sealed class World
         _componentsDirty = true;
     }
 
-    private void TearDown(SceneObject obj)
+    /// <summary>Tears an object and its children down. A copy of a recycling template keeps its tree for the next copy.</summary>
+    private void TearDown(SceneObject obj, bool insideKeptTree)
     {
         obj._destroyQueued = true;
+        bool keeps = !insideKeptTree && obj._copiedFrom != null;
         // Children go first, as a parent's destroy hook may still look at them.
         for (int i = obj.Transform._children.Count - 1; i >= 0; i--)
         {
             var child = obj.Transform._children[i].Owner;
-            if (child._alive) TearDown(child);
+            if (child._alive) TearDown(child, insideKeptTree || keeps);
         }
         bool active = obj.ActiveInHierarchy;
         var comps = obj._components;
@@ -195,6 +205,9 @@ public sealed class World
         Routines.StopAllOnObject(obj);
         Tweens.KillTargetsOf(obj);
         obj._alive = false;
+        _componentsDirty = true;
+        if (keeps) _recycled.Add(obj);
+        if (insideKeptTree) return;
         var parent = obj.Transform._parent;
         if (parent != null)
         {
@@ -205,7 +218,6 @@ public sealed class World
         {
             _roots.Remove(obj);
         }
-        _componentsDirty = true;
     }
 
     /// <summary>The first live component of the type, in registration order.</summary>

@@ -41,7 +41,7 @@ public static class BoardLayout
 
     public static SceneObject Coin(GameArt art)
     {
-        var coin = new SceneObject("P_Coin");
+        var coin = new SceneObject("P_Coin") { RecyclesCopies = true };
         coin.SetActive(false);
         var r = coin.AddComponent<SpriteRenderer>();
         r.sprite = art["coin"];
@@ -88,7 +88,7 @@ public static class BoardLayout
 
     private static SceneObject Burst(string name, Sprite sprite, int count, float size, Color start, Color end, float speedMin, float speedMax, float lifeMin, float lifeMax)
     {
-        var o = new SceneObject(name, null, ui: true);
+        var o = new SceneObject(name, null, ui: true) { RecyclesCopies = true };
         o.SetActive(false);
         o.Layer = Layers.UI;
         var p = o.AddComponent<ParticleEffect>();

@@ -34,6 +34,7 @@ public static class OverlayLayouts
     private static void Damage(Transform parent, string name, Color color, float size)
     {
         var o = Ui.Node(parent, name).At(0.5f, 0.5f, 0, 0, 420, 180);
+        o.RecyclesCopies = true;
         // A larger dark copy behind the number rims it, so it reads over the monster, the gauge and the cards alike.
         var shadow = Ui.Label(o.Transform, "Shadow", "", size * 1.2f, new Color(0.1f, 0.05f, 0.15f, 0.9f));
         shadow.Owner.Fill(0, -4, 0, 4);
