@@ -11,6 +11,14 @@ public static class Rng
 
     internal static void Reset() => _random = new Random();
 
+    /// <summary>Draws from <paramref name="source"/> from now on and returns the source it replaces: tests script the draws of a rule with it.</summary>
+    public static Random Use(Random source)
+    {
+        var previous = _random;
+        _random = source;
+        return previous;
+    }
+
     /// <summary>A uniform value in [0, 1], both ends included.</summary>
     public static float value => (float)(_random.Next(0, 16777217) / 16777216.0);
 
