@@ -185,4 +185,65 @@ public class PunchShakeTests : TweenTestBase
         Assert.True(seen.Count > 15);
         Assert.Equal(Vector3.One, o.Transform.localScale);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(15)]
+    [InlineData(18)]
+    public void Punch_SwingsVibratoHalfWaves_ThatFallOffToTheEnd_WithTheBackSwingsScaledByElasticity(int frame)
+    {
+        var o = new SceneObject("o");
+        Tweening.PunchPosition(o.Transform, new Vector3(1f, 0f, 0f), 20 * Dt, vibrato: 2, elasticity: 0.5f).WithEase(Ease.Linear);
+        Step(frame);
+        float p = frame / 20f;
+        float wave = MathF.Sin(MathF.PI * 2 * p) * (1f - p);
+        Assert.Equal(wave < 0 ? wave * 0.5f : wave, o.Transform.localPosition.X, 3);
+    }
+
+    private static List<Vector3> ShakeOffsets(int seed, float randomness, bool fadeOut)
+    {
+        // Two offsets and the way back, each a run of four frames: frames 4 and 8 sit on the offsets themselves.
+        World.Reset();
+        Rng.Seed(seed);
+        var o = new SceneObject("o");
+        Tweening.ShakePosition(o.Transform, 12 * Dt, new Vector3(1f, 1f, 0f), 2, randomness, fadeOut).WithEase(Ease.Linear);
+        var seen = new List<Vector3>();
+        for (int frame = 1; frame <= 12; frame++)
+        {
+            Step();
+            if (frame % 4 == 0) seen.Add(o.Transform.localPosition);
+        }
+        return seen;
+    }
+
+    [Theory]
+    [InlineData(1, false, 1f)]
+    [InlineData(2, false, 1f)]
+    [InlineData(3, true, 0.5f)]
+    public void Shake_WithoutRandomness_TurnsAHalfTurnFromOneOffsetToTheNext(int seed, bool fadeOut, float secondLength)
+    {
+        var seen = ShakeOffsets(seed, 0f, fadeOut);
+        Assert.Equal(1f, seen[0].Length(), 3);
+        Assert.Equal(secondLength, seen[1].Length(), 3);
+        Assert.Equal(-1f, Vector3.Dot(Vector3.Normalize(seen[0]), Vector3.Normalize(seen[1])), 3);
+        Assert.True(seen[2].Length() < 1e-4f, $"back at {seen[2]}");
+    }
+
+    [Fact]
+    public void Shake_TurnsTheNextOffsetAwayFromTheHalfTurnByUpToTheRandomness_EitherWay()
+    {
+        var turns = new List<float>();
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            var seen = ShakeOffsets(seed, 40f, false);
+            var back = -seen[0];
+            float turn = MathF.Atan2(back.X * seen[1].Y - back.Y * seen[1].X, Vector3.Dot(back, seen[1])) * 180f / MathF.PI;
+            turns.Add(turn);
+        }
+        Assert.All(turns, t => Assert.InRange(t, -40.01f, 40.01f));
+        Assert.Contains(turns, t => t < -5f);
+        Assert.Contains(turns, t => t > 5f);
+    }
 }
