@@ -199,13 +199,93 @@ public class KeyValueStoreTests : PlatformFixture
     }
 
     [Fact]
-    public void TheCurrentStoreStartsInMemory_AndTestsCanSwapIt()
+    public void TheCurrentStore_OfAFreshlyLoadedEngine_IsInMemory()
     {
-        KeyValueStore.Current = KeyValueStore.InMemory();
-        Assert.Null(KeyValueStore.Current.FilePath);
+        // Every test here swaps the current store, so only an engine loaded anew shows what the game starts with.
+        var context = new System.Runtime.Loader.AssemblyLoadContext("fresh engine", isCollectible: true);
+        try
+        {
+            var engine = context.LoadFromAssemblyPath(typeof(KeyValueStore).Assembly.Location);
+            var type = engine.GetType(typeof(KeyValueStore).FullName!)!;
+            var current = type.GetProperty(nameof(KeyValueStore.Current))!.GetValue(null);
+            Assert.NotNull(current);
+            Assert.Null(type.GetProperty(nameof(KeyValueStore.FilePath))!.GetValue(current));
+        }
+        finally
+        {
+            context.Unload();
+        }
+    }
+
+    [Fact]
+    public void TheCurrentStore_CanBeSwapped_ButNeverForNothing()
+    {
+        var mine = KeyValueStore.InMemory();
+        KeyValueStore.Current = mine;
+        Assert.Same(mine, KeyValueStore.Current);
         Assert.True(KeyValueStore.Current.SetString("k", "v"));
-        Assert.Equal("v", KeyValueStore.Current.GetString("k"));
+        Assert.Equal("v", mine.GetString("k"));
         Assert.Empty(Directory.GetFiles(Scratch));
         Assert.Throws<ArgumentNullException>(() => KeyValueStore.Current = null!);
+        Assert.Same(mine, KeyValueStore.Current);
+    }
+
+    [Fact]
+    public void TheFileListsItsKeysInOrdinalOrder()
+    {
+        var store = KeyValueStore.Open(Scratch);
+        foreach (var key in new[] { "b", "a", "B", "_", "aa" }) store.SetString(key, key);
+        Assert.Equal("{\"format\":\"marrowdeck-store\",\"version\":1,\"entries\":{\"B\":\"B\",\"_\":\"_\",\"a\":\"a\",\"aa\":\"aa\",\"b\":\"b\"}}\n", File.ReadAllText(StoreFile));
+    }
+
+    [Fact]
+    public void KeysTheStoreDoesNotKnow_AreLeftAlone()
+    {
+        File.WriteAllText(StoreFile, "{\"format\":\"marrowdeck-store\",\"note\":\"x\",\"version\":1,\"build\":3,\"entries\":{\"k\":\"v\"}}");
+        Assert.Equal("v", KeyValueStore.Open(Scratch).GetString("k"));
+        Assert.Empty(AsideFiles);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x7D }, "it is not UTF-8 text")]
+    [InlineData("[]", "it is not a JSON object")]
+    [InlineData("{\"format\":\"something-else\",\"version\":1,\"entries\":{}}", "it is not a store file")]
+    [InlineData("{\"format\":\"marrowdeck-store\",\"version\":0,\"entries\":{\"a\":\"x\"}}", "its version is missing or invalid")]
+    [InlineData("{\"format\":\"marrowdeck-store\",\"version\":1.5,\"entries\":{\"a\":\"x\"}}", "its version is missing or invalid")]
+    [InlineData("{\"format\":\"marrowdeck-store\",\"entries\":{\"a\":\"x\"}}", "its version is missing or invalid")]
+    [InlineData("{\"format\":\"marrowdeck-store\",\"version\":2,\"entries\":{\"a\":\"x\"}}", "it was written by a newer version of the game (format 2)")]
+    [InlineData("{\"format\":\"marrowdeck-store\",\"version\":1}", "it has no entries")]
+    [InlineData("{\"format\":\"marrowdeck-store\",\"version\":1,\"entries\":{\"a\":\"x\",\"k\":5}}", "the entry \"k\" is not a string")]
+    public void AnUnreadableFile_IsLoggedWithWhy_AndNothingOfItIsKept(object contents, string why)
+    {
+        File.WriteAllBytes(StoreFile, contents as byte[] ?? Encoding.UTF8.GetBytes((string)contents));
+        var store = KeyValueStore.Open(Scratch);
+        Assert.False(store.HasKey("a"));
+        Assert.Single(LogLines, l => l.Contains("could not be read") && l.Contains($"({why})"));
+    }
+
+    [Fact]
+    public void SavingAgainAfterAFailure_IsLogged_AndTheNextFailureIsToldAgain()
+    {
+        var store = KeyValueStore.Open(Scratch);
+        bool failing = true;
+        AtomicFile.BeforeStep = (_, _) => { if (failing) throw new IOException("No space left on device"); };
+        try
+        {
+            Assert.False(store.SetString("k", "1"));
+            failing = false;
+            Assert.True(store.SetString("k", "2"));
+            Assert.True(store.CanSave);
+            Assert.Null(store.SaveProblem);
+            Assert.Single(LogLines, l => l.Contains("saving works again"));
+            failing = true;
+            Assert.False(store.SetString("k", "3"));
+            Assert.Equal("No space left on device", store.SaveProblem);
+        }
+        finally
+        {
+            AtomicFile.BeforeStep = null;
+        }
+        Assert.Equal(2, CannotSaveLines);
     }
 }
