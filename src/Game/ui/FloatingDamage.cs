@@ -8,30 +8,57 @@ public class FloatingDamage : Component
     public Text? shadowText;
     public float rise = 140f;
     public float lifetime = 1.2f;
+    // Numbers pop up at every strike: each copy keeps its one drift and runs it again, making no garbage.
+    [NotCopied] private DriftSteps? _drift;
 
-    protected override void OnEnable() => StartRoutine(Drift());
+    protected override void OnEnable() => StartRoutine((_drift ??= new DriftSteps(this)).Again());
 
-    private IEnumerator Drift()
+    /// <summary>The drift as a routine that can be run again: one frame's wait, then the rise until its lifetime is over.</summary>
+    private sealed class DriftSteps(FloatingDamage owner) : IEnumerator
     {
-        // The window places the copy right after it wakes; the rise starts from there.
-        yield return null;
-        var rect = Rect;
-        var start = rect.anchoredPosition;
-        float t = 0;
-        while (t < lifetime)
+        private bool _placed, _rising;
+        private Vector2 _start;
+        private float _t;
+
+        public object? Current => null;
+
+        public IEnumerator Again()
         {
-            t += GameTime.deltaTime;
-            float k = System.Math.Clamp(t / lifetime, 0, 1);
-            float ease = 1 - (1 - k) * (1 - k);
-            rect.anchoredPosition = start + new Vector2(0, rise * ease);
-            float alpha = k < 0.6f ? 1 : 1 - (k - 0.6f) / 0.4f;
-            if (damageText != null) damageText.color = damageText.color.WithAlpha(alpha);
-            if (shadowText != null && damageText != null)
-            {
-                shadowText.text = damageText.text;
-                shadowText.color = shadowText.color.WithAlpha(alpha * 0.9f);
-            }
-            yield return null;
+            _placed = _rising = false;
+            _t = 0;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            var rect = owner.Rect;
+            // The window places the copy right after it wakes; the rise starts from there.
+            if (!_placed)
+            {
+                _placed = true;
+                return true;
+            }
+            if (!_rising)
+            {
+                _rising = true;
+                _start = rect.anchoredPosition;
+            }
+            if (_t >= owner.lifetime) return false;
+            _t += GameTime.deltaTime;
+            float k = System.Math.Clamp(_t / owner.lifetime, 0, 1);
+            float ease = 1 - (1 - k) * (1 - k);
+            rect.anchoredPosition = _start + new Vector2(0, owner.rise * ease);
+            float alpha = k < 0.6f ? 1 : 1 - (k - 0.6f) / 0.4f;
+            var damageText = owner.damageText;
+            if (damageText != null) damageText.color = damageText.color.WithAlpha(alpha);
+            if (owner.shadowText != null && damageText != null)
+            {
+                owner.shadowText.text = damageText.text;
+                owner.shadowText.color = owner.shadowText.color.WithAlpha(alpha * 0.9f);
+            }
+            return true;
+        }
+
+        public void Reset() => Again();
     }
 }
