@@ -5,7 +5,7 @@ namespace Marrowdeck.Game.Tests.Architecture;
 
 /// <summary>
 /// The layers: the engine and the content reference nothing of ours, the game only those two, and none of them
-/// calls native code — Raylib and the window belong to the desktop host alone.
+/// reaches Raylib or the window, which belong to the desktop host alone.
 /// </summary>
 public sealed class LayerTests
 {
@@ -30,16 +30,19 @@ public sealed class LayerTests
         Assert.Empty(references);
     }
 
+    // The engine makes a renamed file durable with fsync on its folder, which .NET offers no call for: the C library
+    // is the one native library below the desktop host.
     [Theory]
-    [InlineData("Marrowdeck.Engine")]
-    [InlineData("Marrowdeck.Content")]
-    [InlineData("Marrowdeck.Game")]
-    public void ALayer_CallsNoNativeCode(string layer)
+    [InlineData("Marrowdeck.Engine", "libc")]
+    [InlineData("Marrowdeck.Content", "")]
+    [InlineData("Marrowdeck.Game", "")]
+    public void ALayer_CallsNoNativeLibraryButTheOnesItMay(string layer, string allowed)
     {
         var native = Layers[layer].GetTypes()
             .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            .Where(m => m.GetCustomAttribute<DllImportAttribute>() != null || m.GetCustomAttribute<LibraryImportAttribute>() != null)
-            .Select(m => m.DeclaringType!.Name + "." + m.Name)
+            .Select(m => (m, library: m.GetCustomAttribute<DllImportAttribute>()?.Value ?? m.GetCustomAttribute<LibraryImportAttribute>()?.LibraryName))
+            .Where(x => x.library != null && x.library != allowed)
+            .Select(x => $"{x.m.DeclaringType!.Name}.{x.m.Name} ({x.library})")
             .ToArray();
         Assert.Empty(native);
     }
