@@ -9,7 +9,7 @@ namespace Marrowdeck.Engine.Core;
 
 /// <summary>
 /// The scene and its frame loop. <see cref="Step"/> runs one frame in a fixed order:
-/// input, time, start, pointer events, update, routines, tweens, destruction, then the draw list and audio.
+/// input, time, start, focus keys and pointer events, update, routines, tweens, destruction, then the draw list and audio.
 /// There is one current world per process; tests make a fresh one with <see cref="Reset"/>.
 /// </summary>
 public sealed class World
@@ -47,6 +47,7 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public TweenEngine Tweens { get; }
     public PointerSystem Pointer { get; }
+    public FocusNavigator Focus { get; }
     public AudioSystem Audio { get; } = new();
     public DrawList DrawList { get; } = new();
     public Screen Screen { get; } = new();
@@ -60,6 +61,7 @@ public sealed class World
         Routines = new RoutineRunner(Clock);
         Tweens = new TweenEngine(Clock);
         Pointer = new PointerSystem(this);
+        Focus = new FocusNavigator(this);
         _drawListBuilder = new DrawListBuilder(this);
     }
 
@@ -87,6 +89,8 @@ public sealed class World
         Input.Begin(input);
         Clock.Advance(realDeltaSeconds);
         RunStarts();
+        // Keys and pad buttons become taps before the pointer events are dispatched.
+        Focus.Process();
         Pointer.Process();
         RunUpdates();
         Routines.Resume();

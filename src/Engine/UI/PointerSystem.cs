@@ -67,7 +67,14 @@ public sealed class PointerSystem
     /// <summary>The object that a press at the screen point would go to (the first handler from the hit upward), or the hit graphic's object when nothing handles it.</summary>
     public SceneObject? ObjectAt(Vector2 screenPoint)
     {
-        var hit = Raycast(screenPoint);
+        SceneRenderables.Of(_world).Prepare();
+        return ObjectAtPrepared(screenPoint);
+    }
+
+    /// <summary><see cref="ObjectAt"/> on the order prepared last in this frame.</summary>
+    internal SceneObject? ObjectAtPrepared(Vector2 screenPoint)
+    {
+        var hit = RaycastPrepared(SceneRenderables.Of(_world), screenPoint, out _);
         if (hit == null) return null;
         return FindHandler(hit, Kind.Press) ?? FindHandler(hit, Kind.Drag) ?? hit.Owner;
     }

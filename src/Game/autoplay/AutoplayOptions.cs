@@ -4,6 +4,8 @@ namespace Marrowdeck.Game.Autoplay;
 public sealed class AutoplayOptions
 {
     public AutoplaySkill Skill = AutoplaySkill.Average;
+    /// <summary>The only device whose events the robot makes.</summary>
+    public AutoplayInput Input = AutoplayInput.Mouse;
     /// <summary>Fights to play (won or lost) before the robot stops.</summary>
     public int Stages = 1;
     /// <summary>Random back keys, pauses, dialogs, language switches and focus losses between the moves.</summary>
@@ -18,4 +20,15 @@ public sealed class AutoplayOptions
     public float StuckSeconds = 120f;
 
     public bool Checks => CheckInvariants || Chaos;
+
+    public static bool TryParseInput(string text, out AutoplayInput input)
+    {
+        switch (text)
+        {
+            case "mouse": input = AutoplayInput.Mouse; return true;
+            case "keyboard": input = AutoplayInput.Keyboard; return true;
+            case "gamepad": input = AutoplayInput.Gamepad; return true;
+            default: input = AutoplayInput.Mouse; return false;
+        }
+    }
 }

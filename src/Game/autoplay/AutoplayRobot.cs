@@ -7,8 +7,9 @@ namespace Marrowdeck.Game.Autoplay;
 
 /// <summary>
 /// A player robot. It looks at what is on screen (the windows, the pictures on the face-up cards, the numbers
-/// written on the screen) and acts only by taps and the back key put into the frame's input, which the engine's
-/// raycast delivers as for a person. The host calls <see cref="BeforeStep"/> with the frame's input before the
+/// written on the screen, the focus ring) and acts only through one device's events put into the frame's input
+/// (<see cref="RobotHands"/>: taps, or keys or pad buttons that walk the focus), which the engine delivers as
+/// for a person. The host calls <see cref="BeforeStep"/> with the frame's input before the
 /// world steps and <see cref="AfterStep"/> after it, headless or in the window alike. Game state is read only to
 /// report the fights and to check the game's invariants.
 /// </summary>
@@ -24,16 +25,15 @@ public sealed class AutoplayRobot
     private readonly List<StageRecord> _records = new(64);
     private readonly PlayBoardItem?[] _picks = new PlayBoardItem?[3];
     private readonly long _startTicks = Stopwatch.GetTimestamp();
+    private readonly RobotHands _hands;
 
     private double _now;
     private double _nextAct;
     private double _nextChaos;
     private double _lastProgress;
     private View _view = View.None;
-    private bool _releaseBack;
     private bool _holding;
     private double _focusBackAt;
-    private Vector2 _heldPoint;
 
     private bool _thinking;
     private bool _afterWrong;
@@ -67,6 +67,7 @@ public sealed class AutoplayRobot
         _skill = SkillProfile.Of(options.Skill);
         _rng = new Random(options.Seed);
         _out = output;
+        _hands = RobotHands.For(options.Input, _rng);
         _nextChaos = NextChaosDelay();
     }
 
@@ -99,19 +100,16 @@ public sealed class AutoplayRobot
     {
         _now += realDelta;
         if (Finished) return true;
-        if (_releaseBack)
-        {
-            frame.KeysUp.Add(Key.Escape);
-            _releaseBack = false;
-        }
+        _hands.ReleaseKeys(frame);
         if (_holding)
         {
             if (_now < _focusBackAt) return false;
             // Back in front: the host releases what was held, where it was held.
-            frame.Pointer.Add(new PointerEvent(PointerEventKind.Up, _heldPoint));
+            _hands.Release(frame);
             _holding = false;
         }
-        if (_now >= _nextAct) Decide(frame);
+        if (_hands.Busy) _hands.Continue(frame, _now);
+        else if (_now >= _nextAct) Decide(frame);
         return true;
     }
 
@@ -120,7 +118,8 @@ public sealed class AutoplayRobot
     {
         if (Finished) return;
         Frames++;
-        if (_thirdCard != null)
+        // The third card counts once the hands have really picked it.
+        if (_thirdCard != null && !_hands.Busy)
         {
             if (_thirdCard.IsAlive && _thirdCard._state == E_PlayrBoardItemState.Used)
             {
@@ -270,21 +269,12 @@ public sealed class AutoplayRobot
 
     private bool Tap(InputFrame frame, Component? target) => target != null && Tap(frame, target.Owner);
 
-    private bool Tap(InputFrame frame, SceneObject? target)
-    {
-        if (!RobotEyes.CanTap(target, out var point)) return false;
-        frame.Tap(point);
-        return true;
-    }
+    private bool Tap(InputFrame frame, SceneObject? target) => _hands.Press(frame, target);
 
     /// <summary>Taps the target, then waits a reaction; when it cannot be tapped yet, looks again shortly.</summary>
     private void TapThenReact(InputFrame frame, Component? target) => Wait(Tap(frame, target) ? React() : 0.1);
 
-    private void Back(InputFrame frame)
-    {
-        frame.KeysDown.Add(Key.Escape);
-        _releaseBack = true;
-    }
+    private void Back(InputFrame frame) => _hands.Back(frame);
 
     private void Close(InputFrame frame, Component? button)
     {
@@ -639,10 +629,8 @@ public sealed class AutoplayRobot
                 Back(frame);
                 break;
             case 2:
-                if (press != null && RobotEyes.CanTap(press, out var point))
+                if (_hands.Hold(frame, press))
                 {
-                    frame.Pointer.Add(new PointerEvent(PointerEventKind.Down, point));
-                    _heldPoint = point;
                     _holding = true;
                     _focusBackAt = _now + 0.2 + 1.8 * _rng.NextDouble();
                 }
@@ -675,7 +663,7 @@ public sealed class AutoplayRobot
         double wall = Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
         var p = GM._inst?.playerInfo;
         return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay {_o.Skill.ToString().ToLowerInvariant()}{(_o.Chaos ? " with chaos" : "")}: {_records.Count} fights, {won} defeated, {_records.Count - won} failed, " +
+            $"autoplay {_o.Skill.ToString().ToLowerInvariant()}{(_o.Input != AutoplayInput.Mouse ? " by " + _o.Input.ToString().ToLowerInvariant() : "")}{(_o.Chaos ? " with chaos" : "")}: {_records.Count} fights, {won} defeated, {_records.Count - won} failed, " +
             $"{seconds:0} game s in fights, {matches} matches ({(matches > 0 ? seconds / matches : 0):0.0} s each), {wrong} wrong picks, " +
             $"{(_o.Chaos ? _chaosEvents.ToString(CultureInfo.InvariantCulture) + " chaos events, " : "")}highest monster defeated {HighestMonsterDefeated}, gold {p?.money ?? 0}, upgrade +{p?.atkUpCount ?? 0}; " +
             $"{Frames} frames in {wall:0.0} s ({(wall > 0 ? Frames / wall : 0):0} frames/s){(Breach != null ? "; stopped: " + Breach : "")}");

@@ -41,30 +41,15 @@ public static class RobotEyes
         return int.TryParse(s[start..i], NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : -1;
     }
 
-    /// <summary>The centre of an interface object (or a world object's position) in screen pixels.</summary>
+    /// <summary>The centre of an interface object in screen pixels.</summary>
     public static bool TryScreenPoint(SceneObject target, out Vector2 point)
     {
         point = default;
-        OrthoCamera? camera;
-        Vector3 world;
-        if (target.Transform is UiRect rt)
-        {
-            var canvas = Canvas.Of(target);
-            if (canvas == null) return false;
-            // Headless frames without taps never lay the canvases out; place them (outermost first) before measuring.
-            PlaceCanvases(target);
-            camera = canvas.RenderCamera;
-            var w = rt.TransformPoint(rt.rect.center);
-            world = new Vector3(w, rt.position.Z);
-        }
-        else
-        {
-            camera = null;
-            world = target.Transform.position;
-        }
-        if (camera == null) return false;
-        var s = camera.WorldToScreen(world);
-        point = new Vector2(s.X, s.Y);
+        if (target.Transform is not UiRect || Canvas.Of(target) == null) return false;
+        // Headless frames without taps never lay the canvases out; place them (outermost first) before measuring.
+        PlaceCanvases(target);
+        if (!FocusNavigator.TryScreenRect(target, out var rect)) return false;
+        point = rect.center;
         return true;
     }
 
@@ -110,4 +95,7 @@ public static class RobotEyes
         && cell.proceduralImage.sprite != null && cell.Owner.ActiveInHierarchy;
 
     public static Sprite? Picture(PlayBoardItem cell) => cell.proceduralImage?.sprite;
+
+    /// <summary>The control the focus ring is drawn around, if it shows.</summary>
+    public static SceneObject? Focused => World.Current.Focus.Focused;
 }

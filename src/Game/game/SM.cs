@@ -5,6 +5,9 @@ public class SM : MonoSingletone<SM>
 {
     public float volumeBgm = 0.5f;
     public float volumeSfx = 0.5f;
+    /// <summary>Silences music and effects alike; the volumes stay as they are for when it is lifted.</summary>
+    public bool muted;
+    public SceneObject? muteSign;
     private AudioSource? bgmAudioSource;
     private AudioSource? sfxAudioSource;
     public AudioClip? _bgm_Lobby;
@@ -41,7 +44,7 @@ public class SM : MonoSingletone<SM>
 
     public void _PlaySfx(AudioClip? clip)
     {
-        if (clip != null) sfxAudioSource!.PlayOneShot(clip, volumeSfx);
+        if (clip != null && !muted) sfxAudioSource!.PlayOneShot(clip, volumeSfx);
     }
 
     public void _PlaySfxRandomPitch(AudioClip? clip)
@@ -57,7 +60,7 @@ public class SM : MonoSingletone<SM>
         if (clip == null) return;
         var src = bgmAudioSource!;
         src.Clip = clip;
-        src.Volume = volumeBgm;
+        src.Volume = muted ? 0 : volumeBgm;
         src.Loop = bLoop;
         src.Play();
     }
@@ -72,7 +75,19 @@ public class SM : MonoSingletone<SM>
     public void SetBgmVolume(float volume)
     {
         volumeBgm = volume;
-        bgmAudioSource!.Volume = volume;
+        bgmAudioSource!.Volume = muted ? 0 : volume;
+    }
+
+    public void SetMuted(bool on)
+    {
+        muted = on;
+        bgmAudioSource!.Volume = on ? 0 : volumeBgm;
+        if (muteSign != null) muteSign.SetActive(on);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.ActionDown(InputAction.Mute)) SetMuted(!muted);
     }
 
     public void SetSfxVolume(float volume) => volumeSfx = volume;

@@ -26,6 +26,7 @@ public static class BoardLayout
         var touch = Ui.Plain(root.Transform, "Touch", Color.Clear, raycast: true);
         touch.Owner.At(0.5f, 0.5f, 0, 0, 0.96f, 0.96f);
         var button = root.AddComponent<KivCustomButton>();
+        root.AddComponent<FocusFirst>();
         button.m_ScaleFactor = new Vector3(0.9f, 0.9f, 1);
         var cell = root.AddComponent<PlayBoardItem>();
         cell.Image_RaycastTarget = touch;

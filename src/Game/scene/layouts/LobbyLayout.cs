@@ -35,6 +35,7 @@ public static class LobbyLayout
         Stat(stats.Transform, art["fx_circle"], "Txid_Lobby_MonsterHp", 210, Ui.Green, out w.Text_MobDef);
 
         w.Button_Play = Ui.Button(t, "Button_Play", Ui.Green, 0.5f, 0.5f, 0, -255, 600, 150, "Txid_Lobby_Play", Ui.TextTitle);
+        w.Button_Play.Owner.AddComponent<FocusFirst>();
         w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Purple, 0.5f, 0.5f, 0, -410, 480, 116, "Txid_Lobby_Upgrade", Ui.TextButton);
         w.Button_Rank = Small(t, "Button_Rank", Ui.Blue, art["ui_leaderboard"], -290, "Txid_Lobby_Leaderboard");
         w.Button_Rating = Small(t, "Button_Rating", Ui.Gold, art["ui_rate"], 0, "Txid_Lobby_Rate");

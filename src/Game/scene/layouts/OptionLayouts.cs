@@ -77,6 +77,7 @@ public static class OptionLayouts
         w.Button_Close = Ui.IconButton(p, "Button_Close", Ui.Red, art["ui_close"], 1, 1, -30, -30, 104);
         Sliders(p, art, 260, out w.Slider_Bgm, out w.Slider_Sfx);
         w.Button_Resume = Ui.Button(p, "Button_Resume", Ui.Green, 0.5f, 0, 0, 270, 600, 136, "Txid_Pause_Resume", Ui.TextButton);
+        w.Button_Resume.Owner.AddComponent<FocusFirst>();
         w.Butotn_Lobby = Ui.Button(p, "Butotn_Lobby", Ui.Blue, 0.5f, 0, 0, 105, 600, 116, "Txid_Pause_Home", Ui.TextBody);
     }
 

@@ -11,6 +11,32 @@ public static class OverlayLayouts
         Ui.Window<Canvas_TouchBase>(root, "Canvas_TouchBase", 5);
     }
 
+    /// <summary>
+    /// Above every window: the ring around the control that keys and the pad have focused, and the sign that all
+    /// sound is muted. Neither takes taps.
+    /// </summary>
+    public static void FocusAndMute(OrthoCamera uiCamera, GameArt art)
+    {
+        var root = new SceneObject("Canvas_Focus", null, ui: true);
+        root.SetActive(false);
+        root.Layer = Layers.UI;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.worldCamera = uiCamera;
+        canvas.sortingOrder = 1900;
+        var ring = Ui.Box(root.Transform, "FocusRing", Ui.Gold, 30);
+        ring.fillCenter = false;
+        ring.outlineWidth = 10;
+        ring.outlineColor = Ui.Gold;
+        ring.raycastTarget = false;
+        ring.Owner.AddComponent<FocusRing>().graphic = ring;
+        var mute = Ui.Box(root.Transform, "MuteSign", new Color(0, 0, 0, 0.55f), 48);
+        mute.Owner.At(0.5f, 1, 0, -70, 96, 96);
+        Ui.Pic(mute.Transform, "Picture", art["ui_sound_off"]).Owner.Fill(16, 16, 16, 16);
+        SM.inst.muteSign = mute.Owner;
+        mute.Owner.SetActive(SM.inst.muted);
+        root.SetActive(true);
+    }
+
     private static void Messages(Transform root)
     {
         var w = Ui.Window<Canvas_MessageBase>(root, "Canvas_MessageBase", 30);

@@ -39,8 +39,10 @@ public static class ResultLayouts
         Ui.Local(p, "RewardLabel", "Txid_Clear_Reward", Ui.TextSmall, Ui.Muted).Owner.At(0.5f, 0.5f, 0, -85, 400, 50);
         w.Text_RwGold = Ui.GoldPill(p, "Reward", art["coin"], 0.5f, 0.5f, 0, -160, 340, 100, out _);
         w.KivCustomButton_RwGold = Ui.Button(p, "KivCustomButton_RwGold", Ui.Green, 0.5f, 0, 0, 270, 640, 136, "Txid_Clear_TakeGold", Ui.TextButton);
+        w.KivCustomButton_RwGold.Owner.AddComponent<FocusFirst>();
         w.KivCustomButton_RwVideo = Ui.Button(p, "KivCustomButton_RwVideo", Ui.Blue, 0.5f, 0, 0, 110, 540, 108, "Txid_Clear_Video", Ui.TextBody);
         w.KivCustomButton_NextStage = Ui.Button(p, "KivCustomButton_NextStage", Ui.Green, 0.5f, 0, 0, 270, 640, 136, "Txid_Clear_Next", Ui.TextButton);
+        w.KivCustomButton_NextStage.Owner.AddComponent<FocusFirst>();
         w.KivCustomButton_RepeatStage = Ui.Button(p, "KivCustomButton_RepeatStage", Ui.Purple, 0.5f, 0, 0, 110, 540, 108, "Txid_Clear_Again", Ui.TextBody);
     }
 
