@@ -35,6 +35,7 @@ public sealed class HostOptions
     public int AutoplayStages = 1;
     public Marrowdeck.Game.Autoplay.AutoplaySkill AutoplaySkill = Marrowdeck.Game.Autoplay.AutoplaySkill.Average;
     public bool AutoplayChaos;
+    public Marrowdeck.Game.Autoplay.AutoplayInput AutoplayInput = Marrowdeck.Game.Autoplay.AutoplayInput.Mouse;
     /// <summary>Where <c>--tour</c> writes its pictures; null when no tour is asked for.</summary>
     public string? TourDir;
 
@@ -94,6 +95,8 @@ public sealed class HostOptions
             (o, v) => Marrowdeck.Game.Autoplay.SkillProfile.TryParse(v, out o.AutoplaySkill) ? null : $"must be average, fast or slow (got '{v}')"),
         new("--chaos", null, "with `--autoplay`: random back keys, pauses, dialogs, language changes and focus losses, every frame checked",
             Switch(o => o.AutoplayChaos = true)),
+        new("--input", "mouse|keyboard|gamepad", "with `--autoplay`: the only device the robot plays with (default mouse); keys and pad buttons walk the focus ring",
+            (o, v) => Marrowdeck.Game.Autoplay.AutoplayOptions.TryParseInput(v, out o.AutoplayInput) ? null : $"must be mouse, keyboard or gamepad (got '{v}')"),
         new("--probe", "pattern|heavy|empty", "diagnostics instead of the game: a test pattern that logs taps (`tap X Y`) and the back key; a heavy or an empty picture for measuring",
             (o, v) => (o.Probe = v switch { "pattern" => ProbeKind.Pattern, "heavy" => ProbeKind.Heavy, "empty" => ProbeKind.Empty, _ => ProbeKind.None }) == ProbeKind.None
                 ? $"must be pattern, heavy or empty (got '{v}')"
@@ -108,8 +111,8 @@ public sealed class HostOptions
         ((o, _) => o.TourDir != null && o.Headless, "--tour needs a window; it cannot go with --headless"),
         ((o, given) => o.TourDir != null && (given.Contains("--screenshot") || given.Contains("--frames") || given.Contains("--probe") || given.Contains("--autoplay")),
             "--tour runs on its own; it cannot go with --screenshot, --frames, --probe or --autoplay"),
-        ((o, given) => !o.Autoplay && (given.Contains("--stages") || given.Contains("--skill") || given.Contains("--chaos")),
-            "--stages, --skill and --chaos go with --autoplay"),
+        ((o, given) => !o.Autoplay && (given.Contains("--stages") || given.Contains("--skill") || given.Contains("--chaos") || given.Contains("--input")),
+            "--stages, --skill, --chaos and --input go with --autoplay"),
     ];
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -205,6 +208,7 @@ public sealed class HostOptions
         Skill = AutoplaySkill,
         Stages = AutoplayStages,
         Chaos = AutoplayChaos,
+        Input = AutoplayInput,
         Seed = Seed ?? 1,
     };
 

@@ -45,6 +45,8 @@ public sealed class HostOptionsTests
         { "--autoplay --skill fast", nameof(HostOptions.AutoplaySkill), "Fast" },
         { "--autoplay --skill=slow", nameof(HostOptions.AutoplaySkill), "Slow" },
         { "--autoplay --chaos", nameof(HostOptions.AutoplayChaos), "True" },
+        { "--autoplay --input keyboard", nameof(HostOptions.AutoplayInput), "Keyboard" },
+        { "--autoplay --input=gamepad", nameof(HostOptions.AutoplayInput), "Gamepad" },
         { "--probe heavy", nameof(HostOptions.Probe), "Heavy" },
         { "--probe pattern", nameof(HostOptions.Probe), "Pattern" },
         { "--probe=empty", nameof(HostOptions.Probe), "Empty" },
@@ -76,9 +78,10 @@ public sealed class HostOptionsTests
         Assert.Equal(("ja", "/tmp/d", (int?)9), (s.TestLanguage, s.DataDir, s.Seed));
         Assert.True(Parse("").ToGameSettings().Ads);
 
-        var robot = Parse("--autoplay --stages 4 --skill slow --chaos --seed 3").ToAutoplayOptions();
-        Assert.Equal((Marrowdeck.Game.Autoplay.AutoplaySkill.Slow, 4, true, 3), (robot.Skill, robot.Stages, robot.Chaos, robot.Seed));
-        Assert.Equal(1, Parse("--autoplay").ToAutoplayOptions().Seed);
+        var robot = Parse("--autoplay --stages 4 --skill slow --chaos --seed 3 --input gamepad").ToAutoplayOptions();
+        Assert.Equal((Marrowdeck.Game.Autoplay.AutoplaySkill.Slow, 4, true, 3, Marrowdeck.Game.Autoplay.AutoplayInput.Gamepad),
+            (robot.Skill, robot.Stages, robot.Chaos, robot.Seed, robot.Input));
+        Assert.Equal((1, Marrowdeck.Game.Autoplay.AutoplayInput.Mouse), (Parse("--autoplay").ToAutoplayOptions().Seed, Parse("--autoplay").ToAutoplayOptions().Input));
     }
 
     [Theory]
@@ -121,9 +124,11 @@ public sealed class HostOptionsTests
     [InlineData("--tour t --frames 3", "--tour runs on its own")]
     [InlineData("--probe empty --tour t", "--tour runs on its own")]
     [InlineData("--tour t --autoplay", "--tour runs on its own")]
-    [InlineData("--stages 3", "--stages, --skill and --chaos go with --autoplay")]
-    [InlineData("--skill fast", "--stages, --skill and --chaos go with --autoplay")]
-    [InlineData("--chaos", "--stages, --skill and --chaos go with --autoplay")]
+    [InlineData("--autoplay --input touch", "--input must be mouse, keyboard or gamepad (got 'touch')")]
+    [InlineData("--stages 3", "--stages, --skill, --chaos and --input go with --autoplay")]
+    [InlineData("--skill fast", "--stages, --skill, --chaos and --input go with --autoplay")]
+    [InlineData("--chaos", "--stages, --skill, --chaos and --input go with --autoplay")]
+    [InlineData("--input keyboard", "--stages, --skill, --chaos and --input go with --autoplay")]
     public void BadLines_SayWhyInOneLine(string line, string message)
     {
         var error = Parse(line).Error;

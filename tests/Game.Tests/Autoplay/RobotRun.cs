@@ -5,7 +5,7 @@ namespace Marrowdeck.Game.Tests.Autoplay;
 /// <summary>Runs the real game headless with the robot's taps in each frame's input, as the desktop host does.</summary>
 internal static class RobotRun
 {
-    public static AutoplayRobot Play(AutoplayOptions options, int gameSeed, long maxFrames, Func<AutoplayRobot, bool>? done = null)
+    public static AutoplayRobot Play(AutoplayOptions options, int gameSeed, long maxFrames, Func<AutoplayRobot, bool>? done = null, Action<InputFrame>? seen = null)
     {
         using var game = new GameFixture(seed: gameSeed);
         var robot = new AutoplayRobot(options);
@@ -13,6 +13,7 @@ internal static class RobotRun
         for (long i = 0; i < maxFrames && !robot.Finished && !(done?.Invoke(robot) ?? false); i++)
         {
             if (!robot.BeforeStep(frame, HeadlessHost.FixedStep)) continue;
+            seen?.Invoke(frame);
             World.Current.Step(HeadlessHost.FixedStep, frame);
             frame.Clear();
             robot.AfterStep();
