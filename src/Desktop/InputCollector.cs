@@ -16,6 +16,9 @@ internal sealed class InputCollector
     private bool _pointerDown;
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
     private bool _buttonWasUp = true;
+    private readonly bool[] _padHeld = new bool[Enum.GetValues<PadButton>().Length];
+    private bool _stickX, _stickY;
+    private int _stickXSign, _stickYSign;
 
     public InputFrame Frame => _frame;
 
@@ -33,14 +36,19 @@ internal sealed class InputCollector
         if (suspended && !_suspended) ReleaseAll();
         _suspended = suspended;
         int pointer = _frame.Pointer.Count, down = _frame.KeysDown.Count, up = _frame.KeysUp.Count;
+        int padDown = _frame.PadDown.Count, padUp = _frame.PadUp.Count;
         CollectKeys();
         CollectPointer(box, dpiScale);
+        CollectPads();
         if (!suspended) return;
         _frame.Pointer.RemoveRange(pointer, _frame.Pointer.Count - pointer);
         _frame.KeysDown.RemoveRange(down, _frame.KeysDown.Count - down);
         _frame.KeysUp.RemoveRange(up, _frame.KeysUp.Count - up);
+        _frame.PadDown.RemoveRange(padDown, _frame.PadDown.Count - padDown);
+        _frame.PadUp.RemoveRange(padUp, _frame.PadUp.Count - padUp);
         _pointerDown = false;
         Array.Clear(_held);
+        Array.Clear(_padHeld);
     }
 
     private void CollectKeys()
@@ -106,8 +114,65 @@ internal sealed class InputCollector
         _buttonWasUp = !down;
     }
 
+    private static readonly (GamepadButton From, PadButton To)[] PadButtons =
+    [
+        (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper), (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.MiddleRight, PadButton.Start), (GamepadButton.MiddleLeft, PadButton.Select),
+    ];
+
+    /// <summary>
+    /// Every pad plugged in now counts, whichever slot it is in, so one can come and go at any time: a pad that
+    /// vanishes simply stops holding its buttons, and they are released. The left stick pushed past half way is the
+    /// D-pad, and it lets go below a third, so a resting thumb does not flicker.
+    /// </summary>
+    private void CollectPads()
+    {
+        Span<bool> now = stackalloc bool[_padHeld.Length];
+        float x = 0, y = 0;
+        for (int pad = 0; pad < 4; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad)) continue;
+            foreach (var (from, to) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(pad, from)) now[(int)to] = true;
+            float px = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), py = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+            if (MathF.Abs(px) > MathF.Abs(x)) x = px;
+            if (MathF.Abs(py) > MathF.Abs(y)) y = py;
+        }
+        Stick(x, ref _stickX, ref _stickXSign);
+        Stick(y, ref _stickY, ref _stickYSign);
+        if (_stickX) now[(int)(_stickXSign > 0 ? PadButton.DpadRight : PadButton.DpadLeft)] = true;
+        // Raylib's stick axis grows downwards.
+        if (_stickY) now[(int)(_stickYSign > 0 ? PadButton.DpadDown : PadButton.DpadUp)] = true;
+        for (int i = 1; i < _padHeld.Length; i++)
+        {
+            if (now[i] == _padHeld[i]) continue;
+            _padHeld[i] = now[i];
+            (now[i] ? _frame.PadDown : _frame.PadUp).Add((PadButton)i);
+        }
+    }
+
+    private static void Stick(float value, ref bool pushed, ref int sign)
+    {
+        if (!pushed && MathF.Abs(value) > 0.5f)
+        {
+            pushed = true;
+            sign = value > 0 ? 1 : -1;
+        }
+        else if (pushed && (MathF.Abs(value) < 0.33f || MathF.Sign(value) != sign)) pushed = false;
+    }
+
     private void ReleaseAll()
     {
+        for (int i = 1; i < _padHeld.Length; i++)
+        {
+            if (!_padHeld[i]) continue;
+            _padHeld[i] = false;
+            _frame.PadUp.Add((PadButton)i);
+        }
         if (_pointerDown)
         {
             _pointerDown = false;

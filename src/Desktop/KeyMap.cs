@@ -24,6 +24,7 @@ public static class KeyMap
             KeyboardKey.Right => Key.Right,
             KeyboardKey.Up => Key.Up,
             KeyboardKey.Down => Key.Down,
+            KeyboardKey.LeftShift or KeyboardKey.RightShift => Key.Shift,
             _ => Key.None,
         };
     }

@@ -15,9 +15,10 @@ public sealed class KeyMapTests
     [InlineData(KeyboardKey.F1, Key.F1)]
     [InlineData(KeyboardKey.F12, Key.F12)]
     [InlineData(KeyboardKey.KpEnter, Key.Enter)]
+    [InlineData(KeyboardKey.LeftShift, Key.Shift)]
+    [InlineData(KeyboardKey.RightShift, Key.Shift)]
     [InlineData(KeyboardKey.Space, Key.Space)]
     [InlineData(KeyboardKey.Left, Key.Left)]
-    [InlineData(KeyboardKey.LeftShift, Key.None)]
     [InlineData(KeyboardKey.Null, Key.None)]
     public void RaylibKeys_BecomeEngineKeys(KeyboardKey raylib, Key engine) => Assert.Equal(engine, KeyMap.ToEngine(raylib));
 

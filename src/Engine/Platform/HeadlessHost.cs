@@ -16,6 +16,7 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly InputFrame _frame = new();
     private readonly List<Key> _keysToRelease = new(4);
+    private readonly List<PadButton> _padToRelease = new(2);
     private long _wallTicks;
 
     /// <summary>Every log line written since the host was made.</summary>
@@ -85,6 +86,8 @@ public sealed class HeadlessHost : IDisposable
         _frame.Clear();
         for (int i = 0; i < _keysToRelease.Count; i++) _frame.KeysUp.Add(_keysToRelease[i]);
         _keysToRelease.Clear();
+        _frame.PadUp.AddRange(_padToRelease);
+        _padToRelease.Clear();
     }
 
     public void RunFrames(int frames)
@@ -225,6 +228,23 @@ public sealed class HeadlessHost : IDisposable
     {
         _frame.Press(key);
         _keysToRelease.Add(key);
+        Step();
+    }
+
+    /// <summary>Both keys go down together in the next frame (Shift with Tab) and up in the frame after it.</summary>
+    public void Press(Key held, Key key)
+    {
+        _frame.Press(held).Press(key);
+        _keysToRelease.Add(held);
+        _keysToRelease.Add(key);
+        Step();
+    }
+
+    /// <summary>The pad button goes down in the next frame and up in the frame after it.</summary>
+    public void Press(PadButton button)
+    {
+        _frame.Press(button);
+        _padToRelease.Add(button);
         Step();
     }
 
