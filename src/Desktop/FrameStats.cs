@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Marrowdeck.Desktop.Drawing;
 
 namespace Marrowdeck.Desktop;
 
@@ -16,6 +17,9 @@ public sealed class FrameStats
     private readonly float[] _render = new float[Capacity];
     private readonly float[] _frame = new float[Capacity];
     private readonly long[] _bytes = new long[Capacity];
+    private readonly int[] _drawCalls = new int[Capacity];
+    private readonly int[] _vertices = new int[Capacity];
+    private readonly int[] _rasterised = new int[Capacity];
     private long _frames;
     private long _recorded;
     private readonly int _warmup;
@@ -27,7 +31,7 @@ public sealed class FrameStats
 
     public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    public void Add(double updateMs, double renderMs, double frameMs, long allocatedBytes)
+    public void Add(double updateMs, double renderMs, double frameMs, long allocatedBytes, RenderCounters render = default)
     {
         _frames++;
         if (_frames <= _warmup) return;
@@ -36,9 +40,12 @@ public sealed class FrameStats
         _render[i] = (float)renderMs;
         _frame[i] = (float)frameMs;
         _bytes[i] = allocatedBytes;
+        _drawCalls[i] = render.DrawCalls;
+        _vertices[i] = render.Vertices;
+        _rasterised[i] = render.Rasterised;
     }
 
-    public readonly record struct Summary(double Mean, double Median, double P99);
+    public readonly record struct Summary(double Mean, double Median, double P95, double P99);
 
     public static Summary Summarise(ReadOnlySpan<float> values)
     {
@@ -47,7 +54,7 @@ public sealed class FrameStats
         Array.Sort(sorted);
         double sum = 0;
         foreach (var v in sorted) sum += v;
-        return new Summary(sum / sorted.Length, Percentile(sorted, 0.5), Percentile(sorted, 0.99));
+        return new Summary(sum / sorted.Length, Percentile(sorted, 0.5), Percentile(sorted, 0.95), Percentile(sorted, 0.99));
     }
 
     /// <summary>The value at rank p of sorted values, linearly between neighbours.</summary>
@@ -77,9 +84,25 @@ public sealed class FrameStats
         }
         double mean = n > 0 ? (double)total / n : 0;
         sb.Append(ci, $"  managed bytes per frame: mean {mean:F1}, max {max}, total {total}").AppendLine();
+        Counts(sb, "draw calls per frame", _drawCalls.AsSpan(0, n));
+        Counts(sb, "vertices per frame", _vertices.AsSpan(0, n));
+        Counts(sb, "rasterised glyphs and corner pieces", _rasterised.AsSpan(0, n));
         return sb.ToString();
 
+        static void Counts(StringBuilder sb, string name, ReadOnlySpan<int> values)
+        {
+            long total = 0;
+            int max = 0;
+            foreach (int v in values)
+            {
+                total += v;
+                max = System.Math.Max(max, v);
+            }
+            double mean = values.Length > 0 ? (double)total / values.Length : 0;
+            sb.Append(CultureInfo.InvariantCulture, $"  {name}: mean {mean:F1}, max {max}, total {total}").AppendLine();
+        }
+
         static void Line(StringBuilder sb, string name, Summary s) =>
-            sb.Append(CultureInfo.InvariantCulture, $"  {name}: mean {s.Mean:F3}, median {s.Median:F3}, p99 {s.P99:F3}").AppendLine();
+            sb.Append(CultureInfo.InvariantCulture, $"  {name}: mean {s.Mean:F3}, median {s.Median:F3}, p95 {s.P95:F3}, p99 {s.P99:F3}").AppendLine();
     }
 }

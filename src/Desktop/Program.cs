@@ -28,6 +28,11 @@ public static class Program
             Console.Error.WriteLine($"Marrowdeck: {e.Message}");
             return 3;
         }
+        catch (Drawing.FontLoadException e)
+        {
+            Console.Error.WriteLine($"Marrowdeck: {e.Message}");
+            return 3;
+        }
         catch (Exception e)
         {
             // The player gets one clear line; the details go to the log for whoever reads it.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Marrowdeck.Desktop.Drawing;
 using Marrowdeck.Desktop.Probe;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
@@ -20,7 +21,6 @@ internal sealed unsafe class RaylibHost : IDisposable
 
     private readonly HostOptions _options;
     private readonly InputCollector _input = new();
-    private readonly FontLibrary _fonts;
     private readonly Renderer _renderer;
     private readonly RaylibAudioOutput? _audio;
     private ProbeScene? _probe;
@@ -30,8 +30,7 @@ internal sealed unsafe class RaylibHost : IDisposable
     private RaylibHost(HostOptions options)
     {
         _options = options;
-        _fonts = new FontLibrary(HostStart.ContentDir, ProbeScene.Characters + PausedText);
-        _renderer = new Renderer(_fonts);
+        _renderer = new Renderer(HostStart.ContentDir);
         _audio = new RaylibAudioOutput(TraceLevel(options));
     }
 
@@ -164,7 +163,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             long updated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
+            Raylib.ClearBackground(Renderer.ClearColor(World.Current.DrawList));
             _renderer.Draw(World.Current.DrawList, box, dpi);
             if (_paused) _renderer.DrawOverlay(box, dpi, PausedText);
             frame++;
@@ -178,20 +177,20 @@ internal sealed unsafe class RaylibHost : IDisposable
             if (robot is { Finished: true }) lastFrame = true;
             if (lastFrame)
             {
-                stats?.Add(FrameStats.Ms(updated - frameStart), FrameStats.Ms(drawn - updated), FrameStats.Ms(drawn - frameStart), GC.GetAllocatedBytesForCurrentThread() - alloc);
+                stats?.Add(FrameStats.Ms(updated - frameStart), FrameStats.Ms(drawn - updated), FrameStats.Ms(drawn - frameStart), GC.GetAllocatedBytesForCurrentThread() - alloc, _renderer.Counters);
                 if (!shotOk) return 1;
                 if (robot is { Breach: not null }) _exitCode = 1;
                 break;
             }
             WaitForNextFrame();
-            stats?.Add(FrameStats.Ms(updated - frameStart), FrameStats.Ms(drawn - updated), FrameStats.Ms(drawn - frameStart), GC.GetAllocatedBytesForCurrentThread() - alloc);
+            stats?.Add(FrameStats.Ms(updated - frameStart), FrameStats.Ms(drawn - updated), FrameStats.Ms(drawn - frameStart), GC.GetAllocatedBytesForCurrentThread() - alloc, _renderer.Counters);
         }
 
         if (stats != null)
         {
             var box = CurrentBox(out _);
             Console.Out.Write(stats.Report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"{box.WindowWidth}x{box.WindowHeight} window, viewport {box.Width}x{box.Height}, {(_options.Probe == ProbeKind.None ? "scene" : "probe " + _options.Probe.ToString().ToLowerInvariant())}, {_renderer.UploadedTextures} textures")));
+                $"{box.WindowWidth}x{box.WindowHeight} window, viewport {box.Width}x{box.Height}, {(_options.Probe == ProbeKind.None ? "scene" : "probe " + _options.Probe.ToString().ToLowerInvariant())}, {_renderer.Pictures} pictures in {_renderer.AtlasPages} atlas pages")));
         }
         if (robot != null) Console.Out.WriteLine(robot.Summary());
         return _exitCode;
@@ -262,6 +261,5 @@ internal sealed unsafe class RaylibHost : IDisposable
         World.Current.Audio.Output = null!;
         _audio?.Dispose();
         _renderer.Dispose();
-        _fonts.Dispose();
     }
 }

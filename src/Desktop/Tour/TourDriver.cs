@@ -1,3 +1,4 @@
+using Marrowdeck.Desktop.Drawing;
 using System.Globalization;
 using System.Numerics;
 using Marrowdeck.Engine.Core;
@@ -122,7 +123,7 @@ internal sealed unsafe class TourDriver
         int sw = Raylib.GetScreenWidth();
         float dpi = sw > 0 ? box.WindowWidth / (float)sw : 1f;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(Renderer.ClearColor(World.Current.DrawList));
         _renderer.Draw(World.Current.DrawList, box, dpi);
         if (shotPath != null)
         {

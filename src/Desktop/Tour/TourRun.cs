@@ -1,3 +1,4 @@
+using Marrowdeck.Desktop.Drawing;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
 using Raylib_cs;
@@ -35,8 +36,7 @@ internal static unsafe class TourRun
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
-            using var fonts = new FontLibrary(HostStart.ContentDir, "");
-            using var renderer = new Renderer(fonts);
+            using var renderer = new Renderer(HostStart.ContentDir);
             string[] languages = options.Language != null ? [options.Language] : HostOptions.Languages;
             foreach (string lang in languages)
             {

@@ -1,0 +1,188 @@
+using Marrowdeck.Engine.Platform;
+using Marrowdeck.Engine.Rendering;
+
+namespace Marrowdeck.Desktop.Drawing;
+
+/// <summary>A place in the atlas: the page's texture and the normalised corners of the region.</summary>
+internal struct AtlasRegion
+{
+    public uint Texture;
+    public float U0, V0, U1, V1;
+    /// <summary>Every pixel of the picture is fully opaque.</summary>
+    public bool Opaque;
+
+    /// <summary>Maps a texture coordinate of the original picture into the page.</summary>
+    public readonly float U(float u) => U0 + (U1 - U0) * u;
+    public readonly float V(float v) => V0 + (V1 - V0) * v;
+}
+
+/// <summary>
+/// The few big textures everything is drawn from, so that a frame is a handful of texture runs instead of one per
+/// picture. The first page holds the small pictures from its top and, from its bottom, what is made while
+/// drawing (glyphs, corner pieces); that second part is given back whole when it runs out, and everything in it
+/// is made again as it is next drawn. Big pictures (monsters, the logo) fill the later pages.
+/// Pictures get a one-pixel rim copied from their own edge, so bilinear filtering never reads a neighbour.
+/// </summary>
+internal sealed unsafe class Atlas : IDisposable
+{
+    public const int PageSize = 2048;
+    /// <summary>Pictures this big or bigger go to the later pages and leave the first to what is drawn most.</summary>
+    public const int BigPicture = 200;
+
+    private sealed class Page
+    {
+        public uint Texture;
+        public ShelfPacker Pictures = null!;
+        public ShelfPacker? Made;
+    }
+
+    private readonly IPageSurface _surface;
+    private readonly List<Page> _pages = new();
+    private readonly Dictionary<int, AtlasRegion> _pictures = new();
+    private readonly HashSet<int> _missing = new();
+    private byte[] _scratch = new byte[64 * 64 * 4];
+
+    /// <summary>Counts the times the made part was given back; what was cached against an older value is gone.</summary>
+    public int Generation { get; private set; }
+    public int PageCount => _pages.Count;
+    public int PictureCount => _pictures.Count;
+    /// <summary>Called just before the made part is given back, so draws still queued against it go out first.</summary>
+    public Action? BeforeReset;
+
+    public Atlas(IPageSurface surface)
+    {
+        _surface = surface;
+        AddPage(withMadePart: true);
+        White = PlaceWhite();
+    }
+
+    /// <summary>A block of opaque white in the first page, for untextured shapes.</summary>
+    public AtlasRegion White { get; }
+
+    private Page AddPage(bool withMadePart)
+    {
+        var page = new Page { Texture = _surface.Create(PageSize) };
+        page.Pictures = new ShelfPacker(PageSize, PageSize, fromBottom: false);
+        if (withMadePart)
+        {
+            page.Made = new ShelfPacker(PageSize, PageSize, fromBottom: true) { Opposite = page.Pictures };
+            page.Pictures.Opposite = page.Made;
+        }
+        _pages.Add(page);
+        return page;
+    }
+
+    private AtlasRegion PlaceWhite()
+    {
+        const int n = 4;
+        var page = _pages[0];
+        page.Pictures.TryAdd(n, n, out int x, out int y);
+        var px = Scratch(n * n * 4);
+        px.AsSpan(0, n * n * 4).Fill(255);
+        fixed (byte* p = px) _surface.Update(page.Texture, x, y, n, n, p);
+        // The middle of the block: bilinear filtering there reads nothing but white.
+        return Region(page.Texture, x + 1, y + 1, n - 2, n - 2, opaque: true);
+    }
+
+    private static AtlasRegion Region(uint texture, int x, int y, int w, int h, bool opaque) => new()
+    {
+        Texture = texture,
+        U0 = x / (float)PageSize, V0 = y / (float)PageSize,
+        U1 = (x + w) / (float)PageSize, V1 = (y + h) / (float)PageSize,
+        Opaque = opaque,
+    };
+
+    private byte[] Scratch(int bytes)
+    {
+        if (_scratch.Length < bytes) _scratch = new byte[System.Math.Max(bytes, _scratch.Length * 2)];
+        return _scratch;
+    }
+
+    /// <summary>The region of an engine texture, placed (and its pixels sent) the first time it is drawn.</summary>
+    public bool TryPicture(int textureId, out AtlasRegion region)
+    {
+        if (_pictures.TryGetValue(textureId, out region)) return true;
+        if (textureId == 0 || _missing.Contains(textureId)) return false;
+        var source = TextureRegistry.Find(textureId);
+        if (source == null)
+        {
+            _missing.Add(textureId);
+            Log.Warning($"render: the draw list names texture {textureId}, which does not exist; it is drawn as a plain quad");
+            return false;
+        }
+        region = Place(source);
+        _pictures[textureId] = region;
+        return true;
+    }
+
+    private AtlasRegion Place(Texture source)
+    {
+        int w = source.Width + 2, h = source.Height + 2;
+        bool big = source.Width >= BigPicture || source.Height >= BigPicture;
+        Page? page = null;
+        int x = 0, y = 0;
+        for (int i = big ? 1 : 0; i < _pages.Count && page == null; i++)
+            if (_pages[i].Pictures.TryAdd(w, h, out x, out y)) page = _pages[i];
+        if (page == null)
+        {
+            if (w > PageSize || h > PageSize) throw new InvalidOperationException($"the picture {source.Name} ({source.Width}x{source.Height}) is larger than an atlas page");
+            page = AddPage(withMadePart: false);
+            page.Pictures.TryAdd(w, h, out x, out y);
+        }
+        var px = Scratch(w * h * 4);
+        bool opaque = CopyWithRim(source, px);
+        fixed (byte* p = px) _surface.Update(page.Texture, x, y, w, h, p);
+        return Region(page.Texture, x + 1, y + 1, source.Width, source.Height, opaque);
+    }
+
+    /// <summary>The picture with a rim of its own edge pixels around it; whether it is opaque throughout.</summary>
+    private static bool CopyWithRim(Texture source, byte[] dst)
+    {
+        int sw = source.Width, sh = source.Height, dw = sw + 2;
+        var src = source.Rgba;
+        bool opaque = true;
+        for (int dy = 0; dy < sh + 2; dy++)
+        {
+            int sy = System.Math.Clamp(dy - 1, 0, sh - 1);
+            for (int dx = 0; dx < dw; dx++)
+            {
+                int sx = System.Math.Clamp(dx - 1, 0, sw - 1);
+                int s = (sy * sw + sx) * 4, d = (dy * dw + dx) * 4;
+                dst[d] = src[s];
+                dst[d + 1] = src[s + 1];
+                dst[d + 2] = src[s + 2];
+                dst[d + 3] = src[s + 3];
+                opaque &= src[s + 3] == 255;
+            }
+        }
+        return opaque;
+    }
+
+    /// <summary>
+    /// Room for something made while drawing, w × h pixels with their own transparent rim included. When the made
+    /// part is full it is given back (after <see cref="BeforeReset"/>) and <see cref="Generation"/> moves on.
+    /// </summary>
+    public AtlasRegion AddMade(int w, int h, byte* rgba, out bool reset)
+    {
+        var page = _pages[0];
+        reset = false;
+        if (!page.Made!.TryAdd(w, h, out int x, out int y))
+        {
+            BeforeReset?.Invoke();
+            page.Made.Reset();
+            Generation++;
+            reset = true;
+            if (!page.Made.TryAdd(w, h, out x, out y))
+                throw new InvalidOperationException($"a {w}x{h} piece does not fit in the atlas");
+        }
+        _surface.Update(page.Texture, x, y, w, h, rgba);
+        return Region(page.Texture, x, y, w, h, opaque: false);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages) _surface.Destroy(p.Texture);
+        _pages.Clear();
+        _pictures.Clear();
+    }
+}

@@ -1,0 +1,189 @@
+using Marrowdeck.Desktop.Text;
+using Marrowdeck.Engine.Platform;
+using Raylib_cs;
+
+namespace Marrowdeck.Desktop.Drawing;
+
+/// <summary>A shipped font file that cannot be used: the install is broken, and the game says so before its first frame.</summary>
+internal sealed class FontLoadException(string message) : Exception(message);
+
+/// <summary>One shipped face: its file, its metrics, and how its font units become pixels.</summary>
+internal sealed class FontFace
+{
+    public readonly int Index;
+    public readonly string File;
+    public readonly byte[] Data;
+    public readonly OpenTypeFont Metrics;
+    /// <summary>
+    /// Pixels per font unit for a text of 1 px: a text's size is the height from the face's ascender to its
+    /// descender, the measure raylib rasterises at, so that sizes mean what they meant before.
+    /// </summary>
+    public readonly float UnitScale;
+    private readonly int _fallbackGlyph;
+
+    public FontFace(int index, string file, byte[] data)
+    {
+        Index = index;
+        File = file;
+        Data = data;
+        Metrics = new OpenTypeFont(data);
+        UnitScale = 1f / (Metrics.Ascender - Metrics.Descender);
+        _fallbackGlyph = Metrics.GlyphIndex('?');
+    }
+
+    /// <summary>Whether the face has a real glyph for the character.</summary>
+    public bool Covers(char c) => Metrics.GlyphIndex(c) != 0;
+
+    /// <summary>The advance of a character for a text of 1 px; what the face lacks is drawn (and measured) as '?'.</summary>
+    public float Advance(char c)
+    {
+        int g = Metrics.GlyphIndex(c == '\t' ? ' ' : c);
+        if (g == 0) g = _fallbackGlyph;
+        return Metrics.AdvanceWidth(g) * UnitScale;
+    }
+}
+
+/// <summary>A glyph in the atlas, rasterised at one of the size classes.</summary>
+internal struct AtlasGlyph
+{
+    public AtlasRegion Region;
+    /// <summary>Bitmap size and its offset from the pen (x) and the line's top (y), in pixels of the size class, rim included.</summary>
+    public short Width, Height, OffsetX, OffsetY;
+    public int Generation;
+}
+
+/// <summary>
+/// The shipped faces and their glyphs. Glyphs are rasterised one at a time, the first time a text needs them, at a
+/// few size classes a quarter octave apart, into the atlas; a text is drawn from the class at or just above its
+/// size, scaled down by at most a sixth, so that any size, animated ones included, costs no new rasterising once
+/// its class is warm. Layout measures with the faces' exact advances in font units (raylib's are whole pixels at
+/// the rasterised size, which crushes word spaces in small text), so the same text breaks into the same lines at
+/// every window size.
+/// </summary>
+internal sealed unsafe class FontLibrary
+{
+    public const int SmallestClass = 8;
+    /// <summary>Size classes: 8 px times 2^(k/4), up to 256 px.</summary>
+    public static readonly int[] Classes = MakeClasses();
+
+    private readonly FontFace[] _faces;
+    private readonly Atlas _atlas;
+    private readonly Dictionary<int, AtlasGlyph> _glyphs = new(4096);
+    private byte[] _pixels = new byte[64 * 64 * 4];
+
+    public int Rasterised { get; private set; }
+
+    public FontLibrary(string contentDir, Atlas atlas)
+    {
+        _atlas = atlas;
+        string[] files = [FontFaces.SimplifiedChinese, FontFaces.Japanese, FontFaces.Korean];
+        _faces = new FontFace[files.Length];
+        for (int i = 0; i < files.Length; i++)
+        {
+            string path = Path.Combine(contentDir, "fonts", files[i]);
+            try
+            {
+                _faces[i] = new FontFace(i, files[i], System.IO.File.ReadAllBytes(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                throw new FontLoadException($"cannot read the font {path}: {e.Message}");
+            }
+        }
+    }
+
+    private static int[] MakeClasses()
+    {
+        var list = new List<int>();
+        for (int k = 0; ; k++)
+        {
+            int s = (int)MathF.Round(SmallestClass * MathF.Pow(2f, k / 4f));
+            if (s > 256) break;
+            list.Add(s);
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>The class a text of this size is drawn from: the smallest at or above it (the largest for bigger text).</summary>
+    public static int ClassOf(float px)
+    {
+        for (int i = 0; i < Classes.Length; i++)
+            if (Classes[i] >= px - 0.01f) return i;
+        return Classes.Length - 1;
+    }
+
+    public FontFace Face(string file)
+    {
+        foreach (var f in _faces)
+            if (f.File == file) return f;
+        throw new ArgumentException($"no face {file}", nameof(file));
+    }
+
+    /// <summary>
+    /// The face that draws a text in the game's language: kana always with the Japanese face and Hangul with the
+    /// Korean one, so a language's own name is drawn in its own shapes.
+    /// </summary>
+    public FontFace FaceFor(ReadOnlySpan<char> text, LanguageCode language)
+    {
+        foreach (char c in text)
+        {
+            if (c >= '\u3040' && c <= '\u30FF') return _faces[1];
+            if (c >= '\uAC00' && c <= '\uD7A3') return _faces[2];
+        }
+        return Face(FontFaces.FileFor(language));
+    }
+
+    /// <summary>The glyph of a character (or of '?', when the face lacks it) at a size class, rasterised if need be.</summary>
+    public ref readonly AtlasGlyph Glyph(FontFace face, int sizeClass, char c)
+    {
+        if (!face.Covers(c)) c = '?';
+        int key = (face.Index << 24) | (sizeClass << 16) | c;
+        ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_glyphs, key, out bool exists);
+        if (!exists || slot.Generation != _atlas.Generation || slot.Width == 0)
+        {
+            var made = Rasterise(face, Classes[sizeClass], c);
+            // Making room may have emptied the atlas's made part, and the dictionary may have grown since the slot was taken.
+            slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_glyphs, key, out _);
+            slot = made;
+        }
+        return ref slot;
+    }
+
+    private AtlasGlyph Rasterise(FontFace face, int size, char c)
+    {
+        int cp = c;
+        GlyphInfo* info;
+        fixed (byte* data = face.Data) info = Raylib.LoadFontData(data, face.Data.Length, size, &cp, 1, FontType.Default);
+        if (info == null) throw new FontLoadException($"raylib could not rasterise U+{cp:X4} from {face.File}");
+        try
+        {
+            var img = info->Image;
+            int w = img.Width + 2, h = img.Height + 2;
+            if (_pixels.Length < w * h * 4) _pixels = new byte[System.Math.Max(w * h * 4, _pixels.Length * 2)];
+            var px = _pixels.AsSpan(0, w * h * 4);
+            px.Clear();
+            var gray = (byte*)img.Data;
+            for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                int o = ((y + 1) * w + x + 1) * 4;
+                px[o] = px[o + 1] = px[o + 2] = 255;
+                px[o + 3] = gray[y * img.Width + x];
+            }
+            AtlasRegion region;
+            fixed (byte* p = _pixels) region = _atlas.AddMade(w, h, p, out _);
+            Rasterised++;
+            return new AtlasGlyph
+            {
+                Region = region,
+                Width = (short)w, Height = (short)h,
+                OffsetX = (short)(info->OffsetX - 1), OffsetY = (short)(info->OffsetY - 1),
+                Generation = _atlas.Generation,
+            };
+        }
+        finally
+        {
+            Raylib.UnloadFontData(info, 1);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace Marrowdeck.Desktop.Drawing;
+
+/// <summary>Where atlas pages live: GPU textures in the window, nothing at all in tests that only lay out.</summary>
+internal unsafe interface IPageSurface
+{
+    uint Create(int size);
+    /// <summary>Copies w × h RGBA pixels (rows from the top) into the page at (x, y).</summary>
+    void Update(uint page, int x, int y, int w, int h, byte* rgba);
+    void Destroy(uint page);
+}
+
+/// <summary>Pages as raylib textures, filtered bilinearly and clamped.</summary>
+internal sealed unsafe class RaylibPageSurface : IPageSurface
+{
+    private readonly Dictionary<uint, Raylib_cs.Texture2D> _textures = new();
+
+    public uint Create(int size)
+    {
+        var image = Raylib_cs.Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
+        var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(tex, Raylib_cs.TextureWrap.Clamp);
+        _textures[tex.Id] = tex;
+        return tex.Id;
+    }
+
+    public void Update(uint page, int x, int y, int w, int h, byte* rgba) =>
+        Raylib_cs.Raylib.UpdateTextureRec(_textures[page], new Raylib_cs.Rectangle(x, y, w, h), rgba);
+
+    public void Destroy(uint page)
+    {
+        if (_textures.Remove(page, out var tex)) Raylib_cs.Raylib.UnloadTexture(tex);
+    }
+}
+
+/// <summary>Pages that hold nothing: for laying text out and measuring it away from any window.</summary>
+internal sealed unsafe class NullPageSurface : IPageSurface
+{
+    private uint _next;
+    public uint Create(int size) => ++_next;
+    public void Update(uint page, int x, int y, int w, int h, byte* rgba) { }
+    public void Destroy(uint page) { }
+}

@@ -1,0 +1,103 @@
+using Raylib_cs;
+
+namespace Marrowdeck.Desktop.Drawing;
+
+/// <summary>Where the renderer's textured quads go: raylib's batch in the window, a list in tests.</summary>
+internal interface IQuadSink
+{
+    /// <summary>An axis-aligned quad in window pixels (y down) with its texture region.</summary>
+    void Quad(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color);
+
+    /// <summary>Any four corners (top-left, bottom-left, bottom-right, top-right) with their texture coordinates.</summary>
+    void Quad(uint texture, in Corners corners, Color color);
+
+    /// <summary>Whatever is queued is drawn now (before a scissor change, or before atlas pixels are painted over).</summary>
+    void Flush();
+}
+
+internal struct Corners
+{
+    public float X0, Y0, X1, Y1, X2, Y2, X3, Y3;
+    public float U0, V0, U1, V1, U2, V2, U3, V3;
+}
+
+/// <summary>What one frame cost the renderer.</summary>
+public struct RenderCounters
+{
+    /// <summary>Runs of quads that share a texture and a scissor: each is one draw call of raylib's batch.</summary>
+    public int DrawCalls;
+    public int Vertices;
+    /// <summary>Glyphs and corner pieces made this frame.</summary>
+    public int Rasterised;
+}
+
+/// <summary>
+/// Feeds raylib's batch and counts what it becomes: raylib starts a new draw call when the texture changes and
+/// sends everything when its buffer is full or the scissor changes.
+/// </summary>
+internal sealed class RlglQuadSink : IQuadSink
+{
+    // Raylib's default batch holds this many quads before it has to send them.
+    private const int BatchQuads = 8192;
+    private uint _texture;
+    private int _quadsInBatch;
+    private float _inv = 1f;
+    public RenderCounters Counters;
+
+    public void BeginFrame(float dpiScale)
+    {
+        _inv = 1f / dpiScale;
+        _texture = 0;
+        _quadsInBatch = 0;
+        Counters = default;
+    }
+
+    private void Start(uint texture)
+    {
+        if (_quadsInBatch == BatchQuads)
+        {
+            _quadsInBatch = 0;
+            _texture = 0;
+        }
+        if (texture != _texture)
+        {
+            Counters.DrawCalls++;
+            _texture = texture;
+        }
+        _quadsInBatch++;
+        Counters.Vertices += 4;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    public void Quad(uint texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color c)
+    {
+        Start(texture);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        float i = _inv;
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0 * i, y0 * i);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0 * i, y1 * i);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1 * i, y1 * i);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1 * i, y0 * i);
+        Rlgl.End();
+    }
+
+    public void Quad(uint texture, in Corners q, Color c)
+    {
+        Start(texture);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        float i = _inv;
+        Rlgl.TexCoord2f(q.U0, q.V0); Rlgl.Vertex2f(q.X0 * i, q.Y0 * i);
+        Rlgl.TexCoord2f(q.U1, q.V1); Rlgl.Vertex2f(q.X1 * i, q.Y1 * i);
+        Rlgl.TexCoord2f(q.U2, q.V2); Rlgl.Vertex2f(q.X2 * i, q.Y2 * i);
+        Rlgl.TexCoord2f(q.U3, q.V3); Rlgl.Vertex2f(q.X3 * i, q.Y3 * i);
+        Rlgl.End();
+    }
+
+    public void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _quadsInBatch = 0;
+        _texture = 0;
+    }
+}

@@ -1,0 +1,292 @@
+using Marrowdeck.Engine.Platform;
+using Marrowdeck.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Marrowdeck.Engine.Math.Color;
+
+namespace Marrowdeck.Desktop.Drawing;
+
+/// <summary>
+/// Draws the engine's draw list, command by command in its order, into the letterboxed viewport. Everything comes
+/// from the atlas (pictures, glyphs, the pieces of rounded rectangles, a white block for plain colour), so the
+/// batch only breaks where a big picture on a later page, or a clip, comes between. Positions are worked out in the
+/// window's real pixels (y down) and handed to raylib in its own units (real pixels ÷ DPI scale). Nothing here
+/// allocates per frame.
+/// </summary>
+internal sealed class Renderer : IDisposable
+{
+    private readonly IPageSurface _surface;
+    private readonly Atlas _atlas;
+    private readonly CornerPieces _corners;
+    private readonly FontLibrary _fonts;
+    private readonly TextPainter _text;
+    private readonly RlglQuadSink _sink = new();
+    private readonly Rect[] _clips = new Rect[64];
+    private int _clipDepth, _clipOverflow;
+    private Letterbox _box;
+    private float _dpi = 1f;
+    private int _rasterisedBefore;
+
+    private struct Rect
+    {
+        public float X0, Y0, X1, Y1;
+    }
+
+    public Renderer(string contentDir)
+    {
+        _surface = new RaylibPageSurface();
+        _atlas = new Atlas(_surface) { BeforeReset = _sink.Flush };
+        _corners = new CornerPieces(_atlas);
+        _fonts = new FontLibrary(contentDir, _atlas);
+        _text = new TextPainter(_fonts);
+    }
+
+    public int AtlasPages => _atlas.PageCount;
+    public int Pictures => _atlas.PictureCount;
+    /// <summary>What the last frame drawn cost.</summary>
+    public RenderCounters Counters => _sink.Counters;
+
+    /// <summary>The background behind the viewport too: the letterbox bars continue the game's own colour.</summary>
+    public static Color ClearColor(DrawList list) => ToBytes(list.ClearColor);
+
+    /// <summary>Draws every command that something opaque drawn later over the whole viewport does not hide.</summary>
+    public void Draw(DrawList list, in Letterbox box, float dpiScale)
+    {
+        Begin(box, dpiScale);
+        var commands = list.Commands;
+        var texts = list.Texts;
+        var language = (LanguageCode)GM.lang;
+        for (int i = FirstVisible(list); i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad:
+                    Quad(c, _atlas.TryPicture(c.TextureId, out var region) ? region : _atlas.White);
+                    break;
+                case DrawKind.FilledQuad:
+                    Quad(c, _atlas.White);
+                    break;
+                case DrawKind.RoundedRect:
+                {
+                    var r = Bounds(c);
+                    RoundedRect(r.X0, r.Y0, r.X1, r.Y1, c.Radius, c.Thickness, ToBytes(c.Color));
+                    break;
+                }
+                case DrawKind.Text:
+                    if ((uint)c.TextIndex < (uint)texts.Length)
+                    {
+                        ref readonly var run = ref texts[c.TextIndex];
+                        var r = Bounds(c);
+                        var span = run.Span;
+                        _text.Draw(span, _fonts.FaceFor(span, language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap,
+                            run.LineSpacing, ToBytes(c.Color), _sink);
+                    }
+                    break;
+                case DrawKind.PushClip:
+                    PushClip(Bounds(c));
+                    break;
+                case DrawKind.PopClip:
+                    PopClip();
+                    break;
+            }
+        }
+        End();
+    }
+
+    /// <summary>
+    /// Where drawing starts: at the last command, outside every clip, that paints the whole viewport with something
+    /// fully opaque (a full-screen window's backdrop), since nothing before it can show.
+    /// </summary>
+    private int FirstVisible(DrawList list)
+    {
+        var commands = list.Commands;
+        int depth = 0;
+        float w = list.ViewportWidth, h = list.ViewportHeight;
+        for (int i = commands.Length - 1; i > 0; i--)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.PopClip) depth++;
+            else if (c.Kind == DrawKind.PushClip) depth--;
+            else if (depth == 0 && c.Color.a >= 1f && CoversViewport(c, w, h) && IsOpaque(c)) return i;
+        }
+        return 0;
+    }
+
+    private bool IsOpaque(in DrawCommand c) => c.Kind switch
+    {
+        DrawKind.FilledQuad => true,
+        DrawKind.RoundedRect => c.Thickness <= 0 && c.Radius < 0.5f,
+        DrawKind.Quad => _atlas.TryPicture(c.TextureId, out var r) && r.Opaque,
+        _ => false,
+    };
+
+    private static bool CoversViewport(in DrawCommand c, float w, float h)
+    {
+        if (w <= 0 || h <= 0) return false;
+        // Only an upright quad: every corner on a corner of the viewport or beyond it.
+        bool upright = MathF.Abs(c.P0.X - c.P1.X) < 0.01f && MathF.Abs(c.P2.X - c.P3.X) < 0.01f
+            && MathF.Abs(c.P1.Y - c.P2.Y) < 0.01f && MathF.Abs(c.P0.Y - c.P3.Y) < 0.01f;
+        if (!upright) return false;
+        float x0 = MathF.Min(c.P0.X, c.P2.X), x1 = MathF.Max(c.P0.X, c.P2.X);
+        float y0 = MathF.Min(c.P0.Y, c.P1.Y), y1 = MathF.Max(c.P0.Y, c.P1.Y);
+        return x0 <= 0 && y0 <= 0 && x1 >= w && y1 >= h;
+    }
+
+    /// <summary>Starts drawing into the viewport: clipped to it, no face culling (mirrored sprites wind backwards).</summary>
+    private void Begin(in Letterbox box, float dpiScale)
+    {
+        _box = box;
+        _dpi = dpiScale;
+        _sink.BeginFrame(dpiScale);
+        _rasterisedBefore = _fonts.Rasterised + _corners.Made;
+        _clipDepth = _clipOverflow = 0;
+        _clips[0] = new Rect { X0 = box.X, Y0 = box.Y, X1 = box.X + box.Width, Y1 = box.Y + box.Height };
+        ApplyClip(_clips[0]);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private void End()
+    {
+        _sink.Flush();
+        _sink.Counters.Rasterised = _fonts.Rasterised + _corners.Made - _rasterisedBefore;
+        Raylib.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private float WX(float x) => _box.X + x;
+    private float WY(float y) => _box.Y + _box.Height - y;
+
+    private Rect Bounds(in DrawCommand c)
+    {
+        float x0 = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
+        float x1 = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
+        float y0 = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
+        float y1 = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
+        return new Rect { X0 = WX(x0), Y0 = WY(y1), X1 = WX(x1), Y1 = WY(y0) };
+    }
+
+    private static Color ToBytes(EngineColor c) => new(
+        (byte)(System.Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f),
+        (byte)(System.Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
+        (byte)(System.Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f),
+        (byte)(System.Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
+
+    private void Quad(in DrawCommand c, in AtlasRegion r)
+    {
+        var col = ToBytes(c.Color);
+        if (col.A == 0) return;
+        // Raylib's order (top-left, bottom-left, bottom-right, top-right) with the draw list's exact corners.
+        var q = new Corners
+        {
+            X0 = WX(c.P1.X), Y0 = WY(c.P1.Y), U0 = r.U(c.Uv.X), V0 = r.V(c.Uv.Y),
+            X1 = WX(c.P0.X), Y1 = WY(c.P0.Y), U1 = r.U(c.Uv.X), V1 = r.V(c.Uv.W),
+            X2 = WX(c.P3.X), Y2 = WY(c.P3.Y), U2 = r.U(c.Uv.Z), V2 = r.V(c.Uv.W),
+            X3 = WX(c.P2.X), Y3 = WY(c.P2.Y), U3 = r.U(c.Uv.Z), V3 = r.V(c.Uv.Y),
+        };
+        _sink.Quad(r.Texture, q, col);
+    }
+
+    /// <summary>An axis-aligned rectangle in window pixels.</summary>
+    private void FillRect(float x0, float y0, float x1, float y1, Color col)
+    {
+        if (col.A == 0) return;
+        var w = _atlas.White;
+        _sink.Quad(w.Texture, x0, y0, x1, y1, w.U0, w.V0, w.U1, w.V1, col);
+    }
+
+    /// <summary>
+    /// A rounded rectangle (window pixels) as a three-by-three grid stretched from one corner piece: the corners
+    /// mirrored, the edges and the middle from the piece's straight inner column. Thickness above 0 strokes only
+    /// the outline, unless it would fill the shape anyway.
+    /// </summary>
+    private void RoundedRect(float x0, float y0, float x1, float y1, float radius, float thickness, Color col)
+    {
+        float w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0 || col.A == 0) return;
+        float r = System.Math.Clamp(radius, 0f, MathF.Min(w, h) * 0.5f);
+        bool stroke = thickness > 0 && thickness * 2 < MathF.Min(w, h);
+        var piece = _corners.Get(r, thickness, stroke);
+        float k = piece.Scale;
+        int n = piece.Inner + 1;
+        float extent = (piece.Inner - 0.5f) * k;
+        Span<float> xs = stackalloc float[4], ys = stackalloc float[4], us = stackalloc float[3], vs = stackalloc float[3];
+        Bands(x0, x1, extent, k, n, xs, us);
+        Bands(y0, y1, extent, k, n, ys, vs);
+        var reg = piece.Region;
+        float du = reg.U1 - reg.U0, dv = reg.V1 - reg.V0;
+        float middle = (piece.Inner + 0.5f) / n;
+        for (int row = 0; row < 3; row++)
+        {
+            if (ys[row + 1] <= ys[row]) continue;
+            for (int col3 = 0; col3 < 3; col3++)
+            {
+                if (xs[col3 + 1] <= xs[col3]) continue;
+                if (row == 1 && col3 == 1 && !piece.SolidMiddle) continue;
+                // Left/top bands run from the rim inwards, right/bottom ones back out; the middle band holds the inner column.
+                float ua = col3 == 0 ? 0 : col3 == 1 ? middle : us[2], ub = col3 == 0 ? us[0] : col3 == 1 ? middle : 0;
+                float va = row == 0 ? 0 : row == 1 ? middle : vs[2], vb = row == 0 ? vs[0] : row == 1 ? middle : 0;
+                _sink.Quad(reg.Texture, xs[col3], ys[row], xs[col3 + 1], ys[row + 1],
+                    reg.U0 + du * ua, reg.V0 + dv * va, reg.U0 + du * ub, reg.V0 + dv * vb, col);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The four band edges along one axis (rim outside the shape included) and how far into the piece the corner
+    /// bands reach: a shape too small for two whole corners meets in its middle.
+    /// </summary>
+    private static void Bands(float a0, float a1, float extent, float k, int n, Span<float> edges, Span<float> reach)
+    {
+        float a = MathF.Min(extent, (a1 - a0) * 0.5f);
+        edges[0] = a0 - k;
+        edges[1] = a0 + a;
+        edges[2] = a1 - a;
+        edges[3] = a1 + k;
+        float t = (1f + a / k) / n;
+        reach[0] = t;
+        reach[2] = t;
+    }
+
+    /// <summary>The host's own veil over the viewport, with one line of text across its middle.</summary>
+    public void DrawOverlay(in Letterbox box, float dpiScale, ReadOnlySpan<char> text)
+    {
+        Begin(box, dpiScale);
+        FillRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height, new Color(0, 0, 0, 170));
+        float size = MathF.Round(box.Width * 0.1f);
+        _text.Draw(text, _fonts.FaceFor(text, (LanguageCode)GM.lang), box.X, box.Y, box.X + box.Width, box.Y + box.Height, size,
+            TextAlign.MiddleCenter, false, 1f, Color.White, _sink);
+        End();
+    }
+
+    private void PushClip(Rect r)
+    {
+        var parent = _clips[_clipDepth];
+        var clip = new Rect
+        {
+            X0 = MathF.Max(parent.X0, r.X0), Y0 = MathF.Max(parent.Y0, r.Y0),
+            X1 = MathF.Min(parent.X1, r.X1), Y1 = MathF.Min(parent.Y1, r.Y1),
+        };
+        if (_clipDepth + 1 < _clips.Length) _clips[++_clipDepth] = clip;
+        else _clipOverflow++;
+        ApplyClip(clip);
+    }
+
+    private void PopClip()
+    {
+        if (_clipOverflow > 0) _clipOverflow--;
+        else if (_clipDepth > 0) _clipDepth--;
+        ApplyClip(_clips[_clipDepth]);
+    }
+
+    private void ApplyClip(Rect r)
+    {
+        _sink.Flush();
+        float inv = 1f / _dpi;
+        // Raylib's scissor takes its own units and scales them for high-DPI windows itself.
+        int x0 = (int)MathF.Floor(r.X0 * inv), y0 = (int)MathF.Floor(r.Y0 * inv);
+        int x1 = (int)MathF.Ceiling(r.X1 * inv), y1 = (int)MathF.Ceiling(r.Y1 * inv);
+        Raylib.BeginScissorMode(x0, y0, System.Math.Max(0, x1 - x0), System.Math.Max(0, y1 - y0));
+    }
+
+    public void Dispose() => _atlas.Dispose();
+}

@@ -1,0 +1,67 @@
+using Marrowdeck.Engine.Rendering;
+using Raylib_cs;
+
+namespace Marrowdeck.Desktop.Drawing;
+
+/// <summary>Lays a text out in a box and sends one quad per visible glyph.</summary>
+internal sealed class TextPainter
+{
+    private readonly FontLibrary _fonts;
+    private readonly TextLayout _layout = new();
+
+    public TextPainter(FontLibrary fonts) => _fonts = fonts;
+
+    public TextLayout Layout => _layout;
+
+    private struct Metrics : IGlyphMetrics
+    {
+        public FontFace Face;
+        public float Px;
+
+        public readonly float Advance(char c) => Face.Advance(c) * Px;
+    }
+
+    /// <summary>Draws a text inside a box in window pixels (y down), at a size in window pixels.</summary>
+    public void Draw(ReadOnlySpan<char> text, FontFace face, float x0, float y0, float x1, float y1, float px, TextAlign align,
+        bool wrap, float lineSpacing, Color col, IQuadSink sink)
+    {
+        if (text.IsEmpty || px <= 0 || col.A == 0) return;
+        var m = new Metrics { Face = face, Px = px };
+        _layout.Layout(text, x1 - x0, wrap, ref m);
+
+        float lineHeight = px * (lineSpacing > 0 ? lineSpacing : 1f);
+        float total = lineHeight * _layout.LineCount;
+        float top = align switch
+        {
+            TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => y0,
+            TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => y1 - total,
+            _ => (y0 + y1 - total) * 0.5f,
+        };
+        int column = (int)align % 3;
+        int sizeClass = FontLibrary.ClassOf(px);
+        float scale = px / FontLibrary.Classes[sizeClass];
+
+        var lines = _layout.Lines;
+        for (int li = 0; li < lines.Length; li++)
+        {
+            var line = lines[li];
+            float x = column switch { 0 => x0, 1 => (x0 + x1 - line.Width) * 0.5f, _ => x1 - line.Width };
+            // Lines start on whole pixels, so a text's rows look the same wherever it moves; along a line the
+            // pen keeps its fractions, so the spaces between letters stay even.
+            float y = MathF.Round(top + li * lineHeight);
+            for (int i = line.Start; i < line.Start + line.Length; i++)
+            {
+                char ch = text[i];
+                if (ch == '\r') continue;
+                if (ch != ' ' && ch != '\t' && ch != '\u3000')
+                {
+                    ref readonly var g = ref _fonts.Glyph(face, sizeClass, ch);
+                    float gx = x + g.OffsetX * scale, gy = y + g.OffsetY * scale;
+                    var r = g.Region;
+                    sink.Quad(r.Texture, gx, gy, gx + g.Width * scale, gy + g.Height * scale, r.U0, r.V0, r.U1, r.V1, col);
+                }
+                x += face.Advance(ch) * px;
+            }
+        }
+    }
+}
