@@ -159,24 +159,30 @@ internal sealed unsafe class Atlas : IDisposable
     }
 
     /// <summary>
-    /// Room for something made while drawing, w × h pixels with their own transparent rim included. When the made
-    /// part is full it is given back (after <see cref="BeforeReset"/>) and <see cref="Generation"/> moves on.
+    /// Room for something made while drawing, w × h pixels with their own transparent rim included. A further texel
+    /// of clear space is kept around it, because a quad that shows the rim samples halfway into the texel beyond.
+    /// When the made part is full it is given back (after <see cref="BeforeReset"/>) and <see cref="Generation"/> moves on.
     /// </summary>
     public AtlasRegion AddMade(int w, int h, byte* rgba, out bool reset)
     {
         var page = _pages[0];
         reset = false;
-        if (!page.Made!.TryAdd(w, h, out int x, out int y))
+        int bw = w + 2, bh = h + 2;
+        if (!page.Made!.TryAdd(bw, bh, out int x, out int y))
         {
             BeforeReset?.Invoke();
             page.Made.Reset();
             Generation++;
             reset = true;
-            if (!page.Made.TryAdd(w, h, out x, out y))
+            if (!page.Made.TryAdd(bw, bh, out x, out y))
                 throw new InvalidOperationException($"a {w}x{h} piece does not fit in the atlas");
         }
-        _surface.Update(page.Texture, x, y, w, h, rgba);
-        return Region(page.Texture, x, y, w, h, opaque: false);
+        var px = Scratch(bw * bh * 4);
+        px.AsSpan(0, bw * bh * 4).Clear();
+        for (int row = 0; row < h; row++)
+            new ReadOnlySpan<byte>(rgba + row * w * 4, w * 4).CopyTo(px.AsSpan(((row + 1) * bw + 1) * 4));
+        fixed (byte* p = px) _surface.Update(page.Texture, x, y, bw, bh, p);
+        return Region(page.Texture, x + 1, y + 1, w, h, opaque: false);
     }
 
     public void Dispose()
