@@ -3,14 +3,15 @@ namespace Marrowdeck.Desktop.Tests;
 public sealed class FrameStatsTests
 {
     [Theory]
-    [InlineData(new float[] { 5 }, 5, 5, 5)]
-    [InlineData(new float[] { 1, 2, 3, 4 }, 2.5, 2.5, 3.97)]
-    [InlineData(new float[] { 9, 1, 5 }, 5, 5, 8.92)]
-    public void Summary_GivesMeanMedianAndP99(float[] values, double mean, double median, double p99)
+    [InlineData(new float[] { 5 }, 5, 5, 5, 5)]
+    [InlineData(new float[] { 1, 2, 3, 4 }, 2.5, 2.5, 3.85, 3.97)]
+    [InlineData(new float[] { 9, 1, 5 }, 5, 5, 8.6, 8.92)]
+    public void Summary_GivesMeanMedianP95AndP99(float[] values, double mean, double median, double p95, double p99)
     {
         var s = FrameStats.Summarise(values);
         Assert.Equal(mean, s.Mean, 3);
         Assert.Equal(median, s.Median, 3);
+        Assert.Equal(p95, s.P95, 3);
         Assert.Equal(p99, s.P99, 3);
     }
 
@@ -18,15 +19,19 @@ public sealed class FrameStatsTests
     public void Report_LeavesOutTheWarmUpFrames()
     {
         var stats = new FrameStats(warmupFrames: 2);
-        stats.Add(100, 100, 200, 5000);
-        stats.Add(100, 100, 200, 5000);
-        for (int i = 0; i < 10; i++) stats.Add(1, 2, 3, 0);
+        var heavy = new Marrowdeck.Desktop.Drawing.RenderCounters { DrawCalls = 90, Vertices = 9000, Rasterised = 500 };
+        stats.Add(100, 100, 200, 5000, heavy);
+        stats.Add(100, 100, 200, 5000, heavy);
+        for (int i = 0; i < 10; i++) stats.Add(1, 2, 3, 0, new Marrowdeck.Desktop.Drawing.RenderCounters { DrawCalls = 4 + i % 2, Vertices = 400, Rasterised = i == 9 ? 3 : 0 });
         Assert.Equal(12, stats.Frames);
         Assert.Equal(10, stats.Recorded);
         var report = stats.Report("test");
         Assert.Contains("frame-stats test: 12 frames, 10 measured after 2 warm-up", report);
-        Assert.Contains("update ms: mean 1.000, median 1.000, p99 1.000", report);
+        Assert.Contains("update ms: mean 1.000, median 1.000, p95 1.000, p99 1.000", report);
         Assert.Contains("render ms: mean 2.000", report);
         Assert.Contains("managed bytes per frame: mean 0.0, max 0, total 0", report);
+        Assert.Contains("draw calls per frame: mean 4.5, max 5, total 45", report);
+        Assert.Contains("vertices per frame: mean 400.0, max 400, total 4000", report);
+        Assert.Contains("rasterised glyphs and corner pieces: mean 0.3, max 3, total 3", report);
     }
 }

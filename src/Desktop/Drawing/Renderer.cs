@@ -38,7 +38,10 @@ internal sealed class Renderer : IDisposable
         _corners = new CornerPieces(_atlas);
         _fonts = new FontLibrary(contentDir, _atlas);
         _text = new TextPainter(_fonts);
+        _isOpaque = IsOpaque;
     }
+
+    private readonly Func<DrawCommand, bool> _isOpaque;
 
     public int AtlasPages => _atlas.PageCount;
     public int Pictures => _atlas.PictureCount;
@@ -55,7 +58,7 @@ internal sealed class Renderer : IDisposable
         var commands = list.Commands;
         var texts = list.Texts;
         var language = (LanguageCode)GM.lang;
-        for (int i = FirstVisible(list); i < commands.Length; i++)
+        for (int i = FirstVisible(list, _isOpaque); i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             switch (c.Kind)
@@ -97,7 +100,7 @@ internal sealed class Renderer : IDisposable
     /// Where drawing starts: at the last command, outside every clip, that paints the whole viewport with something
     /// fully opaque (a full-screen window's backdrop), since nothing before it can show.
     /// </summary>
-    private int FirstVisible(DrawList list)
+    public static int FirstVisible(DrawList list, Func<DrawCommand, bool> isOpaque)
     {
         var commands = list.Commands;
         int depth = 0;
@@ -107,12 +110,12 @@ internal sealed class Renderer : IDisposable
             ref readonly var c = ref commands[i];
             if (c.Kind == DrawKind.PopClip) depth++;
             else if (c.Kind == DrawKind.PushClip) depth--;
-            else if (depth == 0 && c.Color.a >= 1f && CoversViewport(c, w, h) && IsOpaque(c)) return i;
+            else if (depth == 0 && c.Color.a >= 1f && CoversViewport(c, w, h) && isOpaque(c)) return i;
         }
         return 0;
     }
 
-    private bool IsOpaque(in DrawCommand c) => c.Kind switch
+    private bool IsOpaque(DrawCommand c) => c.Kind switch
     {
         DrawKind.FilledQuad => true,
         DrawKind.RoundedRect => c.Thickness <= 0 && c.Radius < 0.5f,
@@ -194,57 +197,13 @@ internal sealed class Renderer : IDisposable
         _sink.Quad(w.Texture, x0, y0, x1, y1, w.U0, w.V0, w.U1, w.V1, col);
     }
 
-    /// <summary>
-    /// A rounded rectangle (window pixels) as a three-by-three grid stretched from one corner piece: the corners
-    /// mirrored, the edges and the middle from the piece's straight inner column. Thickness above 0 strokes only
-    /// the outline, unless it would fill the shape anyway.
-    /// </summary>
     private void RoundedRect(float x0, float y0, float x1, float y1, float radius, float thickness, Color col)
     {
         float w = x1 - x0, h = y1 - y0;
         if (w <= 0 || h <= 0 || col.A == 0) return;
         float r = System.Math.Clamp(radius, 0f, MathF.Min(w, h) * 0.5f);
         bool stroke = thickness > 0 && thickness * 2 < MathF.Min(w, h);
-        var piece = _corners.Get(r, thickness, stroke);
-        float k = piece.Scale;
-        int n = piece.Inner + 1;
-        float extent = (piece.Inner - 0.5f) * k;
-        Span<float> xs = stackalloc float[4], ys = stackalloc float[4], us = stackalloc float[3], vs = stackalloc float[3];
-        Bands(x0, x1, extent, k, n, xs, us);
-        Bands(y0, y1, extent, k, n, ys, vs);
-        var reg = piece.Region;
-        float du = reg.U1 - reg.U0, dv = reg.V1 - reg.V0;
-        float middle = (piece.Inner + 0.5f) / n;
-        for (int row = 0; row < 3; row++)
-        {
-            if (ys[row + 1] <= ys[row]) continue;
-            for (int col3 = 0; col3 < 3; col3++)
-            {
-                if (xs[col3 + 1] <= xs[col3]) continue;
-                if (row == 1 && col3 == 1 && !piece.SolidMiddle) continue;
-                // Left/top bands run from the rim inwards, right/bottom ones back out; the middle band holds the inner column.
-                float ua = col3 == 0 ? 0 : col3 == 1 ? middle : us[2], ub = col3 == 0 ? us[0] : col3 == 1 ? middle : 0;
-                float va = row == 0 ? 0 : row == 1 ? middle : vs[2], vb = row == 0 ? vs[0] : row == 1 ? middle : 0;
-                _sink.Quad(reg.Texture, xs[col3], ys[row], xs[col3 + 1], ys[row + 1],
-                    reg.U0 + du * ua, reg.V0 + dv * va, reg.U0 + du * ub, reg.V0 + dv * vb, col);
-            }
-        }
-    }
-
-    /// <summary>
-    /// The four band edges along one axis (rim outside the shape included) and how far into the piece the corner
-    /// bands reach: a shape too small for two whole corners meets in its middle.
-    /// </summary>
-    private static void Bands(float a0, float a1, float extent, float k, int n, Span<float> edges, Span<float> reach)
-    {
-        float a = MathF.Min(extent, (a1 - a0) * 0.5f);
-        edges[0] = a0 - k;
-        edges[1] = a0 + a;
-        edges[2] = a1 - a;
-        edges[3] = a1 + k;
-        float t = (1f + a / k) / n;
-        reach[0] = t;
-        reach[2] = t;
+        NineSlice.Draw(_corners.Get(r, thickness, stroke), x0, y0, x1, y1, col, _sink);
     }
 
     /// <summary>The host's own veil over the viewport, with one line of text across its middle.</summary>

@@ -1,0 +1,60 @@
+using Marrowdeck.Desktop.Drawing;
+using Marrowdeck.Engine.Rendering;
+
+namespace Marrowdeck.Desktop.Tests.Drawing;
+
+public sealed unsafe class AtlasTests
+{
+    private static Texture Picture(int w, int h, byte alpha = 255)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 3; i < px.Length; i += 4) px[i] = alpha;
+        return new Texture("test", w, h, px);
+    }
+
+    [Fact]
+    public void SmallPictures_ShareTheFirstPage_AndBigOnesGoToTheNext()
+    {
+        var atlas = new Atlas(new NullPageSurface());
+        var small = Picture(128, 128);
+        var icon = Picture(96, 96, alpha: 0);
+        var monster = Picture(256, 256);
+        Assert.True(atlas.TryPicture(small.Id, out var a));
+        Assert.True(atlas.TryPicture(icon.Id, out var b));
+        Assert.True(atlas.TryPicture(monster.Id, out var c));
+        Assert.Equal(a.Texture, b.Texture);
+        Assert.Equal(a.Texture, atlas.White.Texture);
+        Assert.NotEqual(a.Texture, c.Texture);
+        Assert.True(a.Opaque);
+        Assert.False(b.Opaque);
+        Assert.Equal(128f / Atlas.PageSize, a.U1 - a.U0, 6);
+        // Regions never overlap, rims included.
+        Assert.True(a.U1 + 1f / Atlas.PageSize < b.U0 || b.U1 + 1f / Atlas.PageSize < a.U0 || a.V1 < b.V0 || b.V1 < a.V0);
+    }
+
+    [Fact]
+    public void AnUnknownTexture_IsNotPlaced()
+    {
+        var atlas = new Atlas(new NullPageSurface());
+        Assert.False(atlas.TryPicture(int.MaxValue, out _));
+        Assert.False(atlas.TryPicture(0, out _));
+    }
+
+    [Fact]
+    public void WhenTheMadePartIsFull_ItIsGivenBackAfterTheQueuedDrawsGoOut()
+    {
+        var atlas = new Atlas(new NullPageSurface());
+        int flushed = 0;
+        atlas.BeforeReset = () => flushed++;
+        var px = new byte[200 * 200 * 4];
+        int generation = atlas.Generation;
+        fixed (byte* p = px)
+        {
+            bool reset = false;
+            for (int i = 0; i < 200 && !reset; i++) atlas.AddMade(200, 200, p, out reset);
+            Assert.True(reset);
+        }
+        Assert.Equal(1, flushed);
+        Assert.Equal(generation + 1, atlas.Generation);
+    }
+}

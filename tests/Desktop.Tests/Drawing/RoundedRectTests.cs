@@ -1,0 +1,113 @@
+using Marrowdeck.Desktop.Drawing;
+using Raylib_cs;
+
+namespace Marrowdeck.Desktop.Tests.Drawing;
+
+public sealed class RoundedRectTests
+{
+    private static float Coverage(float r, float t, bool stroke, out int inner)
+    {
+        CornerPieces.Quantise(r, t, out float rq, out float tq, out _);
+        inner = (int)MathF.Ceiling(MathF.Max(rq, stroke ? tq : 0)) + 1;
+        int n = inner + 1;
+        var px = new byte[n * n * 4];
+        CornerPieces.Rasterise(rq, tq, stroke, inner, px);
+        float sum = 0;
+        for (int i = 3; i < px.Length; i += 4) sum += px[i] / 255f;
+        // Row and column 0 are the rim outside the shape: always clear.
+        for (int i = 0; i < n; i++)
+        {
+            Assert.Equal(0, px[i * 4 + 3]);
+            Assert.Equal(0, px[i * n * 4 + 3]);
+        }
+        return sum;
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    [InlineData(7.5f)]
+    [InlineData(16f)]
+    [InlineData(45.25f)]
+    public void AFilledCorner_CoversTheSquareLessWhatTheCurveCutsOff(float r)
+    {
+        float sum = Coverage(r, 0, stroke: false, out int inner);
+        float expected = inner * inner - (1 - MathF.PI / 4) * r * r;
+        Assert.InRange(sum, expected - inner * 0.1f - 0.5f, expected + inner * 0.1f + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(16f, 2f)]
+    [InlineData(10f, 4f)]
+    [InlineData(4f, 6f)]
+    public void AStrokedCorner_CoversOnlyItsRing(float r, float t)
+    {
+        float sum = Coverage(r, t, stroke: true, out int inner);
+        float ri = MathF.Max(r - t, 0);
+        // The ring inside the square: the outer shape less the inner shape inset by t.
+        float outer = inner * inner - (1 - MathF.PI / 4) * r * r;
+        float inside = (inner - t) * (inner - t) - (1 - MathF.PI / 4) * ri * ri;
+        Assert.InRange(sum, outer - inside - inner * 0.15f - 0.5f, outer - inside + inner * 0.15f + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(10f, 100f, 60f, false)]
+    [InlineData(30f, 60f, 60f, false)]
+    [InlineData(12f, 200f, 40f, true)]
+    [InlineData(3f, 7f, 5f, false)]
+    public void TheNinePieces_TileTheShapeAndItsRim_WithoutGapsOrOverlaps(float r, float w, float h, bool stroke)
+    {
+        var atlas = new Atlas(new NullPageSurface());
+        var piece = new CornerPieces(atlas).Get(MathF.Min(r, MathF.Min(w, h) / 2), 3, stroke);
+        var sink = new RecordingSink();
+        float x0 = 10.3f, y0 = 20.6f;
+        NineSlice.Draw(piece, x0, y0, x0 + w, y0 + h, Color.White, sink);
+        var q = sink.Quads;
+        Assert.All(q, s => Assert.True(s.X1 > s.X0 && s.Y1 > s.Y0));
+        float area = q.Sum(s => (s.X1 - s.X0) * (s.Y1 - s.Y0));
+        float rim = piece.Scale;
+        float full = (w + 2 * rim) * (h + 2 * rim);
+        float hole = piece.SolidMiddle ? 0 : q.Count == 8 ? full - area : 0;
+        Assert.InRange(area, full - hole - 0.05f, full - hole + 0.05f);
+        Assert.Equal(x0 - rim, q.Min(s => s.X0), 3);
+        Assert.Equal(x0 + w + rim, q.Max(s => s.X1), 3);
+        for (int a = 0; a < q.Count; a++)
+        for (int b = a + 1; b < q.Count; b++)
+        {
+            float ox = MathF.Min(q[a].X1, q[b].X1) - MathF.Max(q[a].X0, q[b].X0);
+            float oy = MathF.Min(q[a].Y1, q[b].Y1) - MathF.Max(q[a].Y0, q[b].Y0);
+            Assert.False(ox > 0.001f && oy > 0.001f, $"pieces {a} and {b} overlap");
+        }
+    }
+
+    [Fact]
+    public void WhereTwoPiecesMeet_TheySampleTheSameTexel_SoNoSeamShows()
+    {
+        var atlas = new Atlas(new NullPageSurface());
+        var piece = new CornerPieces(atlas).Get(20, 0, stroke: false);
+        var sink = new RecordingSink();
+        NineSlice.Draw(piece, 0, 0, 200, 100, Color.White, sink);
+        var q = sink.Quads;
+        // Top-left corner, then the top edge: the corner ends where the edge's single column is sampled.
+        var corner = q[0];
+        var edge = q[1];
+        Assert.Equal(corner.X1, edge.X0, 3);
+        Assert.Equal(edge.U0, edge.U1);
+        Assert.Equal(edge.U0, corner.U1, 5);
+        // Nothing reads past the piece's own texels.
+        var reg = piece.Region;
+        Assert.All(q, s => Assert.InRange(MathF.Max(s.U0, s.U1), reg.U0, reg.U1));
+    }
+
+    [Fact]
+    public void Pieces_AreMadeOncePerRadiusStep_AndAgainOnlyAfterTheAtlasGaveThemBack()
+    {
+        var atlas = new Atlas(new NullPageSurface());
+        var pieces = new CornerPieces(atlas);
+        pieces.Get(20f, 0, false);
+        pieces.Get(20.2f, 0, false);
+        Assert.Equal(1, pieces.Made);
+        Assert.NotEqual(pieces.Get(20f, 0, false).Region.U0, pieces.Get(20f, 2, true).Region.U0);
+        Assert.Equal(2, pieces.Made);
+    }
+}

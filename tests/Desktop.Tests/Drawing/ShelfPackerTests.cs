@@ -1,0 +1,52 @@
+using Marrowdeck.Desktop.Drawing;
+
+namespace Marrowdeck.Desktop.Tests.Drawing;
+
+public sealed class ShelfPackerTests
+{
+    [Fact]
+    public void TwoPackers_FromOppositeEdges_NeverClaimTheSameRows()
+    {
+        var top = new ShelfPacker(100, 100, fromBottom: false);
+        var bottom = new ShelfPacker(100, 100, fromBottom: true) { Opposite = top };
+        top.Opposite = bottom;
+        var placed = new List<(int X, int Y, int W, int H)>();
+        var rng = new Random(5);
+        for (int i = 0; i < 400; i++)
+        {
+            int w = rng.Next(3, 30), h = rng.Next(3, 30);
+            var p = i % 2 == 0 ? top : bottom;
+            if (p.TryAdd(w, h, out int x, out int y)) placed.Add((x, y, w, h));
+        }
+        Assert.True(placed.Count > 10);
+        foreach (var a in placed)
+        {
+            Assert.InRange(a.X, 0, 100 - a.W);
+            Assert.InRange(a.Y, 0, 100 - a.H);
+            foreach (var b in placed)
+                if (a != b) Assert.False(a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H, $"{a} overlaps {b}");
+        }
+    }
+
+    [Fact]
+    public void Reset_GivesBackEveryRow()
+    {
+        var p = new ShelfPacker(64, 64, fromBottom: true);
+        while (p.TryAdd(64, 10, out _, out _)) { }
+        Assert.False(p.TryAdd(1, 1, out _, out _) && p.Extent > 64);
+        p.Reset();
+        Assert.True(p.TryAdd(64, 64, out int x, out int y));
+        Assert.Equal((0, 0), (x, y));
+    }
+
+    [Fact]
+    public void ItemsOfOneHeight_ShareAShelf()
+    {
+        var p = new ShelfPacker(100, 100, fromBottom: false);
+        p.TryAdd(30, 20, out _, out int y1);
+        p.TryAdd(30, 20, out int x2, out int y2);
+        Assert.Equal(y1, y2);
+        Assert.Equal(30, x2);
+        Assert.Equal(20, p.Extent);
+    }
+}

@@ -1,0 +1,146 @@
+using Marrowdeck.Desktop.Drawing;
+using Marrowdeck.Desktop.Text;
+using Marrowdeck.Engine.Platform;
+using Marrowdeck.Engine.Rendering;
+using Raylib_cs;
+
+namespace Marrowdeck.Desktop.Tests.Drawing;
+
+/// <summary>
+/// Text drawn through the real faces and the real glyph rasteriser, into an atlas that keeps no pixels: the quads
+/// it sends are where the glyphs land on screen.
+/// </summary>
+public sealed class TextPainterTests
+{
+    private readonly MemoryPageSurface _pages = new();
+    private readonly Atlas _atlas;
+    private readonly FontLibrary _fonts;
+    private readonly TextPainter _painter;
+
+    public TextPainterTests()
+    {
+        _atlas = new Atlas(_pages);
+        _fonts = new FontLibrary(HostStart.ContentDir, _atlas);
+        _painter = new TextPainter(_fonts);
+    }
+
+    private List<RecordingSink.Sent> Draw(string text, string face, float px, float width = 100000, bool wrap = false)
+    {
+        var sink = new RecordingSink();
+        _painter.Draw(text, _fonts.Face(face), 0, 0, width, 10000, px, TextAlign.UpperLeft, wrap, 1f, Color.White, sink);
+        return sink.Quads;
+    }
+
+    /// <summary>
+    /// Where a glyph's ink starts and ends on screen, read from the atlas pixels its quad shows: the first and last
+    /// columns with any ink, each counted by how much of it they cover.
+    /// </summary>
+    private (float Left, float Right) Ink(RecordingSink.Sent q)
+    {
+        int x0 = (int)MathF.Round(q.U0 * Atlas.PageSize), x1 = (int)MathF.Round(q.U1 * Atlas.PageSize);
+        int y0 = (int)MathF.Round(q.V0 * Atlas.PageSize), y1 = (int)MathF.Round(q.V1 * Atlas.PageSize);
+        float texel = (q.X1 - q.X0) / (x1 - x0);
+        int first = -1, last = -1;
+        float firstInk = 0, lastInk = 0;
+        for (int x = x0; x < x1; x++)
+        {
+            int most = 0;
+            for (int y = y0; y < y1; y++) most = System.Math.Max(most, _pages.Alpha(q.Texture, x, y));
+            if (most < 16) continue;
+            if (first < 0) (first, firstInk) = (x - x0, most / 255f);
+            (last, lastInk) = (x - x0, most / 255f);
+        }
+        Assert.True(first >= 0, "a glyph quad shows no ink");
+        return (q.X0 + texel * (first + 1 - firstInk), q.X0 + texel * (last + lastInk));
+    }
+
+    [Theory]
+    [InlineData("Watching a short video helps the developer a lot", FontFaces.SimplifiedChinese)]
+    [InlineData("If an upgrade fails, the gold is spent and you drop back to +0", FontFaces.SimplifiedChinese)]
+    [InlineData("Stronger monsters wait", FontFaces.Japanese)]
+    [InlineData("실패하면 골드를 잃고 돌아갑니다", FontFaces.Korean)]
+    public void WordGaps_AreWiderThanEveryGapInsideAWord_AtEverySize(string text, string face)
+    {
+        foreach (float px in new[] { 8f, 9f, 11f, 13.5f, 16f, 20f, 27f, 40f, 64f, 100f, 150f, 200f })
+        {
+            var quads = Draw(text, face, px);
+            var words = text.Split(' ');
+            Assert.Equal(text.Replace(" ", "").Length, quads.Count);
+            float widestInside = float.MinValue, narrowestBetween = float.MaxValue;
+            int q = 0;
+            for (int w = 0; w < words.Length; w++)
+            {
+                for (int i = 0; i < words[w].Length; i++, q++)
+                {
+                    if (i > 0) widestInside = MathF.Max(widestInside, Ink(quads[q]).Left - Ink(quads[q - 1]).Right);
+                    else if (w > 0) narrowestBetween = MathF.Min(narrowestBetween, Ink(quads[q]).Left - Ink(quads[q - 1]).Right);
+                }
+            }
+            Assert.True(narrowestBetween > widestInside,
+                $"at {px} px the narrowest word gap ({narrowestBetween:F2}) is not wider than the widest gap inside a word ({widestInside:F2})");
+        }
+    }
+
+    [Fact]
+    public void GlyphsAdvance_ByTheFacesOwnAdvances_NotByWholePixels()
+    {
+        var face = _fonts.Face(FontFaces.SimplifiedChinese);
+        // "ii" at 11 px: an advance of about 2.6 px, which whole pixels would turn into 2 or 3.
+        var quads = Draw("iiii", FontFaces.SimplifiedChinese, 11);
+        float step = face.Advance('i') * 11;
+        for (int i = 1; i < quads.Count; i++) Assert.Equal(step, quads[i].X0 - quads[i - 1].X0, 3);
+    }
+
+    [Theory]
+    [InlineData("Tap three cards that show the same picture, one after another. Every picture is on exactly three cards; one square is blank.", FontFaces.SimplifiedChinese)]
+    [InlineData("7×7のカードの中から、同じ絵のカードを3枚続けてタップしましょう。どの絵もちょうど3枚ずつあり、1マスだけ空白です。", FontFaces.Japanese)]
+    [InlineData("같은 그림의 카드 세 장을 차례로 누르세요. 모든 그림은 정확히 세 장씩 있고 한 칸은 비어 있습니다.", FontFaces.Korean)]
+    [InlineData("依次点击三张图案相同的卡牌。每种图案正好有三张，有一格是空的。", FontFaces.SimplifiedChinese)]
+    public void AWrappedText_BreaksIntoTheSameLines_AtEveryWindowSize(string text, string face)
+    {
+        // A layout scales its box and its text size together with the window.
+        var expected = Lines(text, face, 1f);
+        foreach (float scale in new[] { 0.5f, 0.6f, 0.75f, 1.25f, 1.5f, 2f, 3.3f })
+            Assert.Equal(expected, Lines(text, face, scale));
+        Assert.True(expected.Length > 1);
+    }
+
+    private (int, int)[] Lines(string text, string face, float scale)
+    {
+        Draw(text, face, 30 * scale, 400 * scale, wrap: true);
+        var lines = _painter.Layout.Lines.ToArray();
+        return lines.Select(l => (l.Start, l.Length)).ToArray();
+    }
+
+    [Fact]
+    public void AGlyph_IsRasterisedOncePerSizeClass_NotPerSizeOrPerDraw()
+    {
+        Draw("0123456789", FontFaces.SimplifiedChinese, 30);
+        int first = _fonts.Rasterised;
+        Assert.Equal(10, first);
+        // A number growing in a punch passes through every size of its class without new glyphs.
+        for (float px = 27.1f; px <= 32f; px += 0.1f) Draw("9876543210", FontFaces.SimplifiedChinese, px);
+        Assert.Equal(first, _fonts.Rasterised);
+        Draw("0", FontFaces.SimplifiedChinese, 33);
+        Assert.Equal(first + 1, _fonts.Rasterised);
+    }
+
+    [Fact]
+    public void ACharacterTheFaceLacks_IsDrawnAsAQuestionMark()
+    {
+        var missing = Draw("\uE000", FontFaces.SimplifiedChinese, 20);
+        var question = Draw("?", FontFaces.SimplifiedChinese, 20);
+        Assert.Equal(question.Single(), missing.Single());
+    }
+
+    [Theory]
+    [InlineData("日本語の設定", LanguageCode.Chinese, FontFaces.Japanese)]
+    [InlineData("한국어", LanguageCode.English, FontFaces.Korean)]
+    [InlineData("设置", LanguageCode.Chinese, FontFaces.SimplifiedChinese)]
+    [InlineData("設定", LanguageCode.Japanese, FontFaces.Japanese)]
+    [InlineData("Options", LanguageCode.Korean, FontFaces.Korean)]
+    public void TheFace_FollowsTheLanguage_AndKanaOrHangulInTheText(string text, LanguageCode language, string face)
+    {
+        Assert.Equal(face, _fonts.FaceFor(text, language).File);
+    }
+}
