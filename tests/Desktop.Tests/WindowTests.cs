@@ -53,8 +53,9 @@ public sealed class WindowTests : IDisposable
         probe.AssertColor(box.Width - m, m, (255, 255, 255), "bottom-right marker");
         if (box.X > 0)
         {
-            probe.AssertWindowColor(box.X / 2, h / 2, (0, 0, 0), "left bar");
-            probe.AssertWindowColor(box.X + box.Width + box.X / 2, h / 2, (0, 0, 0), "right bar");
+            // The bars continue the picture's own background instead of framing it in black.
+            probe.AssertWindowColor(box.X / 2, h / 2, (31, 36, 51), "left bar");
+            probe.AssertWindowColor(box.X + box.Width + box.X / 2, h / 2, (31, 36, 51), "right bar");
         }
 
         // The clip keeps the bar to its middle.
