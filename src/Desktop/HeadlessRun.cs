@@ -13,10 +13,10 @@ internal static class HeadlessRun
 
     public static int Run(HostOptions options)
     {
-        HostStart.BuildScene(options);
+        var box = new Letterbox(options.WindowWidth, options.WindowHeight);
+        HostStart.BuildScene(options, box);
         var world = World.Current;
         world.ProducesDrawList = false;
-        var box = new Letterbox(options.WindowWidth, options.WindowHeight);
         world.Screen.SetSize(box.Width, box.Height);
         if (options.Probe != ProbeKind.None) ProbeScene.Start(options.Probe);
 

@@ -8,7 +8,7 @@ internal static class HostStart
 {
     public const int DefaultFrameRate = 57;
 
-    public static void BuildScene(HostOptions options)
+    public static void BuildScene(HostOptions options, Letterbox box)
     {
         if (options.Probe != ProbeKind.None)
         {
@@ -18,6 +18,8 @@ internal static class HostStart
         else
         {
             var settings = options.ToGameSettings();
+            settings.ScreenWidth = box.Width;
+            settings.ScreenHeight = box.Height;
             string folder = DataFolder.Resolve(options.DataDir);
             AttachLog(folder);
             // The robot keeps its record in memory unless given a data folder: it never plays on a person's record.

@@ -115,7 +115,7 @@ internal sealed unsafe class RaylibHost : IDisposable
     private int Loop()
     {
         DrawLoadingFrame();
-        HostStart.BuildScene(_options);
+        HostStart.BuildScene(_options, CurrentBox(out _));
         if (_audio != null) World.Current.Audio.Output = _audio;
         if (_options.Probe != ProbeKind.None) _probe = ProbeScene.Start(_options.Probe);
 

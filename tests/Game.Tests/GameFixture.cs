@@ -8,10 +8,14 @@ public sealed class GameFixture : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public GameFixture(int seed = 1, Action<GameSettings>? configure = null, KeyValueStore? store = null)
+    public GameFixture(int seed = 1, Action<GameSettings>? configure = null, KeyValueStore? store = null, int width = 1080, int height = 1920)
     {
-        Host = new HeadlessHost(1080, 1920, seed, produceDrawList: false);
-        var settings = new GameSettings { Headless = true, Seed = seed, Ads = false, GamesServices = false, Store = store ?? KeyValueStore.InMemory() };
+        Host = new HeadlessHost(width, height, seed, produceDrawList: false);
+        var settings = new GameSettings
+        {
+            Headless = true, Seed = seed, Ads = false, GamesServices = false, Store = store ?? KeyValueStore.InMemory(),
+            ScreenWidth = width, ScreenHeight = height,
+        };
         configure?.Invoke(settings);
         SceneBuilder.Build(settings);
         Host.AdoptCurrentWorld();

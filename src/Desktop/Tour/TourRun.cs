@@ -71,6 +71,9 @@ internal static unsafe class TourRun
         settings.Ads = false;
         settings.GamesServices = false;
         settings.Seed = options.Seed ?? DefaultSeed;
+        var box = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        settings.ScreenWidth = box.Width;
+        settings.ScreenHeight = box.Height;
         SceneBuilder.Build(settings);
     }
 }

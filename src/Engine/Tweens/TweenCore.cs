@@ -23,6 +23,11 @@ internal sealed class TweenCore
     public Action<float>? Setter;
     /// <summary>For positions: the one axis tweened (0 x, 1 y, 2 z), or -1 for the whole vector.</summary>
     public int Axis;
+    /// <summary>
+    /// A relative move of an interface element runs on its anchored position rather than its world position, so
+    /// the element keeps following its anchors when the screen changes shape in the middle of the move.
+    /// </summary>
+    private bool _inLayout;
 
     // Settings
     public Vector4 EndValue;
@@ -68,6 +73,7 @@ internal sealed class TweenCore
         Getter = null;
         Setter = null;
         Axis = -1;
+        _inLayout = false;
         EndValue = default;
         Duration = 0;
         Delay = 0;
@@ -107,6 +113,11 @@ internal sealed class TweenCore
     public void Capture()
     {
         Started = true;
+        if (Kind == TweenKind.Position && Relative && Target is UiRect rect)
+        {
+            _inLayout = true;
+            EndValue = WorldDeltaToLayout(rect, EndValue);
+        }
         var current = Read();
         if (IsPunch || IsShake)
         {
@@ -209,8 +220,35 @@ internal sealed class TweenCore
         return new Vector3(MathF.Cos(a) * Amount.X, MathF.Sin(a) * Amount.Y, Rng.Range(-1f, 1f) * Amount.Z) * amplitude;
     }
 
+    /// <summary>A world displacement as a change of the rect's anchored position (x, y) and local z.</summary>
+    private Vector4 WorldDeltaToLayout(UiRect rect, Vector4 delta)
+    {
+        var parent = rect.Parent;
+        if (parent == null) return delta;
+        if (Axis >= 0)
+        {
+            float scale = Component(parent.lossyScale, Axis);
+            return new Vector4(Axis == 2 || scale == 0f ? delta.X : delta.X / scale, 0f, 0f, 0f);
+        }
+        var local = Vector2.TransformNormal(new Vector2(delta.X, delta.Y), parent.WorldToLocal);
+        return new Vector4(local.X, local.Y, delta.Z, 0f);
+    }
+
+    private static Vector3 LayoutPosition(UiRect rect) => new(rect.anchoredPosition.X, rect.anchoredPosition.Y, rect.localZ);
+
+    private static void SetLayoutPosition(UiRect rect, Vector3 p)
+    {
+        rect.anchoredPosition = new Vector2(p.X, p.Y);
+        rect.localZ = p.Z;
+    }
+
     private Vector4 Read()
     {
+        if (_inLayout)
+        {
+            var p = LayoutPosition((UiRect)Target!);
+            return Axis < 0 ? new Vector4(p, 0f) : new Vector4(Component(p, Axis), 0f, 0f, 0f);
+        }
         switch (Kind)
         {
             case TweenKind.Position:
@@ -242,6 +280,12 @@ internal sealed class TweenCore
 
     private void Write(Vector4 v)
     {
+        if (_inLayout)
+        {
+            var rect = (UiRect)Target!;
+            SetLayoutPosition(rect, Axis < 0 ? new Vector3(v.X, v.Y, v.Z) : WithComponent(LayoutPosition(rect), Axis, v.X));
+            return;
+        }
         switch (Kind)
         {
             case TweenKind.Position:

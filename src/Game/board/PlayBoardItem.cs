@@ -125,7 +125,6 @@ public class PlayBoardItem : Component
     public void _Used()
     {
         _SetState(E_PlayrBoardItemState.Used);
-        var target = CoinTargetWorld();
         int coins = Rng.Range(1, 4);
         var cellPos = Transform.position;
         for (int i = 0; i < coins; i++)
@@ -133,10 +132,11 @@ public class PlayBoardItem : Component
             var coin = SceneObject.Instantiate(RM.inst.P_Coin!, null, cellPos + new Vector3(0, 0, -1));
             coin.SetActive(true);
             float x = Rng.Range(-3f, 3f), y = Rng.Range(-3f, 3f), duration = Rng.Range(0.2f, 0.3f);
-            var end = target with { Z = coin.Transform.position.Z };
+            float z = coin.Transform.position.Z;
             int pay = coins;
+            // The counter is looked up when the coin turns towards it: the window may have changed shape since the tap.
             Tweening.Move(coin.Transform, new Vector3(x, y, cellPos.Z), duration).WithEase(Ease.OutCirc)
-                .OnComplete(() => Tweening.Move(coin.Transform, end, 24f).SpeedBased().WithEase(Ease.InCubic).WithDelay(0.18f)
+                .OnComplete(() => Tweening.Move(coin.Transform, CoinTargetWorld() with { Z = z }, 24f).SpeedBased().WithEase(Ease.InCubic).WithDelay(0.18f)
                     .OnComplete(() =>
                     {
                         GM.inst.playerInfo.money += pay;

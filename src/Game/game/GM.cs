@@ -58,6 +58,40 @@ public partial class GM : MonoSingletone<GM>
         CreateServices();
         lang = IsLanguageTest ? testSystemLanguage : (int)Device.Language;
         KivFrameCounter.ApplyFrameTest(IsFrameTest);
+        World.Current.Screen.Resized += OnScreenResized;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsFirst) World.Current.Screen.Resized -= OnScreenResized;
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// A window resized or toggled fullscreen: the cameras take the new shape, then every window that placed
+    /// something for the old shape places it again. Nothing that runs is restarted.
+    /// </summary>
+    private void OnScreenResized()
+    {
+        SizeCameras();
+        var canvases = new List<Canvas>();
+        World.Current.FindAll(canvases);
+        foreach (var canvas in canvases) canvas.Refresh();
+        var fits = new List<IScreenFit>();
+        World.Current.FindAll(fits);
+        foreach (var fit in fits) fit.FitScreen();
+    }
+
+    private void SizeCameras()
+    {
+        float size = (float)World.Current.Screen.height / World.Current.Screen.width * 8.5f / 1.7777778f;
+        var controller = cc ?? World.Current.FindFirst<CameraController>();
+        if (controller != null)
+        {
+            controller.camMain!.orthographicSize = size;
+            controller.DefaultZoom = size;
+        }
+        if (Canvas_Root.uiCamera != null) Canvas_Root.uiCamera.orthographicSize = size;
     }
 
     protected override void OnStart()
@@ -69,12 +103,7 @@ public partial class GM : MonoSingletone<GM>
         ShowBannerIfAny();
         cc ??= World.Current.FindFirst<CameraController>();
         cc?.Clear();
-        float size = (float)World.Current.Screen.height / World.Current.Screen.width * 8.5f / 1.7777778f;
-        if (cc != null)
-        {
-            cc.camMain!.orthographicSize = size;
-            cc.DefaultZoom = size;
-        }
+        SizeCameras();
         World.Current.Tweens.DefaultAutoKill = true;
         World.Current.Tweens.Reserve(600, 500);
         EnterLobby(false, null);

@@ -23,4 +23,6 @@ public sealed class GameSettings
     public KeyValueStore? Store;
     /// <summary>Where the tables are read from; the copy beside the program when null.</summary>
     public string? TablesDir;
+    /// <summary>The game viewport in pixels that the scene is first laid out for; later sizes lay it out again.</summary>
+    public int ScreenWidth = 1080, ScreenHeight = 1920;
 }

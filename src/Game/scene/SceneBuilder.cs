@@ -13,6 +13,7 @@ public static class SceneBuilder
         GameStatics.ResetAll();
         World.Reset();
         var world = World.Current;
+        world.Screen.SetSize(settings.ScreenWidth, settings.ScreenHeight);
         world.ProducesDrawList = !settings.Headless;
         KeyValueStore.Current = settings.Store ?? OpenStore(settings);
         if (settings.Seed.HasValue) Rng.Seed(settings.Seed.Value);

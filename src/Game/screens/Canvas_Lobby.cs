@@ -2,7 +2,7 @@ using System.Globalization;
 using KIV;
 
 /// <summary>The home screen: the monster gallery, play, upgrades and the small buttons around them.</summary>
-public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
+public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit
 {
     public UiRect? Rt_TopBar;
     public KivCustomButton? Button_Option, Button_Help, Button_Notice, Button_Quit;
@@ -40,6 +40,11 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>
         if (Button_Rank != null) Button_Rank.OnPointClick = OnRank;
         if (Button_Share != null) Button_Share.OnPointClick = OnShare;
         if (Button_WatchAd != null) Button_WatchAd.OnPointClick = OnWatchAd;
+        FitScreen();
+    }
+
+    public void FitScreen()
+    {
         if (Rt_TopBar != null) GM.inst._TopBarPosCalc(Rt_TopBar);
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using KIV;
 
 /// <summary>The play screen over the card board: the monster, the gauge, the player, and the battle's effects.</summary>
-public class Canvas_Play : CanvasWindow<Canvas_Play>
+public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
 {
     public readonly int escLockKey = StableHash.Of("Canvas_Play");
     public SceneObject? PanelButtonShowMob;
@@ -71,6 +71,11 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>
         Text_MobAtk?.Owner.SetActive(true);
         MeasureGauge();
         UpdateUIAll();
+    }
+
+    public void FitScreen()
+    {
+        if (IsShow) MeasureGauge();
     }
 
     private void MeasureGauge()

@@ -2,7 +2,7 @@ using System.Globalization;
 using KIV;
 
 /// <summary>The top bar of play: gold, pause and help.</summary>
-public class Canvas_Play_UI : CanvasWindow<Canvas_Play_UI>
+public class Canvas_Play_UI : CanvasWindow<Canvas_Play_UI>, IScreenFit
 {
     public UiRect? Rt_Bar;
     public KivCustomButton? Button_Pause, Button_Help;
@@ -29,8 +29,13 @@ public class Canvas_Play_UI : CanvasWindow<Canvas_Play_UI>
     {
         base.Show();
         m_Input_Set(true, 0.5f);
-        if (Rt_Bar != null) GM.inst._TopBarPosCalc(Rt_Bar);
+        FitScreen();
         UpdateUI();
+    }
+
+    public void FitScreen()
+    {
+        if (Rt_Bar != null) GM.inst._TopBarPosCalc(Rt_Bar);
     }
 
     public void UpdateUI()

@@ -3,7 +3,7 @@ using System.Globalization;
 using KIV;
 
 /// <summary>Where gold turns into risk: one attack-upgrade attempt per press, run as a short staged sequence.</summary>
-public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>
+public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
 {
     public UiRect? Rt_TopBar;
     public KivCustomButton? Button_Exit;
@@ -34,6 +34,11 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>
         escAction ??= AskBack;
         if (Button_Exit != null) Button_Exit.OnPointClick = Hide;
         if (Button_Upgrade != null) Button_Upgrade.OnPointClick = OnUpgradeClick;
+        FitScreen();
+    }
+
+    public void FitScreen()
+    {
         if (Rt_TopBar != null) GM.inst._TopBarPosCalc(Rt_TopBar);
     }
 

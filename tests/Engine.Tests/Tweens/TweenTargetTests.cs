@@ -54,6 +54,30 @@ public class TweenTargetTests : TweenTestBase
         Assert.Equal(new Vector2(30, 40), panel.Rect.anchoredPosition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RelativeMove_OnARect_FollowsItsAnchorWhenTheParentChangesSize(bool yOnly)
+    {
+        var canvas = SceneObject.CreateUi("canvas", null);
+        canvas.Transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        canvas.Rect.sizeDelta = new Vector2(1000, 2000);
+        var bar = SceneObject.CreateUi("bar", canvas.Transform);
+        bar.Rect.anchorMin = bar.Rect.anchorMax = new Vector2(0.5f, 1f);
+        bar.Rect.anchoredPosition = new Vector2(0, -100);
+        // One world unit up is two canvas units under the half scale.
+        var bob = yOnly ? Tweening.MoveY(bar.Transform, 1f, 0.2f) : Tweening.Move(bar.Transform, new Vector3(0, 1, 0), 0.2f);
+        bob.Relative().WithEase(Ease.Linear).WithLoops(-1, LoopMode.Yoyo);
+        Step(5);
+        canvas.Rect.sizeDelta = new Vector2(1000, 2400);
+        Step(60);
+        Assert.InRange(bar.Rect.anchoredPosition.Y, -100f, -98f);
+        Assert.Equal(0f, bar.Rect.anchoredPosition.X, 4);
+        bob.Rewind();
+        Assert.Equal(new Vector2(0, -100), bar.Rect.anchoredPosition);
+        Assert.Equal(1100f, bar.Transform.localPosition.Y, 3);
+    }
+
     [Fact]
     public void Scale_ToAVectorAndToAUniformValue()
     {
