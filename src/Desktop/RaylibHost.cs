@@ -87,6 +87,9 @@ internal sealed unsafe class RaylibHost : IDisposable
         Raylib.EndDrawing();
     }
 
+    /// <summary>The veil speaks the game's language; the probe has no game and no text table.</summary>
+    private string PausedLabel() => _probe != null ? PausedText : TextInfoSheet.GetText("Txid_Paused", GM.lang) ?? PausedText;
+
     private static TraceLogLevel TraceLevel(HostOptions options) => options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning;
 
     private Letterbox CurrentBox(out float dpi)
@@ -165,7 +168,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Renderer.ClearColor(World.Current.DrawList));
             _renderer.Draw(World.Current.DrawList, box, dpi);
-            if (_paused) _renderer.DrawOverlay(box, dpi, PausedText);
+            if (_paused) _renderer.DrawOverlay(box, dpi, PausedLabel());
             frame++;
             bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
             bool shotOk = true;

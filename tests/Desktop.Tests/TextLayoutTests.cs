@@ -37,11 +37,30 @@ public sealed class TextLayoutTests
     }
 
     [Theory]
-    [InlineData("日本語のテキスト", 30, new[] { "日本語", "のテキ", "スト" })]
     [InlineData("中文，中文。", 30, new[] { "中文，", "中文。" })]
     [InlineData("漢字漢。", 30, new[] { "漢字", "漢。" })]
+    [InlineData("中文中文中", 30, new[] { "中文中", "文中" })]
     [InlineData("한국어 텍스트", 40, new[] { "한국어", "텍스트" })]
+    [InlineData("あいう「えお」", 40, new[] { "あいう", "「えお」" })]
+    // Japanese keeps a katakana word and a kanji compound whole.
+    [InlineData("ゲームをタップ", 60, new[] { "ゲームを", "タップ" })]
+    [InlineData("残り時間です", 30, new[] { "残り", "時間", "です" })]
+    [InlineData("日本語のテキスト", 50, new[] { "日本語の", "テキスト" })]
+    // A katakana word longer than the line is still cut.
+    [InlineData("アイウエオカ", 30, new[] { "アイウ", "エオカ" })]
     public void Cjk_BreaksBetweenCharacters_NeverBeforeClosingPunctuation(string text, float width, string[] expected)
+    {
+        Assert.Equal(expected, Lines(text, width, true, out _));
+    }
+
+    [Theory]
+    [InlineData("一二三四五六七八九十间。", 100, new[] { "一二三四五六", "七八九十间。" })]
+    [InlineData("aaaa bbbb c", 95, new[] { "aaaa", "bbbb c" })]
+    [InlineData("aaaa bbbb cc\nd", 105, new[] { "aaaa", "bbbb cc", "d" })]
+    // Nothing to balance: a single line, or a last line long enough.
+    [InlineData("ab", 10, new[] { "a", "b" })]
+    [InlineData("aaaa bbbb ccc", 95, new[] { "aaaa bbbb", "ccc" })]
+    public void AStrayLastLine_IsAvoidedByBalancingTheParagraph(string text, float width, string[] expected)
     {
         Assert.Equal(expected, Lines(text, width, true, out _));
     }

@@ -26,9 +26,9 @@ public static class ServiceSettings
 
     public const string leaderboard_highest_monster_level = "leaderboard_highest_monster_level";
 
-    /// <summary>What the local leaderboard screen calls each board.</summary>
+    /// <summary>The text ids of what the local leaderboard screen calls each board.</summary>
     public static readonly IReadOnlyDictionary<string, string> LeaderboardTitles = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        [leaderboard_highest_monster_level] = "Highest monster level",
+        [leaderboard_highest_monster_level] = "Txid_Board_HighestLevel",
     };
 }

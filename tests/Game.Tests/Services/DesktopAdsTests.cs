@@ -52,7 +52,7 @@ public sealed class DesktopAdsTests : IDisposable
         Assert.False(banner.IsVisible);
         f.Run(0.4f);
         Assert.True(banner.IsVisible);
-        Assert.Contains(banner.Line, DesktopAdsSdk.Taglines);
+        Assert.Contains(banner.Line, DesktopAdsSdk.Taglines.Select(id => TextInfoSheet.GetText(id, GM.lang)));
 
         var bannerObj = World.Current.FindObject("Banner")!;
         var centre = f.Host.ScreenCenterOf(bannerObj);
@@ -191,17 +191,26 @@ public sealed class DesktopAdsTests : IDisposable
         Assert.Equal(!rewarded, gm.IsCanRewardAD());
     }
 
-    [Fact]
-    public void RewardedVideo_CountdownShowsTheSecondsLeft()
+    [Theory]
+    [InlineData(10, "Reward in 9 s", "Closing now forfeits the reward", "Thank you for watching!")]
+    [InlineData(23, "9초 후 보상", "지금 닫으면 보상을 받을 수 없습니다", "시청해 주셔서 감사합니다!")]
+    [InlineData(22, "報酬まであと9秒", "今閉じると報酬はもらえません", "ご視聴ありがとうございます！")]
+    [InlineData(6, "9 秒后获得奖励", "现在关闭将无法获得奖励", "感谢观看！")]
+    public void RewardedVideo_CountdownShowsTheSecondsLeft_InTheGamesLanguage(int language, string countdown, string hint, string thanks)
     {
         var gm = f.StartGm(rewardVideo: true);
+        GM.lang = language;
         f.Run(3f);
         gm.OnWatchVideo(null, null);
         var view = OpenView();
+        var hintText = World.Current.FindObject("Hint")!.GetComponent<Text>()!;
 
         f.Run(6.2f);
+        Assert.Equal(countdown, view.CountdownText);
+        Assert.Equal(hint, hintText.text);
 
-        Assert.Equal("Reward in 9 s", view.CountdownText);
+        f.Run(DesktopAdsSdk.RewardedVideoSeconds);
+        Assert.Equal(thanks, hintText.text);
     }
 
     [Fact]
@@ -238,7 +247,7 @@ public sealed class DesktopAdsTests : IDisposable
         Assert.NotNull(f.AdsManager.LoadedRewardedInterstitial);
         Assert.True(f.AdsManager.ShowInterstitial());
         var badge = World.Current.FindObject("InterstitialAd")!.Transform.Find("Badge")!.Owner.GetComponentInChildren<Text>()!;
-        Assert.Equal("Test Ad", badge.text);
+        Assert.Equal("Test ad", badge.text);
     }
 
     [Fact]

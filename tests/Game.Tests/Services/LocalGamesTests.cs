@@ -105,7 +105,7 @@ public sealed class LocalGamesTests : IDisposable
 
         Assert.True(sdk.IsLeaderboardOpen);
         var screen = sdk.Screen!;
-        Assert.Equal("Highest monster level", screen.Lines[0]);
+        Assert.Equal("Highest monster reached", screen.Lines[0]);
         Assert.Equal("1.  You   3   2025-03-14 09:30", screen.Lines[1]);
         Assert.Equal("2.  You   2   2025-03-14 09:30", screen.Lines[2]);
         f.Host.TapOn(screen.CloseButton);
@@ -120,7 +120,31 @@ public sealed class LocalGamesTests : IDisposable
 
         f.PlayManager.ShowLeaderBoardUi();
 
-        Assert.Equal(["Highest monster level", "No score yet"], sdk.Screen!.Lines);
+        Assert.Equal(["Highest monster reached", "No score yet"], sdk.Screen!.Lines);
+    }
+
+    [Theory]
+    [InlineData(23, "최고 도달 몬스터", "1.  나   2   2025-03-14 09:30", "순위표", "닫기")]
+    [InlineData(22, "到達した最高モンスター", "1.  あなた   2   2025-03-14 09:30", "ランキング", "閉じる")]
+    [InlineData(6, "到达的最高怪物", "1.  我   2   2025-03-14 09:30", "排行榜", "关闭")]
+    public void LeaderboardScreen_SpeaksTheGamesLanguage(int language, string board, string row, string title, string close)
+    {
+        var sdk = Install();
+        var gm = f.StartGm(gpgs: true);
+        GM.lang = language;
+        gm.playerInfo.maxMobIndex = 1;
+        gm.ReportHighestMonsterLevel();
+
+        f.PlayManager.ShowLeaderBoardUi();
+        f.Frame();
+
+        var screen = sdk.Screen!;
+        Assert.Equal([board, row], screen.Lines);
+        var texts = new List<Text>();
+        screen.Owner.GetComponentsInChildren(texts);
+        var labels = texts.Select(t => t.text).ToList();
+        Assert.Contains(title, labels);
+        Assert.Contains(close, labels);
     }
 
     [Fact]

@@ -29,6 +29,9 @@ public sealed class ServiceFixture : IDisposable
     {
         Host = new HeadlessHost(540, 960);
         GameStatics.ResetAll();
+        // The desktop stand-ins speak the game's language, from its text table.
+        TableLoader.LoadAll(TableLoader.DefaultDirectory);
+        GlobalText.currentLanguage = static () => GM.lang;
         Log.Listener = Lines.Add;
         var clock = World.Current.Clock;
         clock.WallClock = () => StartTicks + ClockOffsetTicks + (long)System.Math.Round(clock.realTime * 10_000_000.0);

@@ -68,7 +68,7 @@ internal sealed class DesktopAdView : Component
 
         var badge = OverlayUi.Node("Badge", t, new Vector2(0f, 1f), new Vector2(180f, 56f), new Vector2(30f, -40f));
         OverlayUi.Rounded(badge, OverlayUi.Gold, 12f);
-        OverlayUi.Label(badge, _sdk.IsTestAd(unitId) ? "Test Ad" : "Ad", 32f, OverlayUi.Night);
+        OverlayUi.TableLabel(badge, _sdk.IsTestAd(unitId) ? "Txid_Ad_TestBadge" : "Txid_Ad_Badge", 32f, OverlayUi.Night);
 
         var card = OverlayUi.Node("Card", t, new Vector2(0.5f, 0.5f), new Vector2(920f, 1240f), new Vector2(0f, 120f));
         OverlayUi.Rounded(card, OverlayUi.Panel, 40f, OverlayUi.Gold, 6f).raycastTarget = false;
@@ -77,15 +77,15 @@ internal sealed class DesktopAdView : Component
         else OverlayUi.Emblem(pic);
         _pictureNode = pic;
         var title = OverlayUi.Node("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(860f, 120f), new Vector2(0f, -720f));
-        OverlayUi.Label(title, "MARROWDECK", 96f, OverlayUi.Gold);
+        OverlayUi.TableLabel(title, "Txid_Lobby_Title", 96f, OverlayUi.Gold);
         var line = OverlayUi.Node("Tagline", card.Transform, new Vector2(0.5f, 1f), new Vector2(820f, 220f), new Vector2(0f, -850f));
-        OverlayUi.Label(line, _sdk.NextTagline(), 54f, OverlayUi.Bone);
+        OverlayUi.TableLabel(line, _sdk.NextTagline(), 54f, OverlayUi.Bone);
         var plate = OverlayUi.Node("Plate", card.Transform, new Vector2(0.5f, 0f), new Vector2(640f, 110f), new Vector2(0f, 50f));
         OverlayUi.Rounded(plate, OverlayUi.Ember, 30f).raycastTarget = false;
-        OverlayUi.Label(plate, "Now on your desktop", 46f, OverlayUi.Bone);
+        OverlayUi.TableLabel(plate, "Txid_Ad_Plate", 46f, OverlayUi.Bone);
 
         _closeButton = OverlayUi.Node("Button_Close", t, new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-30f, -30f));
-        OverlayUi.Button(_closeButton, "X", 60f, OverlayUi.Panel, OverlayUi.Bone, Close);
+        OverlayUi.Button(_closeButton, "Txid_Ad_CloseMark", 60f, OverlayUi.Panel, OverlayUi.Bone, Close);
 
         if (_rewarded)
         {
@@ -101,7 +101,7 @@ internal sealed class DesktopAdView : Component
             var count = OverlayUi.Node("Countdown", t, new Vector2(0.5f, 0f), new Vector2(920f, 80f), new Vector2(0f, 370f));
             _countdown = OverlayUi.Label(count, "", 56f, OverlayUi.Bone);
             var hint = OverlayUi.Node("Hint", t, new Vector2(0.5f, 0f), new Vector2(920f, 70f), new Vector2(0f, 240f));
-            _hint = OverlayUi.Label(hint, "Closing now forfeits the reward", 40f, OverlayUi.Dim);
+            _hint = OverlayUi.TableLabel(hint, "Txid_Ad_Forfeit", 40f, OverlayUi.Dim);
         }
         else
         {
@@ -147,14 +147,14 @@ internal sealed class DesktopAdView : Component
             if (!RewardGranted && elapsed >= _seconds)
             {
                 RewardGranted = true;
-                _countdown.text = "Reward earned";
-                _hint!.text = "Thank you for watching!";
+                _countdown.text = OverlayUi.TextOf("Txid_Ad_RewardEarned");
+                OverlayUi.Relabel(_hint!, "Txid_Ad_Thanks");
                 _onReward();
             }
             else if (!RewardGranted && remaining != _shownCount)
             {
                 _shownCount = remaining;
-                _countdown.text = string.Create(CultureInfo.InvariantCulture, $"Reward in {remaining} s");
+                _countdown.text = string.Format(CultureInfo.InvariantCulture, OverlayUi.TextOf("Txid_Ad_RewardIn"), remaining);
             }
             // The "video": the picture breathes, and the pictures take turns, while the count runs.
             float beat = 1f + 0.05f * MathF.Sin(elapsed * 3f);

@@ -19,13 +19,8 @@ public sealed class DesktopAdsSdk : IAdsSdk
     public const float RewardedVideoSeconds = 15f;
     public const float RewardedInterstitialVideoSeconds = 10f;
 
-    internal static readonly string[] Taglines =
-    [
-        "Match three cards. Fell the monster.",
-        "Every triple strikes. How far can you climb?",
-        "Risk your gold on a sharper blade.",
-        "Stronger monsters wait beyond the next stage.",
-    ];
+    /// <summary>The text ids of the lines the ads take turns to show.</summary>
+    internal static readonly string[] Taglines = ["Txid_Ad_Line1", "Txid_Ad_Line2", "Txid_Ad_Line3", "Txid_Ad_Line4"];
 
     private readonly Dictionary<string, AdKind> _units = new(StringComparer.Ordinal);
     private readonly HashSet<string> _sampleUnits = new(StringComparer.Ordinal);

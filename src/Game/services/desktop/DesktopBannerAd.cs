@@ -39,11 +39,11 @@ internal sealed class DesktopBannerAd : IBannerAd
         var text = tall
             ? OverlayUi.Node("Text", _view.Transform, new Vector2(0.5f, 0f), new Vector2(840f, 300f), new Vector2(0f, 30f))
             : OverlayUi.Node("Text", _view.Transform, new Vector2(1f, 0.5f), new Vector2(740f, 120f), new Vector2(-30f, 0f));
-        OverlayUi.Label(text.Transform, "Title", "MARROWDECK", tall ? 84f : 52f, OverlayUi.Gold, tall ? TextAlign.UpperCenter : TextAlign.UpperLeft);
-        _line = OverlayUi.Label(text.Transform, "Line", "", tall ? 44f : 34f, OverlayUi.Bone, tall ? TextAlign.LowerCenter : TextAlign.LowerLeft);
+        OverlayUi.TableLabel(text.Transform, "Title", "Txid_Lobby_Title", tall ? 84f : 52f, OverlayUi.Gold, tall ? TextAlign.UpperCenter : TextAlign.UpperLeft);
+        _line = OverlayUi.TableLabel(text.Transform, "Line", "Txid_Ad_Line1", tall ? 44f : 34f, OverlayUi.Bone, tall ? TextAlign.LowerCenter : TextAlign.LowerLeft);
         var badge = OverlayUi.Node("Badge", _view.Transform, new Vector2(1f, 1f), new Vector2(tall ? 160f : 120f, 40f), new Vector2(-14f, -10f));
         OverlayUi.Rounded(badge, OverlayUi.Gold, 10f);
-        OverlayUi.Label(badge, sdk.IsTestAd(unitId) ? "Test Ad" : "Ad", 26f, OverlayUi.Night);
+        OverlayUi.TableLabel(badge, sdk.IsTestAd(unitId) ? "Txid_Ad_TestBadge" : "Txid_Ad_Badge", 26f, OverlayUi.Night);
     }
 
     public string UnitId { get; }
@@ -87,7 +87,7 @@ internal sealed class DesktopBannerAd : IBannerAd
 
     private void Serve()
     {
-        _line.text = _sdk.NextTagline();
+        OverlayUi.Relabel(_line, _sdk.NextTagline());
         if (_picture != null) _picture.sprite = _sdk.PictureFor(_turn);
         _turn++;
     }

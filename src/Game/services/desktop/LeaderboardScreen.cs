@@ -32,10 +32,10 @@ internal sealed class LeaderboardScreen : Component
         var panel = OverlayUi.Node("Panel", t, new Vector2(0.5f, 0.5f), new Vector2(960f, 1500f));
         OverlayUi.Rounded(panel, OverlayUi.Panel, 40f, OverlayUi.Gold, 6f).raycastTarget = true;
         var title = OverlayUi.Node("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(880f, 130f), new Vector2(0f, -30f));
-        OverlayUi.Label(title, "Leaderboards", 80f, OverlayUi.Gold);
+        OverlayUi.TableLabel(title, "Txid_Lobby_Leaderboard", 80f, OverlayUi.Gold);
         screen._list = OverlayUi.Node("List", panel.Transform, new Vector2(0.5f, 1f), new Vector2(860f, 1120f), new Vector2(0f, -180f));
         screen._closeButton = OverlayUi.Node("Button_Close", panel.Transform, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 40f));
-        OverlayUi.Button(screen._closeButton, "Close", 56f, OverlayUi.Ember, OverlayUi.Bone, screen.Close);
+        OverlayUi.Button(screen._closeButton, "Txid_Close", 56f, OverlayUi.Ember, OverlayUi.Bone, screen.Close);
         return screen;
     }
 
@@ -60,14 +60,15 @@ internal sealed class LeaderboardScreen : Component
             var records = sdk.Scores.Records(id);
             if (records.Count == 0)
             {
-                Row(list, "No score yet", 46f, OverlayUi.Dim, ref y, 70f);
+                Row(list, OverlayUi.TextOf("Txid_Board_NoScore"), 46f, OverlayUi.Dim, ref y, 70f);
                 continue;
             }
             int n = System.Math.Min(RowsPerBoard, records.Count);
             for (int i = 0; i < n; i++)
             {
                 var r = records[i];
-                string line = string.Create(CultureInfo.InvariantCulture, $"{i + 1}.  {r.PlayerName}   {r.Value}   {r.Date:yyyy-MM-dd HH:mm}");
+                string name = r.PlayerId == LocalGamesSdk.LocalPlayerId ? OverlayUi.TextOf("Txid_Board_You") : r.PlayerName;
+                string line = string.Create(CultureInfo.InvariantCulture, $"{i + 1}.  {name}   {r.Value}   {r.Date:yyyy-MM-dd HH:mm}");
                 Row(list, line, 48f, i == 0 ? OverlayUi.Bone : OverlayUi.Dim, ref y, 70f);
             }
             y -= 30f;

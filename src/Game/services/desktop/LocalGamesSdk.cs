@@ -15,7 +15,7 @@ public sealed class LocalGamesSdk : IGamesSdk
     private bool _active;
 
     /// <param name="dataFolder">The folder of the player record, where the scores file goes; null keeps the scores in memory.</param>
-    /// <param name="boardTitles">The boards the screen always lists, with the names it shows for them.</param>
+    /// <param name="boardTitles">The boards the screen always lists, with the text ids of the names it shows for them.</param>
     public LocalGamesSdk(string? dataFolder, IReadOnlyDictionary<string, string> boardTitles, string playerName = "You")
     {
         ArgumentNullException.ThrowIfNull(boardTitles);
@@ -104,10 +104,10 @@ public sealed class LocalGamesSdk : IGamesSdk
         return rows;
     }
 
-    /// <summary>The boards the screen lists: the named ones first, then any others the file holds.</summary>
+    /// <summary>The boards the screen lists with the names it shows: the named ones first, then any others the file holds, by id.</summary>
     internal IEnumerable<(string id, string title)> Boards()
     {
-        foreach (var (id, title) in _titles) yield return (id, title);
+        foreach (var (id, textId) in _titles) yield return (id, OverlayUi.TextOf(textId));
         var others = new List<string>();
         foreach (var id in Scores.BoardIds)
             if (!_titles.ContainsKey(id)) others.Add(id);

@@ -1,3 +1,5 @@
+using KIV;
+
 namespace Marrowdeck.Game.Services;
 
 /// <summary>Builders for the desktop stand-ins' own screens, drawn over the game on canvases of their own.</summary>
@@ -73,12 +75,36 @@ internal static class OverlayUi
         return t;
     }
 
-    public static Button Button(SceneObject obj, string label, float fontSize, Color background, Color textColor, Action onClick)
+    /// <summary>A text of the table in the game's language now.</summary>
+    public static string TextOf(string textId) => TextInfoSheet.GetText(textId, GM.lang) ?? "";
+
+    /// <summary>A label showing a text of the table, in the game's language and again whenever the language changes.</summary>
+    public static Text TableLabel(SceneObject obj, string textId, float size, Color color, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var label = Label(obj, TextOf(textId), size, color, align);
+        var global = obj.AddComponent<GlobalText>();
+        global.Text_Msg = label;
+        global.TextInfo_Id = textId;
+        return label;
+    }
+
+    public static Text TableLabel(Transform parent, string name, string textId, float size, Color color, TextAlign align = TextAlign.MiddleCenter) =>
+        TableLabel(Fill(name, parent), textId, size, color, align);
+
+    /// <summary>Points a label made by <see cref="TableLabel(SceneObject, string, float, Color, TextAlign)"/> at another text id.</summary>
+    public static void Relabel(Text label, string textId)
+    {
+        var global = label.GetComponent<GlobalText>()!;
+        global.TextInfo_Id = textId;
+        global.Reset(0);
+    }
+
+    public static Button Button(SceneObject obj, string textId, float fontSize, Color background, Color textColor, Action onClick)
     {
         Rounded(obj, background, 28f, Bone, 4f);
         var button = obj.AddComponent<Button>();
         button.AddClickListener(onClick);
-        Label(obj.Transform, "Label", label, fontSize, textColor);
+        TableLabel(obj.Transform, "Label", textId, fontSize, textColor);
         return button;
     }
 
