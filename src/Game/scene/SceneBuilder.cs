@@ -121,7 +121,7 @@ public static class SceneBuilder
         root.AddComponent<Canvas>().sortingOrder = 2000;
         var box = Ui.Box(root.Transform, "Box", new Color(0, 0, 0, 0.55f), 16);
         box.Owner.At(0, 1, 130, -230, 220, 90);
-        Ui.Label(box.Transform, "TextFrameCount", "", 40, Ui.Green).Owner.Fill(8, 40, 8, 0);
+        Ui.Label(box.Transform, "TextFrameCount", "", 40, Ui.Lime).Owner.Fill(8, 40, 8, 0);
         Ui.Label(box.Transform, "TextMsg", "", 26, Color.White).Owner.Fill(8, 0, 8, 50);
         var counter = root.AddComponent<KivFrameCounter>();
         counter.bAutoStart = true;

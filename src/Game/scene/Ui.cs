@@ -9,10 +9,13 @@ public static class Ui
     public static readonly Color Night = Color.FromBytes(0x1B, 0x16, 0x2B);
     public static readonly Color Dusk = Color.FromBytes(0x2E, 0x28, 0x44);
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xC6, 0x3A);
-    public static readonly Color Green = Color.FromBytes(0x52, 0xC8, 0x5A);
-    public static readonly Color Blue = Color.FromBytes(0x4A, 0x8C, 0xF0);
-    public static readonly Color Red = Color.FromBytes(0xF0, 0x5A, 0x5A);
-    public static readonly Color Purple = Color.FromBytes(0xA0, 0x60, 0xE8);
+    // Deep enough that the white labels on them keep a contrast of 4.5 : 1.
+    public static readonly Color Green = Color.FromBytes(0x2A, 0x82, 0x36);
+    public static readonly Color Blue = Color.FromBytes(0x2F, 0x6B, 0xD0);
+    public static readonly Color Red = Color.FromBytes(0xC8, 0x38, 0x3A);
+    public static readonly Color Purple = Color.FromBytes(0x8A, 0x4A, 0xD0);
+    /// <summary>Green for text on the dark panels.</summary>
+    public static readonly Color Lime = Color.FromBytes(0x6C, 0xE0, 0x78);
     public static readonly Color Grey = Color.FromBytes(0xA8, 0xAE, 0xBC);
     public static readonly Color Shade = new(0, 0, 0, 0.35f);
     public static readonly Color Sand = Color.FromBytes(0xF2, 0xDC, 0xB4);

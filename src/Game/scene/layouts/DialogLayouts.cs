@@ -127,7 +127,7 @@ public static class DialogLayouts
         var root = Ui.Node(parent, name).At(0.5f, 0, x, 90, 250, 110);
         var image = Ui.Plain(root.Transform, name + "_Image", Color.White, raycast: true);
         image.Owner.Fill();
-        var text = Ui.Label(root.Transform, name + "_Caption", "", Ui.TextBody, Color.White);
+        var text = Ui.Label(root.Transform, name + "_Caption", "", Ui.TextBody, Ui.Ink);
         text.Owner.Fill();
         var b = root.AddComponent<Button>();
         b.targetGraphic = image;

@@ -70,7 +70,7 @@ public static class PlayLayout
         w.Text_MobAtk = Ui.Label(atk.Transform, "Text_MobAtk", "0", Ui.TextButton, Color.White, TextAlign.MiddleLeft);
         w.Text_MobAtk.Owner.Fill(90, 0, 16, 0);
 
-        w.Button_RvGold = Ui.Button(t, "Button_RvGold", Ui.Gold, 0, 0.5f, 150, -420, 240, 96, "Txid_Clear_Video", Ui.TextSmall);
+        w.Button_RvGold = Ui.Button(t, "Button_RvGold", Ui.Gold, 0, 0.5f, 150, -420, 240, 96, "Txid_Clear_Video", Ui.TextSmall, Ui.Ink);
         w.Button_RvBuff = Ui.Button(t, "Button_RvBuff", Ui.Blue, 1, 0.5f, -150, -420, 240, 96, "Txid_Clear_Video", Ui.TextSmall);
 
         var banner = Ui.Node(t, "PanelButtonShowMob").Fill();
@@ -88,7 +88,7 @@ public static class PlayLayout
         var hint = Ui.Local(bt, "Hint", "Txid_Play_TapToFight", Ui.TextButton, Color.White);
         hint.Owner.At(0.5f, 0.5f, 0, -440, 1000, 90);
         var pulse = hint.Owner.AddComponent<StateAnimator>();
-        pulse.AddState("Pulse", 1.2f, new FloatCurve(new CurveKey(0, 1), new CurveKey(0.6f, 0.35f), new CurveKey(1.2f, 1)), null, loop: true);
+        pulse.AddState("Pulse", 1.2f, new FloatCurve(new CurveKey(0, 1), new CurveKey(0.6f, 0.7f), new CurveKey(1.2f, 1)), null, loop: true);
         pulse.entryState = "Pulse";
         var button = banner.AddComponent<KivCustomButton>();
         button.m_ScaleFactor = Vector3.One;

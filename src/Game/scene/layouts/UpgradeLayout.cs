@@ -33,7 +33,7 @@ public static class UpgradeLayout
         var i = info.Transform;
         Row(i, "Txid_Upgrade_Attack", 95, out w.Text_Attack, Color.White);
         Row(i, "Txid_Upgrade_Price", 0, out w.Text_NeedMoney, Ui.Gold);
-        Row(i, "Txid_Upgrade_Chance", -95, out w.Text_Chance, Ui.Green);
+        Row(i, "Txid_Upgrade_Chance", -95, out w.Text_Chance, Ui.Lime);
 
         w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Green, 0.5f, 0, 0, 400, 620, 156, "Txid_Upgrade_Button", Ui.TextTitle);
         Ui.Local(t, "Warning", "Txid_Upgrade_Warning", Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0, 0, 235, 900, 130);
