@@ -81,6 +81,8 @@ public class SM : MonoSingletone<SM>
     public void SetMuted(bool on)
     {
         muted = on;
+        PlayerSettings.Current.Muted = on;
+        PlayerSettings.Current.Save();
         bgmAudioSource!.Volume = on ? 0 : volumeBgm;
         if (muteSign != null) muteSign.SetActive(on);
     }

@@ -45,6 +45,7 @@ public static class SceneBuilder
         smObject.AddComponent<AudioSource>();
         var sm = smObject.AddComponent<SM>();
         GameSounds.Assign(sm, dataFolder);
+        sm.muted = PlayerSettings.Load(dataFolder).Muted;
         smObject.SetActive(true);
 
         var camObject = Inactive("Main Camera");

@@ -35,7 +35,7 @@ public class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
             Image_Mob.sprite = row?.sprite;
             Tweening.MoveY(Image_Mob.Transform, 0.15f, 0.35f).Relative().WithLoops(-1, LoopMode.Yoyo).WithId("Image_Mob");
         }
-        if (Rt_Panel != null) Tweening.PunchScale(Rt_Panel, new Vector3(0.2f, 0.2f, 0), 0.35f, 5, 1);
+        if (Rt_Panel != null) WindowMotion.PunchScale(Rt_Panel, new Vector3(0.2f, 0.2f, 0), 0.35f, 5, 1);
         if (Text_Title != null) Text_Title.text = TextInfoSheet.GetText("Txid_ItsGood_" + Rng.Range(0, 6).ToString(CultureInfo.InvariantCulture), GM.lang) ?? "";
         SetPhase(reward: true);
         if (Text_RwGold != null) Text_RwGold.text = (row?.killGold ?? 0).ToString(CultureInfo.InvariantCulture);
@@ -77,7 +77,7 @@ public class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
         if (Text_Clear != null)
         {
             Text_Clear.Owner.SetActive(true);
-            Tweening.Scale(Text_Clear.Transform, new Vector3(0.03f, 0.03f, 0), 0.25f).Relative().From().WithEase(Ease.Flash);
+            Tweening.Scale(Text_Clear.Transform, new Vector3(0.03f, 0.03f, 0), 0.25f).Relative().From().WithEase(WindowMotion.Flash);
         }
         Tweening.Scale(Transform, Vector3.One, 0.2f).OnComplete(() => SM.inst._PlaySfx(SM.inst._ui_StampSound));
     }

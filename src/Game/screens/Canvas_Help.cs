@@ -20,7 +20,7 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
         SM.inst._PlaySfx_WindowOpen();
         GM.inst.playerInfo.IsTutorial = false;
         if (Rt_Panel == null) return;
-        Tweening.ShakeScale(Rt_Panel, 0.25f, 0.35f, 10, 90, true).OnComplete(() =>
+        WindowMotion.ShakeScale(Rt_Panel, 0.25f, 0.35f, 10, 90, true).OnComplete(() =>
         {
             if (IsShow) GameTime.timeScale = 0;
         });

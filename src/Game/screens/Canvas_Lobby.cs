@@ -96,7 +96,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit
         Tweening.KillById(0);
         Tweening.RewindByTarget(Image_Monster.Transform);
         var t = Image_Monster.Transform;
-        Tweening.PunchScale(t, new Vector3(1.1f, 1.1f, 1.0f), 0.25f, 1, 1).WithId(0);
+        WindowMotion.PunchScale(t, new Vector3(1.1f, 1.1f, 1.0f), 0.25f, 1, 1).WithId(0);
         Tweening.MoveY(t, 0.2f, 0.35f).Relative().WithEase(Ease.OutBack).WithLoops(-1, LoopMode.Yoyo).WithId(0);
     }
 

@@ -220,7 +220,7 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
     {
         var rm = RM.inst;
         if (Image_MobOve == null || rm.P_MobShootParticle.Length == 0) return;
-        Tweening.PunchScale(Image_MobOve.Transform, new Vector3(1, 1, 0), 0.23f, 10, 1);
+        WindowMotion.PunchScale(Image_MobOve.Transform, new Vector3(1, 1, 0), 0.23f, 10, 1);
         var shot = Spawn(rm.P_MobShootParticle[Rng.Range(0, rm.P_MobShootParticle.Length)], Image_MobOve.Transform.position, 2.5f);
         float fill = System.Math.Clamp(Image_MobHpFill?.fillAmount ?? 0, 0, 1);
         var target = new Vector3(hpBarStartX + (hpBarEndX - hpBarStartX) * fill, hpBarMidY, hpBarZ);

@@ -6,7 +6,7 @@ public static class VolumeSliders
     /// <summary>The panel shakes, the close goes on the back-key stack, the open sound plays, the sliders show the profile.</summary>
     public static void Opened(UiRect? panel, Action close, Slider? bgm, Slider? sfx)
     {
-        if (panel != null) Tweening.ShakeScale(panel, 0.15f, 0.3f, 10, 90, true);
+        if (panel != null) WindowMotion.ShakeScale(panel, 0.15f, 0.3f, 10, 90, true);
         KivEscControl._Add(close);
         SM.inst._PlaySfx_WindowOpen();
         FromProfile(bgm, sfx);

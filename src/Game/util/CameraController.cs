@@ -41,7 +41,8 @@ public class CameraController : MonoSingletone<CameraController>
 
     public void ShakeCameraStyle2(float intensity, float duration)
     {
-        if (camMain == null) return;
+        intensity *= PlayerSettings.Current.ShakeStrength;
+        if (camMain == null || intensity <= 0) return;
         // A shake that interrupts another one keeps the first one's rest position: otherwise quick wrong picks
         // would leave the camera, and with it the whole board, off centre for good.
         var rest = shaking ? shakeRest : camMain.Transform.position;
@@ -85,6 +86,7 @@ public class CameraController : MonoSingletone<CameraController>
 
     public void Zoom(float zoomDeltaMultiple, float zoomSpeed, float duration)
     {
+        if (PlayerSettings.Current.ReducedMotion) return;
         if (zoomCou.IsRunning) StopRoutine(zoomCou);
         zoomCou = StartRoutine(ZoomRoutine(zoomDeltaMultiple, zoomSpeed, duration));
     }

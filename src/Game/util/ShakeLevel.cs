@@ -1,0 +1,7 @@
+/// <summary>How hard the camera may shake.</summary>
+public enum ShakeLevel
+{
+    Off,
+    Reduced,
+    Full,
+}

@@ -1,0 +1,150 @@
+using Marrowdeck.Engine.Tweens;
+
+namespace Marrowdeck.Game.Tests.Util;
+
+/// <summary>The settings file beside the record: what it keeps, how a damaged one is survived, what motion it allows.</summary>
+public sealed class PlayerSettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "md-settings-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private string SettingsFile => Path.Combine(_dir, PlayerSettings.FileName);
+
+    private GameFixture Game() => new(store: KeyValueStore.Open(_dir));
+
+    [Fact]
+    public void KeysPadMuteAndMotion_ComeBackNextTime_AndTheRecordKeepsItsForm()
+    {
+        string recordBefore;
+        using (var g = Game())
+        {
+            g.ToLobby();
+            g.Gm.SavePlayerData(g.Player);
+            recordBefore = g.StoredRecord!;
+            var s = PlayerSettings.Current;
+            s.Bindings.BindKey(InputAction.Pick, 0, Key.M);
+            s.Bindings.BindPad(InputAction.Back, PadButton.X);
+            s.Shake = ShakeLevel.Reduced;
+            s.ReducedMotion = true;
+            g.Host.Press(Key.Enter);
+            Assert.True(SM.inst.muted);
+            Assert.Equal(recordBefore, g.StoredRecord);
+        }
+        Assert.DoesNotContain(Directory.GetFiles(_dir), f => f.Contains(".tmp", StringComparison.Ordinal));
+        using (var g = Game())
+        {
+            g.ToLobby();
+            var s = PlayerSettings.Current;
+            Assert.True(s.Muted && SM.inst.muted && s.ReducedMotion);
+            Assert.Equal(ShakeLevel.Reduced, s.Shake);
+            Assert.Equal((Key.M, Key.Enter), (s.Bindings.KeyOf(InputAction.Pick, 0), s.Bindings.KeyOf(InputAction.Mute, 0)));
+            Assert.Equal(PadButton.X, s.Bindings.PadOf(InputAction.Back));
+            Assert.Same(World.Current.Input.Bindings, s.Bindings);
+            Assert.Equal(recordBefore, g.StoredRecord);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("hello\n")]
+    [InlineData("marrowdeck settings 1\nmuted maybe\n")]
+    [InlineData("marrowdeck settings 1\nmuted on\nshake 2\n")]
+    [InlineData("marrowdeck settings 1\nshake wild\n")]
+    [InlineData("marrowdeck settings 1\nkeys Pick Enter\n")]
+    [InlineData("marrowdeck settings 1\nkeys Jump Enter None\n")]
+    [InlineData("marrowdeck settings 1\nkeys Pick 7 None\n")]
+    [InlineData("marrowdeck settings 1\nkeys Pick A,B None\n")]
+    [InlineData("marrowdeck settings 1\npad Pick Trigger\n")]
+    [InlineData("marrowdeck settings 1\nvolume 3\n")]
+    public void ADamagedFile_GivesTheDefaults_OneLogLine_AndIsKeptAside(string text)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(SettingsFile, text);
+        using var g = Game();
+        var lines = g.Host.LogLines.Where(l => l.Contains("settings", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines);
+        Assert.Contains("damaged", lines[0]);
+        var s = PlayerSettings.Current;
+        Assert.False(s.Muted || s.ReducedMotion);
+        Assert.Equal(ShakeLevel.Full, s.Shake);
+        Assert.True(s.Bindings.SameAs(new InputBindings()));
+        Assert.False(File.Exists(SettingsFile));
+        Assert.Single(Directory.GetFiles(_dir, PlayerSettings.FileName + ".unreadable-*"));
+    }
+
+    [Fact]
+    public void TheTextWritten_IsReadBackTheSame()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var g = Game())
+        {
+            PlayerSettings.Current.Bindings.BindKey(InputAction.Up, 1, Key.I);
+            PlayerSettings.Current.Shake = ShakeLevel.Off;
+            PlayerSettings.Current.Save();
+        }
+        string written = File.ReadAllText(SettingsFile);
+        using (var g = Game())
+            Assert.Equal(written, PlayerSettings.Current.Text());
+    }
+
+    private static float MaxCameraTravel(GameFixture g, Action setUp)
+    {
+        g.ToPlay();
+        setUp();
+        var camera = CameraController.inst.camMain!.Transform;
+        var rest = camera.position;
+        var (a, b) = g.TwoDifferent();
+        g.TapCell(a);
+        g.TapCell(b);
+        float max = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            g.Host.Step();
+            max = MathF.Max(max, Vector3.Distance(rest, camera.position));
+        }
+        return max;
+    }
+
+    [Theory]
+    [InlineData(ShakeLevel.Off, false)]
+    [InlineData(ShakeLevel.Full, true)]
+    public void AWrongPick_ShakesTheCamera_OnlyAsTheSettingAllows(ShakeLevel level, bool reducedMotion)
+    {
+        using var full = new GameFixture();
+        float fullTravel = MaxCameraTravel(full, () => { });
+        using var g = new GameFixture();
+        float travel = MaxCameraTravel(g, () =>
+        {
+            PlayerSettings.Current.Shake = level;
+            PlayerSettings.Current.ReducedMotion = reducedMotion;
+        });
+        Assert.True(fullTravel > 0.05f, fullTravel.ToString());
+        Assert.Equal(0f, travel);
+    }
+
+    [Fact]
+    public void AReducedShake_MovesTheCameraLessThanAFullOne()
+    {
+        using var full = new GameFixture(seed: 3);
+        float fullTravel = MaxCameraTravel(full, () => { });
+        using var g = new GameFixture(seed: 3);
+        float reduced = MaxCameraTravel(g, () => PlayerSettings.Current.Shake = ShakeLevel.Reduced);
+        Assert.InRange(reduced, 0.01f, fullTravel * 0.6f);
+    }
+
+    [Fact]
+    public void ReducedMotion_HalvesTheWindowPunches_AndDropsTheFlash()
+    {
+        using var g = new GameFixture();
+        Assert.Equal((1f, Ease.Flash), (PlayerSettings.Current.PunchScale, WindowMotion.Flash));
+        PlayerSettings.Current.ReducedMotion = true;
+        var t = new SceneObject("t", null, ui: true).Transform;
+        var tween = WindowMotion.PunchScale(t, new Vector3(1, 1, 0), 0.4f);
+        Assert.Equal(0.2f, tween.Duration, 4);
+        Assert.NotEqual(Ease.Flash, WindowMotion.Flash);
+    }
+}
