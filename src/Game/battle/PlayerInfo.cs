@@ -44,6 +44,7 @@ public class PlayerInfo
         if (!r.isHit) return;
         // A monster already beaten takes no more strikes: its death sequence is running.
         if (mob._state != E_MobState.Live) return;
+        // During a stage the player's hp is no health: it is the damage dealt to this monster, up to its hpMax.
         bb.hp += r.damageAmount;
         Canvas_Play.inst.MobHitParticle((int)r.damageAmount);
         if (bb.hp < mob.bb.hpMax) return;
@@ -68,6 +69,7 @@ public class PlayerInfo
         float damage = r.damageAmount * attackRateByInterval;
         if (!r.isHit) return;
         if (mob._state != E_MobState.Live) return;
+        // The monster's strike wears down the damage dealt to it (bb.hp), never below 0.
         Canvas_Play.inst.MobAtkParticle(() => bb.hp = MathF.Max(0, bb.hp - damage), (int)damage);
     }
 
