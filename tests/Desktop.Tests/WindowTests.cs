@@ -145,7 +145,7 @@ public sealed class WindowTests : IDisposable
         x.Capture(window, paused);
         // A click while paused must not reach the game.
         x.Click(window, 270, 300);
-        Thread.Sleep(300);
+        Assert.DoesNotContain(game.DrainLines(TimeSpan.FromMilliseconds(500)), l => l.StartsWith("tap ", StringComparison.Ordinal));
 
         var running = Png.Load(before);
         var veiled = Png.Load(paused);

@@ -39,10 +39,13 @@ namespace KIV
                 result.Add(JoinQuoted(fields));
             }
             watch.Stop();
-            EngineLog.Info("ElapsedMilliseconds = " + watch.ElapsedMilliseconds.ToString("#,##0", Inv));
+            EngineLog.Info(ElapsedLine(watch.ElapsedMilliseconds));
             EngineLog.Info(string.Format(Inv, "result.Count = {0}", result.Count));
             return result;
         }
+
+        /// <summary>The split's time for the log, thousands separated the same way on every machine.</summary>
+        internal static string ElapsedLine(long milliseconds) => "ElapsedMilliseconds = " + milliseconds.ToString("#,##0", Inv);
 
         private static string[] JoinQuoted(string[] fields)
         {

@@ -61,12 +61,15 @@ public class CutLinesTests : IDisposable
         Assert.Contains("result.Count = 2", _log);
     }
 
-    [Fact]
-    public void UnderAnotherCulture_TheLogUsesNoLocalSeparators()
+    [Theory]
+    [InlineData("de-DE", 0, "ElapsedMilliseconds = 0")]
+    [InlineData("de-DE", 999, "ElapsedMilliseconds = 999")]
+    [InlineData("de-DE", 1000, "ElapsedMilliseconds = 1,000")]
+    [InlineData("de-DE", 1234567, "ElapsedMilliseconds = 1,234,567")]
+    [InlineData("fr-FR", 65432, "ElapsedMilliseconds = 65,432")]
+    public void UnderAnyCulture_TheTimeLineSeparatesThousandsWithCommas(string culture, long milliseconds, string expected)
     {
-        using var _ = new CultureScope("de-DE");
-        KU.CutLines("#,1");
-        var line = _log.Single(l => l.StartsWith("ElapsedMilliseconds = ", StringComparison.Ordinal));
-        Assert.DoesNotContain(".", line);
+        using var _ = new CultureScope(culture);
+        Assert.Equal(expected, KU.ElapsedLine(milliseconds));
     }
 }

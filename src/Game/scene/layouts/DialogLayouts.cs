@@ -143,7 +143,8 @@ public static class DialogLayouts
         Ui.Plain(cover.Transform, "Dim", new Color(0, 0, 0, 0.5f), raycast: true).Owner.Fill();
         w.Button_Content = cover.AddComponent<KivCustomButton>();
         w.Button_Content.m_ScaleFactor = Vector3.One;
-        var panel = Ui.Panel(root.Transform, "Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 860, 420);
+        // The panel sits inside the button, so a tap on the message closes it as a tap beside it does.
+        var panel = Ui.Panel(cover.Transform, "Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 860, 420);
         w.Text_Content = Ui.Label(panel.Transform, "Text_Content", "", Ui.TextButton, Ui.Ink);
         w.Text_Content.Owner.Fill(40, 40, 40, 40);
         return root;
