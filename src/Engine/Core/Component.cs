@@ -93,8 +93,8 @@ public abstract class Component
 
     public static void Destroy(SceneObject obj, float delay = 0f) => obj.Destroy(delay);
 
-    /// <summary>Tears this component alone down at the end of the frame.</summary>
-    public void DestroySelf() => World.Current.QueueDestroy(this);
+    /// <summary>Tears this component alone down at once, so a copy of its object made later in the frame lacks it.</summary>
+    public void DestroyNow() => World.Current.DestroyNow(this);
 
     public override string ToString() => $"{GetType().Name} on {Owner?.Name}";
 }

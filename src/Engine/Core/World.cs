@@ -37,7 +37,6 @@ public sealed class World
     private Component[] _startBuffer = new Component[256];
     private Component[] _updateBuffer = new Component[1024];
     private readonly List<(SceneObject obj, float due, int life)> _destroyQueue = new(64);
-    private readonly List<Component> _componentDestroyQueue = new(8);
     private readonly List<SceneObject> _recycled = new(64);
     private int _registrations;
     private bool _componentsDirty;
@@ -147,15 +146,11 @@ public sealed class World
         _destroyQueue.Add((obj, Clock.time + System.Math.Max(0f, delay), obj._life));
     }
 
-    internal void QueueDestroy(Component c)
-    {
-        if (!c._destroyed) _componentDestroyQueue.Add(c);
-    }
+    // Loops over the component lists skip a torn-down component, so one can go at once, even mid-update.
+    internal void DestroyNow(Component c) => TearDown(c);
 
     private void RunDestruction()
     {
-        for (int i = 0; i < _componentDestroyQueue.Count; i++) TearDown(_componentDestroyQueue[i]);
-        _componentDestroyQueue.Clear();
         if (_destroyQueue.Count == 0) return;
         float now = Clock.time;
         for (int i = 0; i < _destroyQueue.Count; i++)

@@ -38,7 +38,7 @@ namespace KIV
             // The engine removes components at the end of the frame; until then the source's item must not act.
             sourceItem.bDisableAutoComebackToPool = false;
             sourceItem.poolParent = null;
-            sourceItem.DestroySelf();
+            sourceItem.DestroyNow();
             source.SetActive(false);
         }
 

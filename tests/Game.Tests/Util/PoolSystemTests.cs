@@ -64,10 +64,21 @@ public class PoolSystemTests
         var (pool, source, parent) = Make(2, true);
         Assert.False(source.ActiveSelf);
         Assert.Null(source.Transform.Parent);
-        NextFrame();
         Assert.Null(source.GetComponent<MonoPoolItem>());
         Assert.All(pool.capsules, c => Assert.Same(parent, c.monoPoolItem.poolParent));
         Assert.All(pool.capsules, c => Assert.True(c.monoPoolItem.bDisableAutoComebackToPool));
+    }
+
+    [Fact]
+    public void ACopyOfTheSource_MadeInTheFrameThePoolWasBuilt_CarriesNoPoolItem()
+    {
+        var (_, source, _) = Make(2, true);
+        var copy = SceneObject.Instantiate(source);
+        Assert.NotNull(copy.GetComponent<Spark>());
+        Assert.Null(copy.GetComponent<MonoPoolItem>());
+        NextFrame();
+        Assert.Null(copy.GetComponent<MonoPoolItem>());
+        Assert.NotNull(source.GetComponent<Spark>());
     }
 
     [Fact]
