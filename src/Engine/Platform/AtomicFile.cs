@@ -25,15 +25,20 @@ public static class AtomicFile
     private const string AsideInfix = ".unreadable-";
 
     /// <summary>The steps of a replace, in order; a test can fail any of them.</summary>
-    public enum Step { CreateTemp, WriteData, Flush, Replace }
+    public enum Step { CreateTemp, WriteData, Flush, KeepPrevious, Replace }
 
     /// <summary>Test seam: runs before each step of a replace on this thread; throwing fails the replace there.</summary>
     [ThreadStatic] internal static Action<Step, string>? BeforeStep;
 
-    /// <summary>Replaces <paramref name="path"/> with <paramref name="contents"/>.</summary>
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="contents"/>. With <paramref name="keepPreviousAs"/>, what
+    /// the file held is renamed there just before the new contents take its place, so for a moment the file is
+    /// missing and the previous contents are at <paramref name="keepPreviousAs"/>; a reader must look there then.
+    /// </summary>
+    /// <returns>False when the previous contents could not be kept (the new ones are written all the same).</returns>
     /// <exception cref="IOException">The file could not be replaced; it still holds what it held.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder or file is not writable.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> contents)
+    public static bool Write(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs = null)
     {
         string full = Path.GetFullPath(path);
         string temp = CreateTemp(full, out var stream);
@@ -46,7 +51,9 @@ public static class AtomicFile
                 BeforeStep?.Invoke(Step.Flush, temp);
                 stream.Flush(flushToDisk: true);
             }
+            bool kept = keepPreviousAs == null || KeepPrevious(temp, full, Path.GetFullPath(keepPreviousAs));
             Replace(temp, full);
+            return kept;
         }
         catch
         {
@@ -138,6 +145,23 @@ public static class AtomicFile
                 return temp;
             }
             catch (IOException) when (attempt < 3) { }
+        }
+    }
+
+    private static bool KeepPrevious(string temp, string full, string keep)
+    {
+        try
+        {
+            BeforeStep?.Invoke(Step.KeepPrevious, temp);
+            var kind = PlainFile.KindOf(full);
+            if (kind == FileKind.Missing) return true;
+            if (kind != FileKind.Regular || Directory.Exists(keep)) return false;
+            File.Move(full, keep, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -12,16 +12,22 @@ namespace Marrowdeck.Engine.Platform;
 /// write per change stays cheap.
 /// </para>
 /// <para>
-/// A file that cannot be read or parsed is renamed aside with a time stamp (never deleted), logged, and the store
-/// starts empty. When the folder cannot be created or written, the game keeps running on the values in memory;
-/// the log says once that progress cannot be saved, and <see cref="CanSave"/> turns false until a write succeeds.
+/// Each successful write keeps the file it replaced as <see cref="BackupFileName"/>. A file that cannot be read or
+/// parsed (or is no regular file, or is far larger than a store can be) is moved aside (never deleted), and the
+/// store starts from the backup, or empty when there is none that reads; one log line says which. A store file
+/// missing beside a backup is a write that stopped between its two renames: the backup holds the last save.
+/// When the folder cannot be created or written, the game keeps running on the values in memory; the log says
+/// once that progress cannot be saved, and <see cref="CanSave"/> turns false until a write succeeds.
 /// </para>
 /// The file is a JSON object: {"format":"marrowdeck-store","version":1,"entries":{"key":"value",...}}.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "store.json";
+    public const string BackupFileName = "store.json.bak";
     public const int FormatVersion = 1;
+    /// <summary>Far beyond any record the game writes; a larger file is not a store of ours.</summary>
+    public const int MaxFileBytes = 8 << 20;
     private const string FormatName = "marrowdeck-store";
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -42,13 +48,16 @@ public sealed class KeyValueStore
     private readonly string? _folder;
     private bool _dirty;
     private bool _failureLogged;
-    // Set when an unreadable file could not be moved aside: overwriting it would destroy what it still holds.
-    private bool _keepOffFile;
+    private bool _backupFailureLogged;
+    // Set when overwriting the file would destroy what it still holds (it could not be moved aside, or a value in
+    // it could not be kept elsewhere): the game then runs on without saving.
+    private string? _stoppedBecause;
 
     private KeyValueStore(string? folder)
     {
         _folder = folder;
         FilePath = folder == null ? null : Path.Combine(folder, FileName);
+        BackupPath = folder == null ? null : Path.Combine(folder, BackupFileName);
     }
 
     /// <summary>A store that lives only in memory (tests, tools).</summary>
@@ -65,6 +74,9 @@ public sealed class KeyValueStore
 
     /// <summary>The store file, or null for a store in memory.</summary>
     public string? FilePath { get; }
+
+    /// <summary>The previous good store file, or null for a store in memory.</summary>
+    public string? BackupPath { get; }
 
     /// <summary>False while writes fail (the folder cannot be created or written); the game may tell the player.</summary>
     public bool CanSave { get; private set; } = true;
@@ -137,6 +149,24 @@ public sealed class KeyValueStore
         lock (_gate) return Persist();
     }
 
+    /// <summary>
+    /// Leaves the file as it is for the rest of the run: for when it holds something that could not be kept
+    /// anywhere else and a write would destroy it. Says so once, with <paramref name="reason"/>.
+    /// </summary>
+    public void StopSaving(string reason)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(reason);
+        lock (_gate)
+        {
+            if (FilePath == null || _stoppedBecause != null) return;
+            _stoppedBecause = reason;
+            CanSave = false;
+            SaveProblem = reason;
+            _failureLogged = true;
+            Log.Error($"progress cannot be saved: {reason}; {FilePath} is left untouched and nothing will be saved this time");
+        }
+    }
+
     private bool Persist() => !_dirty || Write();
 
     private bool Write()
@@ -146,14 +176,18 @@ public sealed class KeyValueStore
             _dirty = false;
             return true;
         }
-        if (_keepOffFile)
+        if (_stoppedBecause != null)
         {
-            NoteFailure("the unreadable store file could not be moved aside, so it is not overwritten");
+            NoteFailure(_stoppedBecause);
             return false;
         }
         try
         {
-            AtomicFile.Write(FilePath, StrictUtf8.GetBytes(Serialize()));
+            if (!AtomicFile.Write(FilePath, StrictUtf8.GetBytes(Serialize()), keepPreviousAs: BackupPath) && !_backupFailureLogged)
+            {
+                _backupFailureLogged = true;
+                Log.Warning($"the previous save cannot be kept as {BackupPath}; saving goes on without a backup");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -210,19 +244,41 @@ public sealed class KeyValueStore
             NoteFailure(e.Message);
         }
         AtomicFile.RemoveLeftovers(FilePath!);
-        if (!File.Exists(FilePath)) return;
-        string reason;
+        AtomicFile.RemoveLeftovers(BackupPath!);
+        if (TryLoad(FilePath!, out string? reason)) return;
+        string? aside = null;
+        if (reason != null && !TryMoveAside(FilePath!, reason, out aside)) return;
+        string said = reason == null ? $"the saved data {FilePath} is missing" : $"the saved data in {FilePath} could not be read ({reason}); it was kept as {aside}";
+        if (TryLoad(BackupPath!, out string? backupReason))
+        {
+            Log.Warning($"{said}, and the game goes on from the previous save in {BackupPath}");
+            return;
+        }
+        // No backup either: a player's first start, quietly; otherwise say what became of both files.
+        if (reason == null && backupReason == null) return;
+        string? backupAside = null;
+        if (backupReason != null && !TryMoveAside(BackupPath!, backupReason, out backupAside)) return;
+        string backupSaid = backupReason == null ? "there is no backup" : $"the backup {BackupPath} could not be read either ({backupReason}; kept as {backupAside})";
+        Log.Warning($"{said}; {backupSaid}, and the game starts with empty data");
+    }
+
+    /// <summary>True when <paramref name="path"/> read into the entries; otherwise why not, or a null reason when it is not there.</summary>
+    private bool TryLoad(string path, out string? reason)
+    {
+        reason = null;
         try
         {
-            string text = StrictUtf8.GetString(File.ReadAllBytes(FilePath!));
-            if (TryReadEntries(text, _entries, out reason)) return;
+            var bytes = PlainFile.ReadAll(path, MaxFileBytes);
+            if (bytes == null) return false;
+            if (TryReadEntries(StrictUtf8.GetString(bytes), _entries, out string why)) return true;
+            reason = why;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             reason = e is DecoderFallbackException ? "it is not UTF-8 text" : e.Message;
         }
         _entries.Clear();
-        MoveAside(reason);
+        return false;
     }
 
     private static bool TryReadEntries(string text, Dictionary<string, string> into, out string reason)
@@ -253,20 +309,22 @@ public sealed class KeyValueStore
         return true;
     }
 
-    private void MoveAside(string reason)
+    private bool TryMoveAside(string path, string reason, out string? aside)
     {
         try
         {
-            string aside = AtomicFile.MoveAside(FilePath!);
-            Log.Warning($"the saved data in {FilePath} could not be read ({reason}); it was kept as {aside} and the game starts with empty data");
+            aside = AtomicFile.MoveAside(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _keepOffFile = true;
+            aside = null;
+            _stoppedBecause = "an unreadable store file could not be moved aside";
             CanSave = false;
-            SaveProblem = "the unreadable store file could not be moved aside";
+            SaveProblem = _stoppedBecause;
             _failureLogged = true;
-            Log.Error($"progress cannot be saved: the saved data in {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); it is left untouched and nothing will be saved");
+            Log.Error($"progress cannot be saved: the saved data in {path} could not be read ({reason}) nor moved aside ({e.Message}); it is left untouched and nothing will be saved");
+            return false;
         }
     }
 }

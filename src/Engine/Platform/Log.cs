@@ -1,10 +1,15 @@
 namespace Marrowdeck.Engine.Platform;
 
-/// <summary>The engine's log: lines to stderr and, once a file is attached, to the log file too.</summary>
+/// <summary>
+/// The engine's log: lines to stderr and, once a file is attached, to the log file too. Writing a line never
+/// throws: the log is how a failure is told, so a full disk or a closed stderr must not turn it into a crash.
+/// A log file that fails is dropped (stderr says so once) and the lines go on to stderr.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static TextWriter? _file;
+    private static string? _filePath;
 
     /// <summary>Debug lines are written only while this is on; warnings and errors always are.</summary>
     public static bool Enabled { get; set; } = true;
@@ -21,30 +26,46 @@ public static class Log
 
     public static void Error(string line) => Write("error: " + line);
 
+    /// <summary>
+    /// Sends the lines to <paramref name="path"/> as well, from an empty file. Only a regular file (or none) is
+    /// opened there: a link is not followed (it would empty the file it points to) and a pipe would hang the start.
+    /// </summary>
     public static void AttachFile(string path)
+    {
+        var kind = PlainFile.KindOf(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            Warning($"the log file {path} is {PlainFile.Describe(kind)}, not a regular file; the log goes to stderr only");
+            return;
+        }
+        TextWriter? writer = null;
+        try
+        {
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            stream.SetLength(0);
+            writer = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warning($"cannot write the log file {path}: {e.Message}");
+        }
+        AttachWriter(writer, path);
+    }
+
+    /// <summary>Test seam: the log file as any writer.</summary>
+    internal static void AttachWriter(TextWriter? writer, string path)
     {
         lock (Gate)
         {
-            try
-            {
-                _file?.Dispose();
-                _file = new StreamWriter(path, append: false) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _file = null;
-                Console.Error.WriteLine($"warning: cannot write the log file {path}: {e.Message}");
-            }
+            Close();
+            _file = writer;
+            _filePath = writer == null ? null : path;
         }
     }
 
     public static void Reset()
     {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        lock (Gate) Close();
         Enabled = true;
         Listener = null;
     }
@@ -55,9 +76,41 @@ public static class Log
         if (Quiet) return;
         lock (Gate)
         {
-            Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            ToStderr(line);
+            if (_file == null) return;
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                string path = _filePath ?? "";
+                Close();
+                ToStderr($"warning: the log file {path} cannot be written any more ({e.Message}); the log goes to stderr only");
+            }
         }
+    }
+
+    private static void ToStderr(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+    }
+
+    private static void Close()
+    {
+        var file = _file;
+        _file = null;
+        _filePath = null;
+        try
+        {
+            // What a failed write left in the buffer is flushed again on close, and fails again.
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Tests switch the console off and read lines through <see cref="Listener"/>.</summary>

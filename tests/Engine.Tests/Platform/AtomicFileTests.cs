@@ -21,10 +21,13 @@ public class AtomicFileTests : PlatformFixture
         Assert.Equal([Target], Directory.GetFiles(Scratch));
     }
 
-    public static TheoryData<AtomicFile.Step> Steps => new(Enum.GetValues<AtomicFile.Step>());
+    private string Previous => Path.Combine(Scratch, "file.json.bak");
+
+    public static TheoryData<AtomicFile.Step> FailingSteps =>
+        new(Enum.GetValues<AtomicFile.Step>().Where(s => s != AtomicFile.Step.KeepPrevious));
 
     [Theory]
-    [MemberData(nameof(Steps))]
+    [MemberData(nameof(FailingSteps))]
     public void AReplaceFailingAtAStep_Throws_KeepsTheOldContents_AndRemovesItsTempFile(AtomicFile.Step failing)
     {
         AtomicFile.Write(Target, "old"u8);
@@ -40,6 +43,49 @@ public class AtomicFileTests : PlatformFixture
         }
         Assert.Equal("old", File.ReadAllText(Target));
         Assert.Equal([Target], Directory.GetFiles(Scratch));
+    }
+
+    [Fact]
+    public void KeepingThePrevious_RenamesWhatTheFileHeldAside_AndAFailureThereDoesNotStopTheReplace()
+    {
+        Assert.True(AtomicFile.Write(Target, "one"u8, keepPreviousAs: Previous));
+        Assert.False(File.Exists(Previous));
+        Assert.True(AtomicFile.Write(Target, "two"u8, keepPreviousAs: Previous));
+        Assert.Equal(("two", "one"), (File.ReadAllText(Target), File.ReadAllText(Previous)));
+
+        AtomicFile.BeforeStep = (step, _) => { if (step == AtomicFile.Step.KeepPrevious) throw new IOException("No space left on device"); };
+        try
+        {
+            Assert.False(AtomicFile.Write(Target, "three"u8, keepPreviousAs: Previous));
+        }
+        finally
+        {
+            AtomicFile.BeforeStep = null;
+        }
+        Assert.Equal(("three", "one"), (File.ReadAllText(Target), File.ReadAllText(Previous)));
+
+        File.Delete(Previous);
+        Directory.CreateDirectory(Previous);
+        Assert.False(AtomicFile.Write(Target, "four"u8, keepPreviousAs: Previous));
+        Assert.Equal("four", File.ReadAllText(Target));
+    }
+
+    [Fact]
+    public void AReplaceStoppedBetweenItsRenames_LeavesThePreviousContentsAtTheKeptName()
+    {
+        AtomicFile.Write(Target, "old"u8, keepPreviousAs: Previous);
+        AtomicFile.BeforeStep = (step, _) => { if (step == AtomicFile.Step.Replace) throw new IOException("killed"); };
+        try
+        {
+            Assert.Throws<IOException>(() => AtomicFile.Write(Target, "new"u8, keepPreviousAs: Previous));
+        }
+        finally
+        {
+            AtomicFile.BeforeStep = null;
+        }
+        Assert.False(File.Exists(Target));
+        Assert.Equal("old", File.ReadAllText(Previous));
+        Assert.Equal([Previous], Directory.GetFiles(Scratch));
     }
 
     [Fact]

@@ -82,13 +82,20 @@ public class KeyValueStoreTests : PlatformFixture
         Assert.Empty(AsideFiles);
     }
 
-    public static TheoryData<AtomicFile.Step> WriteSteps => new(Enum.GetValues<AtomicFile.Step>());
+    private string BackupFile => Path.Combine(Scratch, KeyValueStore.BackupFileName);
+
+    /// <summary>What a start would read: the store, or the backup while a write stands between its two renames.</summary>
+    private byte[] SavedBytes => File.Exists(StoreFile) ? File.ReadAllBytes(StoreFile) : File.ReadAllBytes(BackupFile);
+
+    public static TheoryData<AtomicFile.Step> FailingWriteSteps =>
+        new(Enum.GetValues<AtomicFile.Step>().Where(s => s != AtomicFile.Step.KeepPrevious));
 
     [Theory]
-    [MemberData(nameof(WriteSteps))]
+    [MemberData(nameof(FailingWriteSteps))]
     public void AWriteThatFailsAtAnyStep_LeavesTheOldFileIntact_NoTempFile_AndIsRetriedLater(AtomicFile.Step failing)
     {
         var store = KeyValueStore.Open(Scratch);
+        store.SetString("record", "older");
         store.SetString("record", "old");
         var oldBytes = File.ReadAllBytes(StoreFile);
         int failures = 0;
@@ -108,8 +115,8 @@ public class KeyValueStoreTests : PlatformFixture
             AtomicFile.BeforeStep = null;
         }
         Assert.True(failures >= 2);
-        Assert.Equal(oldBytes, File.ReadAllBytes(StoreFile));
-        Assert.Equal([StoreFile], Directory.GetFiles(Scratch));
+        Assert.Equal(oldBytes, SavedBytes);
+        Assert.Empty(Directory.GetFiles(Scratch).Except([StoreFile, BackupFile]));
         Assert.Equal("old", KeyValueStore.Open(Scratch).GetString("record"));
         Assert.Equal("new", store.GetString("record"));
         Assert.False(store.CanSave);
@@ -194,7 +201,7 @@ public class KeyValueStoreTests : PlatformFixture
         var store = KeyValueStore.Open(Scratch);
         Assert.False(store.SetString("k", "v"));
         Assert.Equal("v", store.GetString("k"));
-        Assert.Equal(1, CannotSaveLines);
+        Assert.Single(LogLines, l => l.Contains("progress cannot be saved") && l.Contains("is a folder, not a regular file"));
         Assert.True(Directory.Exists(StoreFile));
     }
 
@@ -287,5 +294,119 @@ public class KeyValueStoreTests : PlatformFixture
             AtomicFile.BeforeStep = null;
         }
         Assert.Equal(2, CannotSaveLines);
+    }
+}
+
+public class KeyValueStoreBackupAndHostileFileTests : PlatformFixture
+{
+    private string StoreFile => Path.Combine(Scratch, KeyValueStore.FileName);
+    private string BackupFile => Path.Combine(Scratch, KeyValueStore.BackupFileName);
+    private string[] AsideFiles => Directory.GetFiles(Scratch, AtomicFile.AsidePattern(StoreFile));
+
+    private void SaveTwice()
+    {
+        var store = KeyValueStore.Open(Scratch);
+        store.SetString("record", "first");
+        store.SetString("record", "second");
+    }
+
+    [Fact]
+    public void EachSaveKeepsThePreviousGoodStoreAsTheBackup()
+    {
+        SaveTwice();
+        Assert.Equal("second", KeyValueStore.Open(Scratch).GetString("record"));
+        File.Move(BackupFile, StoreFile, overwrite: true);
+        Assert.Equal("first", KeyValueStore.Open(Scratch).GetString("record"));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void AStoreThatCannotBeReadOrIsMissing_StartsFromTheBackup_InOneLine(string? damaged)
+    {
+        SaveTwice();
+        if (damaged == null) File.Delete(StoreFile);
+        else File.WriteAllText(StoreFile, damaged);
+
+        var store = KeyValueStore.Open(Scratch);
+
+        Assert.Equal("first", store.GetString("record"));
+        Assert.Single(LogLines);
+        Assert.Contains("goes on from the previous save in " + BackupFile, LogLines[0]);
+        if (damaged != null) Assert.Equal(damaged, File.ReadAllText(Assert.Single(AsideFiles)));
+        Assert.True(store.SetString("record", "third"));
+        Assert.Equal("third", KeyValueStore.Open(Scratch).GetString("record"));
+    }
+
+    [Fact]
+    public void WhenStoreAndBackupAreBothUnreadable_BothAreKept_AndTheStoreStartsEmpty()
+    {
+        SaveTwice();
+        File.WriteAllText(StoreFile, "bad store");
+        File.WriteAllText(BackupFile, "bad backup");
+
+        var store = KeyValueStore.Open(Scratch);
+
+        Assert.False(store.HasKey("record"));
+        var line = Assert.Single(LogLines);
+        Assert.Contains("starts with empty data", line);
+        var kept = Directory.GetFiles(Scratch, "store.json*.unreadable-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["bad backup", "bad store"], kept);
+    }
+
+    public static TheoryData<string, string> HostileStores => new()
+    {
+        { "pipe", "a named pipe" },
+        { "zero", "a device" },
+        { "huge", "bytes, more than" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileStores))]
+    public async Task AStoreFileThatIsNoSmallRegularFile_IsNeverRead_AndTheLineNamesWhatItIs(string kind, string said)
+    {
+        switch (kind)
+        {
+            case "pipe": MakePipe(StoreFile); break;
+            case "zero": File.CreateSymbolicLink(StoreFile, "/dev/zero"); break;
+            case "huge":
+                using (var fs = File.Create(StoreFile)) fs.SetLength(1_200_000_000);
+                break;
+        }
+        // A hang shows as a timeout rather than a test run that never ends.
+        var store = await Task.Run(() => KeyValueStore.Open(Scratch)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Contains(LogLines, l => l.Contains(said));
+        Assert.True(store.SetString("record", "fresh"));
+        Assert.Equal("fresh", KeyValueStore.Open(Scratch).GetString("record"));
+    }
+
+    [Fact]
+    public void FoldersAndLinksAtTheOldTempName_NeitherBlockASaveNorGetWrittenThrough()
+    {
+        string elsewhere = Path.Combine(Scratch, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "precious");
+        File.CreateSymbolicLink(StoreFile + ".tmp", elsewhere);
+        var store = KeyValueStore.Open(Scratch);
+        Directory.CreateDirectory(StoreFile + ".tmp");
+
+        Assert.True(store.SetString("record", "saved"));
+        Assert.Equal("precious", File.ReadAllText(elsewhere));
+        Assert.Equal("saved", KeyValueStore.Open(Scratch).GetString("record"));
+        Assert.DoesNotContain(LogLines, l => l.Contains("cannot be saved"));
+    }
+
+    [Fact]
+    public void StopSaving_LeavesTheFileAsItIs_AndSaysSoOnce()
+    {
+        var store = KeyValueStore.Open(Scratch);
+        store.SetString("record", "on disk");
+        store.StopSaving("the record could not be copied aside");
+        Assert.False(store.SetString("record", "in memory"));
+        Assert.False(store.Save());
+        Assert.False(store.CanSave);
+        Assert.Equal("on disk", KeyValueStore.Open(Scratch).GetString("record"));
+        Assert.Single(LogLines, l => l.Contains("the record could not be copied aside"));
     }
 }

@@ -38,6 +38,12 @@ public abstract class PlatformFixture : IDisposable
         }
     }
 
+    /// <summary>Makes a named pipe at <paramref name="path"/>, the kind of file whose opening waits for a writer.</summary>
+    protected static void MakePipe(string path) => Assert.Equal(0, Mkfifo(path, 0x1B6));
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
+    private static extern int Mkfifo(string path, int mode);
+
     protected static void UseCulture(string name)
     {
         var c = CultureInfo.GetCultureInfo(name);
@@ -45,7 +51,7 @@ public abstract class PlatformFixture : IDisposable
         CultureInfo.CurrentUICulture = c;
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Log.Reset();
         Log.Quiet = _wasQuiet;
