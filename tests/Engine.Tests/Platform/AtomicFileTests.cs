@@ -118,7 +118,7 @@ public class AtomicFileTests : PlatformFixture
         Assert.All(temps, t => Assert.StartsWith(Target + ".", t));
     }
 
-    [Fact]
+    [UnixFact]
     public void ALinkStandingAtTheFileIsReplaced_ItsTargetNeverWritten()
     {
         string elsewhere = Path.Combine(Scratch, "someone-elses-file");

@@ -362,7 +362,7 @@ public class KeyValueStoreBackupAndHostileFileTests : PlatformFixture
         { "huge", "bytes, more than" },
     };
 
-    [Theory]
+    [UnixTheory]
     [MemberData(nameof(HostileStores))]
     public async Task AStoreFileThatIsNoSmallRegularFile_IsNeverRead_AndTheLineNamesWhatItIs(string kind, string said)
     {
@@ -382,7 +382,7 @@ public class KeyValueStoreBackupAndHostileFileTests : PlatformFixture
         Assert.Equal("fresh", KeyValueStore.Open(Scratch).GetString("record"));
     }
 
-    [Fact]
+    [UnixFact]
     public void FoldersAndLinksAtTheOldTempName_NeitherBlockASaveNorGetWrittenThrough()
     {
         string elsewhere = Path.Combine(Scratch, "elsewhere.txt");

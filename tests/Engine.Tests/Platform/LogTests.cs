@@ -26,7 +26,7 @@ public class LogTests : PlatformFixture
         base.Dispose();
     }
 
-    [Fact]
+    [UnixFact]
     public void OnAFullDisk_ASaveThatFails_IsLoggedWithoutAThrow_TheGameGoesOn_AndTheSaveIsRetried()
     {
         var stderr = LoudLog();
@@ -65,7 +65,7 @@ public class LogTests : PlatformFixture
         Assert.Contains("error: still said", File.ReadAllText(file));
     }
 
-    [Fact]
+    [UnixFact]
     public void ALinkAtTheLogFile_IsNotFollowed_AndItsTargetNotEmptied()
     {
         string precious = Path.Combine(Scratch, "precious.txt");
@@ -80,7 +80,7 @@ public class LogTests : PlatformFixture
         Assert.Contains(LogLines, l => l.Contains("is a symbolic link, not a regular file"));
     }
 
-    [Fact]
+    [UnixFact]
     public async Task APipeAtTheLogFile_DoesNotHangTheStart()
     {
         string file = Path.Combine(Scratch, DataFolder.LogFileName);
