@@ -9,7 +9,10 @@ namespace Marrowdeck.Content;
 public static class ContentLibrary
 {
     /// <summary>Raise when any generator's output changes, so caches of generated content are dropped.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
+
+    /// <summary>The game's icon, for the window and the desktop.</summary>
+    public const string IconName = "app_icon";
 
     private static readonly List<ImageGroup> Groups = [];
     private static readonly Dictionary<string, Func<ContentImage>> Makers = BuildMakers(Groups);
@@ -45,7 +48,7 @@ public static class ContentLibrary
             groups.Add(new ImageGroup(title, names));
         }
 
-        Group("Title", [("logo_marrowdeck", LogoArt.Generate)]);
+        Group("Title", [("logo_marrowdeck", LogoArt.Generate), (IconName, LogoArt.Icon)]);
         Group("Card icons", Enumerable.Range(0, CardIcons.Count).Select(i => (CardIcons.NameOf(i), (Func<ContentImage>)(() => CardIcons.Generate(i)))));
         Group("Card", [("card_bg", UiArt.CardBackground), ("card_frame", UiArt.CardFrame), ("card_shadow", UiArt.CardShadow), ("card_blank", UiArt.CardBlank)]);
         Group("Coin", Enumerable.Range(0, UiArt.CoinSpinFrames).Select(f => (f == 0 ? "coin" : "coin_spin_" + f.ToString(System.Globalization.CultureInfo.InvariantCulture), (Func<ContentImage>)(() => UiArt.Coin(f)))));

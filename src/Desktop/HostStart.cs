@@ -49,6 +49,15 @@ internal static class HostStart
             return;
         }
         Log.AttachFile(Path.Combine(folder, DataFolder.LogFileName));
+        // Earlier versions kept 50 MB of generated content here; the content now ships with the game.
+        try
+        {
+            File.Delete(Path.Combine(folder, "content-cache.bin"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot remove the old content cache in {folder}: {e.Message}");
+        }
     }
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");

@@ -7,7 +7,8 @@ namespace Marrowdeck.Desktop;
 
 /// <summary>
 /// The engine's sound on the real device. A voice (one audio source's own clip, music above all) is a raylib
-/// music stream read from a WAV image in native memory, looped or not, with live volume and pitch. One-shots
+/// music stream decoded as it plays from the clip's QOA image in native memory, looped or not, with live volume
+/// and pitch. One-shots
 /// play through a small pool of sound aliases per clip, so the same clip overlaps itself with its own volume and
 /// pitch. Without a device every call does nothing, after one log line.
 /// </summary>
@@ -26,7 +27,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         public int ClipId;
         public Music Music;
-        public byte* Wav;
+        public byte* Qoa;
         public bool Playing;
     }
 
@@ -57,15 +58,15 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             _voices[voice] = v;
             _voiceList.Add(v);
         }
-        if (v.ClipId != clip.Id || v.Wav == null)
+        if (v.ClipId != clip.Id || v.Qoa == null)
         {
             Unload(v);
-            var bytes = WaveFile.FromClip(clip);
-            // The stream reads the WAV image for as long as it plays, so it lives outside the moving heap.
-            v.Wav = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>(v.Wav, bytes.Length));
-            fixed (byte* ext = ".wav\0"u8)
-                v.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, v.Wav, bytes.Length);
+            var bytes = clip.Qoa.Span;
+            // The stream reads the image for as long as it plays, so it lives outside the moving heap.
+            v.Qoa = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+            bytes.CopyTo(new Span<byte>(v.Qoa, bytes.Length));
+            fixed (byte* ext = ".qoa\0"u8)
+                v.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, v.Qoa, bytes.Length);
             v.ClipId = clip.Id;
             if (!Raylib.IsMusicValid(v.Music))
             {
@@ -88,7 +89,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(int voice)
     {
-        if (_voices.TryGetValue(voice, out var v) && v.Wav != null)
+        if (_voices.TryGetValue(voice, out var v) && v.Qoa != null)
         {
             Raylib.StopMusicStream(v.Music);
             v.Playing = false;
@@ -97,12 +98,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v) && v.Wav != null) Raylib.SetMusicVolume(v.Music, Clamp01(volume));
+        if (_voices.TryGetValue(voice, out var v) && v.Qoa != null) Raylib.SetMusicVolume(v.Music, Clamp01(volume));
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (_voices.TryGetValue(voice, out var v) && v.Wav != null) Raylib.SetMusicPitch(v.Music, SafePitch(pitch));
+        if (_voices.TryGetValue(voice, out var v) && v.Qoa != null) Raylib.SetMusicPitch(v.Music, SafePitch(pitch));
     }
 
     public void PlayOneShot(AudioClip clip, float volume, float pitch)
@@ -141,11 +142,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private static Sound LoadSound(AudioClip clip)
     {
-        var bytes = WaveFile.FromClip(clip);
         Raylib_cs.Wave wave;
-        fixed (byte* data = bytes)
-        fixed (byte* ext = ".wav\0"u8)
-            wave = Raylib.LoadWaveFromMemory((sbyte*)ext, data, bytes.Length);
+        fixed (byte* data = clip.Qoa.Span)
+        fixed (byte* ext = ".qoa\0"u8)
+            wave = Raylib.LoadWaveFromMemory((sbyte*)ext, data, clip.Qoa.Length);
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         if (!Raylib.IsSoundValid(sound)) Log.Warning($"audio: could not load the clip {clip.Name}");
@@ -158,7 +158,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         for (int i = 0; i < _voiceList.Count; i++)
         {
             var v = _voiceList[i];
-            if (v.Playing && v.Wav != null) Raylib.UpdateMusicStream(v.Music);
+            if (v.Playing && v.Qoa != null) Raylib.UpdateMusicStream(v.Music);
         }
     }
 
@@ -169,7 +169,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _paused = paused;
         foreach (var v in _voiceList)
         {
-            if (!v.Playing || v.Wav == null) continue;
+            if (!v.Playing || v.Qoa == null) continue;
             if (paused) Raylib.PauseMusicStream(v.Music);
             else Raylib.ResumeMusicStream(v.Music);
         }
@@ -181,10 +181,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private static void Unload(Voice v)
     {
-        if (v.Wav == null) return;
+        if (v.Qoa == null) return;
         Raylib.UnloadMusicStream(v.Music);
-        NativeMemory.Free(v.Wav);
-        v.Wav = null;
+        NativeMemory.Free(v.Qoa);
+        v.Qoa = null;
         v.Playing = false;
         v.ClipId = 0;
     }

@@ -4,6 +4,8 @@ using Marrowdeck.Desktop.Probe;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Game.Autoplay;
+using Marrowdeck.Content;
+using Marrowdeck.Content.Art;
 using Raylib_cs;
 
 namespace Marrowdeck.Desktop;
@@ -27,15 +29,22 @@ internal sealed unsafe class RaylibHost : IDisposable
     private bool _paused;
     private long _deadline;
 
-    private RaylibHost(HostOptions options)
+    private readonly Task _scene;
+
+    private RaylibHost(HostOptions options, Task scene)
     {
         _options = options;
+        _scene = scene;
         _renderer = new Renderer(HostStart.ContentDir);
         _audio = new RaylibAudioOutput(TraceLevel(options));
     }
 
     public static int Run(HostOptions options)
     {
+        // The scene is plain C# and needs no window: it is built while the window system opens the window,
+        // which takes about as long.
+        // It is built for the window size asked for; the frame loop follows the window's real size from then on.
+        var scene = Task.Run(() => HostStart.BuildScene(options, new Letterbox(options.WindowWidth, options.WindowHeight)));
         using (var display = new DisplayCheck())
         {
             if (display.Problem() is { } problem)
@@ -59,7 +68,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             // The host paces frames itself, so that it can poll input while it waits.
             Raylib.SetTargetFPS(0);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            using var host = new RaylibHost(options);
+            using var host = new RaylibHost(options, scene);
             return host.Loop();
         }
         finally
@@ -68,23 +77,21 @@ internal sealed unsafe class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>
-    /// The first launch generates the game's pictures and sounds, which takes a second or two; the window shows
-    /// that something is happening instead of staying blank.
-    /// </summary>
-    private static void DrawLoadingFrame()
+    private static void SetIcon()
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(27, 22, 43, 255));
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        int size = System.Math.Max(20, w / 12);
-        const string title = "Marrowdeck";
-        int tw = Raylib.MeasureText(title, size);
-        Raylib.DrawText(title, (w - tw) / 2, h / 2 - size, size, new Color(255, 198, 58, 255));
-        const string sub = "shuffling the cards...";
-        int sw = Raylib.MeasureText(sub, size / 2);
-        Raylib.DrawText(sub, (w - sw) / 2, h / 2 + size / 2, size / 2, new Color(251, 233, 200, 255));
-        Raylib.EndDrawing();
+        byte[] rgba = GameArt.Pack.Pixels(ContentLibrary.IconName);
+        fixed (byte* pixels = rgba)
+        {
+            // The window system copies the pixels.
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = LogoArt.IconSize,
+                Height = LogoArt.IconSize,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     /// <summary>The veil speaks the game's language; the probe has no game and no text table.</summary>
@@ -117,8 +124,9 @@ internal sealed unsafe class RaylibHost : IDisposable
 
     private int Loop()
     {
-        DrawLoadingFrame();
-        HostStart.BuildScene(_options, CurrentBox(out _));
+        // A broken table stops the start here, with the exception the build threw.
+        _scene.GetAwaiter().GetResult();
+        SetIcon();
         if (_audio != null) World.Current.Audio.Output = _audio;
         if (_options.Probe != ProbeKind.None) _probe = ProbeScene.Start(_options.Probe);
 

@@ -8,28 +8,6 @@ namespace Marrowdeck.Content.Tests;
 
 public class EncodingTests
 {
-    [Theory]
-    [InlineData(1, 22050, new short[] { 0, 1, -1, 32767, -32767 })]
-    [InlineData(2, 44100, new short[] { 100, -100, 2000, -2000 })]
-    public void Wav_HasAFortyFourByteRiffHeader_AndTheSamplesLittleEndian(int channels, int rate, short[] samples)
-    {
-        byte[] w = WavWriter.Encode(new ContentSound("t", rate, channels, samples));
-        Assert.Equal(44 + samples.Length * 2, w.Length);
-        Assert.Equal("RIFF", Encoding.ASCII.GetString(w, 0, 4));
-        Assert.Equal(w.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(w.AsSpan(4)));
-        Assert.Equal("WAVEfmt ", Encoding.ASCII.GetString(w, 8, 8));
-        Assert.Equal(16, BinaryPrimitives.ReadInt32LittleEndian(w.AsSpan(16)));
-        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(w.AsSpan(20)));
-        Assert.Equal(channels, BinaryPrimitives.ReadInt16LittleEndian(w.AsSpan(22)));
-        Assert.Equal(rate, BinaryPrimitives.ReadInt32LittleEndian(w.AsSpan(24)));
-        Assert.Equal(rate * channels * 2, BinaryPrimitives.ReadInt32LittleEndian(w.AsSpan(28)));
-        Assert.Equal(channels * 2, BinaryPrimitives.ReadInt16LittleEndian(w.AsSpan(32)));
-        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(w.AsSpan(34)));
-        Assert.Equal("data", Encoding.ASCII.GetString(w, 36, 4));
-        Assert.Equal(samples.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(w.AsSpan(40)));
-        for (int i = 0; i < samples.Length; i++) Assert.Equal(samples[i], BinaryPrimitives.ReadInt16LittleEndian(w.AsSpan(44 + i * 2)));
-    }
-
     [Fact]
     public void Png_RoundTripsThePixels_AndItsChunksCarryValidCrcs()
     {

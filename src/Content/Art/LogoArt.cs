@@ -46,6 +46,29 @@ public static class LogoArt
         return c.ToImage("logo_marrowdeck");
     }
 
+    /// <summary>The window's and the desktop's icon: the logo's first letter on its plate, with a card beside it.</summary>
+    public static ContentImage Icon()
+    {
+        var c = new Canvas(IconSize, IconSize, 1.1f);
+        Shape plate = Box(0, 0, 0.96f, 0.96f, 0.3f);
+        c.Glow(plate.Move(0, -0.04f), new Col(0, 0, 0, 0.45f), 0.05f);
+        c.Fill(plate.Grow(0.04f), Col.Hex(0x22182E));
+        c.Fill(plate, (px, py) => Col.Lerp(Col.Hex(0x3A1E52), Col.Hex(0x6A3A8C), (py + 1f) / 2f));
+        c.Fill(plate.Grow(-0.07f).Shell(0.03f), Col.Hex(0xF2B632), 0.9f);
+        Shape card = Box(0, 0, 0.2f, 0.28f, 0.05f).Rotate(-0.2f).Move(0.5f, 0.46f);
+        c.Fill(card.Grow(0.04f), Col.Hex(0x22182E));
+        c.Fill(card, Col.Hex(0xFFF8EC));
+        c.Fill(Heart(0.5f, 0.48f, 0.22f) & card, Col.Hex(0xE8384F));
+        Shape m = Letter('M').Move(-0.33f, -0.5f).Scale(1.15f).Move(-0.08f, -0.06f);
+        c.Glow(m.Move(0.03f, -0.06f), new Col(0, 0, 0, 0.5f), 0.06f);
+        c.Fill(m.Grow(0.08f), Col.Hex(0x22182E));
+        c.Fill(m.Grow(0.04f), Col.Hex(0xC07810));
+        c.Fill(m, (px, py) => Col.Lerp(Col.Hex(0xE8C890), Col.Hex(0xFFFBEF), (py + 0.6f) / 1.2f));
+        return c.ToImage(ContentLibrary.IconName);
+    }
+
+    public const int IconSize = 256;
+
     // Letters sit on y = 0 with x-height 0.6 and ascender 1, strokes of one width.
     private static Shape Letter(char ch)
     {

@@ -1,24 +1,53 @@
 namespace Marrowdeck.Engine.Rendering;
 
-/// <summary>A CPU image (RGBA, 8 bits a channel, rows from the top) that the backend uploads once, by id.</summary>
+/// <summary>
+/// A CPU image (RGBA, 8 bits a channel, rows from the top) that the backend uploads once, by id. The pixels are
+/// made when first asked for; once the GPU holds them the backend lets them go (<see cref="ReleasePixels"/>), and
+/// anyone who asks again gets them made afresh, so a headless run never holds a picture at all.
+/// </summary>
 public sealed class Texture
 {
     private static int _nextId;
+    private readonly Func<byte[]> _make;
+    private byte[]? _rgba;
 
     public int Id { get; }
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Rgba { get; }
 
     public Texture(string name, int width, int height, byte[] rgba)
+        : this(name, width, height, () => rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("The pixel buffer does not match the size.", nameof(rgba));
+        _rgba = rgba;
+    }
+
+    /// <param name="pixels">Makes the pixels; called again after each <see cref="ReleasePixels"/>.</param>
+    public Texture(string name, int width, int height, Func<byte[]> pixels)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture has at least one pixel.");
         Id = Interlocked.Increment(ref _nextId);
         Name = name;
         Width = width;
         Height = height;
-        Rgba = rgba;
+        _make = pixels;
         TextureRegistry.Register(this);
     }
+
+    public byte[] Rgba
+    {
+        get
+        {
+            if (_rgba != null) return _rgba;
+            var made = _make();
+            if (made.Length != Width * Height * 4) throw new InvalidOperationException($"The pixels made for {Name} do not match its size.");
+            return _rgba = made;
+        }
+    }
+
+    public bool HoldsPixels => _rgba != null;
+
+    /// <summary>Drops the CPU copy of the pixels (the backend calls this once it has uploaded them).</summary>
+    public void ReleasePixels() => _rgba = null;
 }

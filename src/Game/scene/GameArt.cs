@@ -5,24 +5,39 @@ using Marrowdeck.Content.Art;
 public sealed class GameArt
 {
     private static GameArt? _shared;
-    private static ContentSet? _content;
+    private static ContentPack? _pack;
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
+    /// <summary>The pack shipped beside the game, or, when it is missing or cannot be trusted, one made afresh.</summary>
+    public static string PackPath => Path.Combine(AppContext.BaseDirectory, "content", ContentPack.FileName);
+
     /// <summary>
-    /// The generated content, read from the cache in the data folder when there is one (a tenth of a second)
-    /// and generated otherwise. It depends on nothing but the code, so every scene of the process shares it.
+    /// The generated content: read from the pack made when the game was built, or generated in this process when
+    /// the pack is missing or damaged. It depends on nothing but the code, so every scene of the process shares it.
     /// </summary>
-    public static ContentSet Content(string? cacheFolder) =>
-        _content ??= cacheFolder != null ? ContentCache.LoadOrGenerate(cacheFolder) : ContentCache.GenerateAll();
+    public static ContentPack Pack => _pack ??= LoadPack();
 
-    public static GameArt Shared(string? cacheFolder) => _shared ??= new GameArt(Content(cacheFolder));
+    public static GameArt Shared => _shared ??= new GameArt(Pack);
 
-    private GameArt(ContentSet content)
+    private static ContentPack LoadPack()
     {
-        foreach (var img in content.Images.Values)
+        var pack = ContentPack.Load(PackPath, out string? problem, out bool missing);
+        if (pack != null) return pack;
+        string line = $"content: {PackPath} {(missing ? "is missing" : "cannot be used: " + problem)}; the pictures and sounds are made afresh";
+        // A development build of the tests has no pack; a damaged one in an installed game is worth a warning.
+        if (missing) Log.Info(line);
+        else Log.Warning(line);
+        return ContentPack.Read(ContentPack.Build(), out _) ?? throw new InvalidOperationException("A freshly made content pack does not read back.");
+    }
+
+    private GameArt(ContentPack pack)
+    {
+        foreach (var e in pack.Entries)
         {
-            var texture = new Texture(img.Name, img.Width, img.Height, img.Rgba);
-            _sprites[img.Name] = new Sprite(img.Name, texture, pixelsPerUnit: 100f);
+            if (e.Kind != ContentPack.EntryKind.Picture) continue;
+            string name = e.Name;
+            var texture = new Texture(name, e.A, e.B, () => pack.Pixels(name));
+            _sprites[name] = new Sprite(name, texture, pixelsPerUnit: 100f);
         }
     }
 

@@ -1,3 +1,4 @@
+using Marrowdeck.Content;
 using Marrowdeck.Content.Audio;
 
 
@@ -6,12 +7,13 @@ public static class GameSounds
 {
     private static Dictionary<string, AudioClip>? _clips;
 
-    private static Dictionary<string, AudioClip> Clips(string? cacheFolder) => _clips ??= GameArt.Content(cacheFolder).Sounds.Values
-        .ToDictionary(s => s.Name, s => new AudioClip(s.Name, s.SampleRate, s.Channels, s.Samples), StringComparer.Ordinal);
+    private static Dictionary<string, AudioClip> Clips() => _clips ??= GameArt.Pack.Entries
+        .Where(e => e.Kind == ContentPack.EntryKind.Clip)
+        .ToDictionary(e => e.Name, e => new AudioClip(e.Name, e.A, e.B, e.C, GameArt.Pack.Qoa(e.Name)), StringComparer.Ordinal);
 
-    public static void Assign(SM sm, string? cacheFolder)
+    public static void Assign(SM sm)
     {
-        var c = Clips(cacheFolder);
+        var c = Clips();
         AudioClip? Get(string name) => c.TryGetValue(name, out var clip) ? clip : null;
         sm._bgm_Lobby = Get(nameof(sm._bgm_Lobby));
         sm._bgm_PlayBoard = Music.Names.Where(n => n.StartsWith("_bgm_PlayBoard_", StringComparison.Ordinal)).Select(n => c[n]).ToArray();

@@ -19,7 +19,7 @@ public static class SceneBuilder
         if (settings.Seed.HasValue) Rng.Seed(settings.Seed.Value);
         TableLoader.LoadAll(settings.TablesDir ?? TableLoader.DefaultDirectory);
         string? dataFolder = KeyValueStore.Current.FilePath is { } storeFile ? Path.GetDirectoryName(storeFile) : null;
-        var art = GameArt.Shared(dataFolder);
+        var art = GameArt.Shared;
         RegisterMonsterPictures(art);
         GlobalText.currentLanguage = static () => GM.lang;
 
@@ -44,7 +44,7 @@ public static class SceneBuilder
         smObject.AddComponent<AudioSource>();
         smObject.AddComponent<AudioSource>();
         var sm = smObject.AddComponent<SM>();
-        GameSounds.Assign(sm, dataFolder);
+        GameSounds.Assign(sm);
         sm.muted = PlayerSettings.Load(dataFolder).Muted;
         smObject.SetActive(true);
 

@@ -27,7 +27,7 @@ public class AudioSourceTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static AudioClip Clip(string name, float seconds) => new(name, 1000, 1, new short[(int)(seconds * 1000)]);
+    private static AudioClip Clip(string name, float seconds) => new(name, 1000, 1, (int)(seconds * 1000), ReadOnlyMemory<byte>.Empty);
 
     private AudioSource NewSource(out SceneObject obj)
     {

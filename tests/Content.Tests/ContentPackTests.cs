@@ -1,0 +1,183 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using System.Text;
+using Marrowdeck.Content.Audio;
+
+namespace Marrowdeck.Content.Tests;
+
+public class ContentPackTests
+{
+    private static readonly Lazy<byte[]> Built = new(ContentPack.Build);
+
+    private static byte[] Fresh() => (byte[])Built.Value.Clone();
+
+    [Fact]
+    public void APack_ReadsBackEveryPictureAsGenerated_AndEveryClipAsItsQoaImage()
+    {
+        var pack = ContentPack.Read(Fresh(), out string? problem);
+        Assert.True(pack != null, problem);
+        Assert.Equal(ContentPack.ExpectedNames().Select(n => n.Name), pack.Entries.Select(e => e.Name));
+        foreach (var img in Images.Every)
+        {
+            var e = pack[img.Name];
+            Assert.Equal((img.Width, img.Height, img.SliceBorder), (e.A, e.B, e.C));
+            Assert.True(pack.Pixels(img.Name).AsSpan().SequenceEqual(img.Rgba), img.Name);
+        }
+        foreach (string name in SoundLibrary.Names)
+        {
+            var s = Sounds.Get(name);
+            var e = pack[name];
+            Assert.Equal((s.SampleRate, s.Channels, s.Samples.Length / s.Channels), (e.A, e.B, e.C));
+            Assert.True(pack.Qoa(name).Span.SequenceEqual(QoaEncoder.Encode(s)), name);
+        }
+    }
+
+    [Fact]
+    public void APack_IsSmallerThanTenMegabytes()
+    {
+        Assert.True(Built.Value.Length < 10_000_000, $"{Built.Value.Length} bytes");
+    }
+
+    // Header values that a writer could get wrong while keeping the checksums right: each must be refused by
+    // the checks on the value itself.
+    [Theory]
+    [InlineData("logo_marrowdeck", 0, -1, "out of range")]
+    [InlineData("logo_marrowdeck", 1, 0, "out of range")]
+    [InlineData("logo_marrowdeck", 0, 1 << 20, "out of range")]
+    [InlineData("card_frame", 2, -3, "slice border")]
+    [InlineData("card_frame", 2, 100_000, "slice border")]
+    [InlineData("coin", 3, -1, "stored length")]
+    [InlineData("coin", 3, int.MaxValue, "stored length")]
+    [InlineData("_bgm_Lobby", 0, 0, "sample rate")]
+    [InlineData("_bgm_Lobby", 1, 3, "channel count")]
+    [InlineData("_bgm_Lobby", 2, -1, "length")]
+    [InlineData("_bgm_Lobby", 2, int.MaxValue, "length")]
+    [InlineData("_ui_CoinGain", 2, 1, "does not fit")]
+    [InlineData("_ui_CoinGain", 3, 16, "does not fit")]
+    public void AHeaderValueOutOfRange_IsRefused_EvenWithMatchingChecksums(string entry, int field, int value, string expected)
+    {
+        var file = Fresh();
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(FieldOffset(file, entry, field)), value);
+        Restamp(file);
+        Assert.Null(ContentPack.Read(file, out string? problem));
+        Assert.Contains(expected, problem);
+        Assert.Contains(entry, problem);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, "number")]
+    [InlineData(-1, "number")]
+    [InlineData(0, "number")]
+    public void AnEntryCountThatIsNotThisBuilds_IsRefused(int count, string expected)
+    {
+        var file = Fresh();
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), count);
+        Assert.Null(ContentPack.Read(file, out string? problem));
+        Assert.Contains(expected, problem);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> Damage => new()
+    {
+        { "empty", _ => [], "cut short" },
+        { "magic only", f => f[..4], "cut short" },
+        { "half the table", f => f[..1000], "cut short" },
+        { "last byte missing", f => f[..^1], "cut short" },
+        { "a byte too many", f => [.. f, 0], "after its last entry" },
+        { "not a pack", f => Flip(f, 0), "not a content pack" },
+        { "another version", f => Flip(f, 4), "another version" },
+        { "a flipped name", f => Flip(f, 13), "entry 0 is not logo_marrowdeck" },
+        { "a flipped size", f => Flip(f, FieldOffset(f, Art.MonsterArt.Names[0], 0)), "checksum" },
+        { "a flipped table checksum", f => Flip(f, TableEnd(f)), "checksum" },
+        { "a flipped pixel", f => Flip(f, PayloadOffset(f, Art.MonsterArt.Names[7]) + 40), Art.MonsterArt.Names[7] + ": its data does not match its checksum" },
+        { "a flipped sample", f => Flip(f, PayloadOffset(f, "_bgm_PlayBoard_1") + 9000), "_bgm_PlayBoard_1: its data does not match its checksum" },
+        { "the last byte flipped", f => Flip(f, f.Length - 1), "_bgm_Upgrade_0: its data does not match its checksum" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void ADamagedPack_IsRefused_WithItsReason(string what, Func<byte[], byte[]> damage, string expected)
+    {
+        Assert.Null(ContentPack.Read(damage(Fresh()), out string? problem));
+        Assert.True(problem != null && problem.Contains(expected, StringComparison.Ordinal), $"{what}: {problem}");
+    }
+
+    [Fact]
+    public void AMissingFile_IsReportedAsMissing_AndAFolderOrAHugeFileIsRefused()
+    {
+        string dir = Directory.CreateTempSubdirectory("marrowdeck-pack-").FullName;
+        try
+        {
+            Assert.Null(ContentPack.Load(Path.Combine(dir, "nothing"), out _, out bool missing));
+            Assert.True(missing);
+            Assert.Null(ContentPack.Load(dir, out string? folder, out missing));
+            Assert.False(missing);
+            Assert.Equal("is a folder", folder);
+            string huge = Path.Combine(dir, "huge");
+            using (var f = File.Create(huge)) f.SetLength(1L << 30);
+            Assert.Null(ContentPack.Load(huge, out string? tooBig, out _));
+            Assert.Contains("more than a pack can be", tooBig);
+            string good = Path.Combine(dir, ContentPack.FileName);
+            File.WriteAllBytes(good, Built.Value);
+            Assert.NotNull(ContentPack.Load(good, out _, out _));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static byte[] Flip(byte[] f, int at)
+    {
+        f[at] ^= 0x10;
+        return f;
+    }
+
+    // The table: magic, version, count, then per entry name, kind, three values, stored length, checksum.
+    private static int FieldOffset(byte[] file, string entry, int field)
+    {
+        using var r = new BinaryReader(new MemoryStream(file), Encoding.UTF8);
+        r.BaseStream.Position = 12;
+        while (true)
+        {
+            string name = r.ReadString();
+            int at = (int)r.BaseStream.Position + 1;
+            if (name == entry) return at + field * 4;
+            r.BaseStream.Position = at + 4 * 4 + 8;
+        }
+    }
+
+    private static int TableEnd(byte[] file)
+    {
+        using var r = new BinaryReader(new MemoryStream(file), Encoding.UTF8);
+        r.BaseStream.Position = 8;
+        int n = r.ReadInt32();
+        for (int i = 0; i < n; i++)
+        {
+            r.ReadString();
+            r.BaseStream.Position += 1 + 4 * 4 + 8;
+        }
+        return (int)r.BaseStream.Position;
+    }
+
+    private static int PayloadOffset(byte[] file, string entry)
+    {
+        int offset = TableEnd(file) + 8;
+        using var r = new BinaryReader(new MemoryStream(file), Encoding.UTF8);
+        r.BaseStream.Position = 12;
+        while (true)
+        {
+            string name = r.ReadString();
+            r.BaseStream.Position += 1 + 3 * 4;
+            int length = r.ReadInt32();
+            r.BaseStream.Position += 8;
+            if (name == entry) return offset;
+            offset += length;
+        }
+    }
+
+    private static void Restamp(byte[] file)
+    {
+        int end = TableEnd(file);
+        BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(end), XxHash64.HashToUInt64(file.AsSpan(0, end)));
+    }
+}

@@ -1,0 +1,24 @@
+using System.Diagnostics;
+using Marrowdeck.Content;
+using Marrowdeck.Content.Files;
+
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Marrowdeck.ContentPack OUTPUT-FOLDER");
+    return 2;
+}
+var clock = Stopwatch.StartNew();
+Directory.CreateDirectory(args[0]);
+byte[] pack = ContentPack.Build();
+WriteReplacing(Path.Combine(args[0], ContentPack.FileName), pack);
+WriteReplacing(Path.Combine(args[0], "marrowdeck.png"), PngWriter.Encode(ContentLibrary.GenerateImage(ContentLibrary.IconName)));
+Console.WriteLine($"content pack: {pack.Length / 1e6:F1} MB in {clock.ElapsedMilliseconds} ms");
+return 0;
+
+// A build interrupted halfway must not leave a pack that merely looks current to the next build.
+static void WriteReplacing(string path, byte[] bytes)
+{
+    string temp = path + ".part";
+    File.WriteAllBytes(temp, bytes);
+    File.Move(temp, path, overwrite: true);
+}
