@@ -23,10 +23,7 @@ public sealed class GameArt
     {
         var pack = ContentPack.Load(PackPath, out string? problem, out bool missing);
         if (pack != null) return pack;
-        string line = $"content: {PackPath} {(missing ? "is missing" : "cannot be used: " + problem)}; the pictures and sounds are made afresh";
-        // A development build of the tests has no pack; a damaged one in an installed game is worth a warning.
-        if (missing) Log.Info(line);
-        else Log.Warning(line);
+        Log.Warning($"content: {PackPath} {(missing ? "is missing" : "cannot be used: " + problem)}; the pictures and sounds are made afresh");
         return ContentPack.Read(ContentPack.Build(), out _) ?? throw new InvalidOperationException("A freshly made content pack does not read back.");
     }
 
