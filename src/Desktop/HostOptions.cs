@@ -30,6 +30,7 @@ public sealed class HostOptions
     public bool NoAds;
     public ProbeKind Probe;
     public bool Help;
+    public bool Version;
     /// <summary>The player robot plays the game through its screens (<c>--autoplay</c>).</summary>
     public bool Autoplay;
     public int AutoplayStages = 1;
@@ -87,6 +88,8 @@ public sealed class HostOptions
             Switch(o => o.NoAds = true)),
         new("--help", null, "list the options",
             Switch(o => o.Help = true), Alias: "-h"),
+        new("--version", null, "print the game's version and quit",
+            Switch(o => o.Version = true)),
         new("--autoplay", null, "the player robot plays (with `--headless` or in the window): one line per fight, a summary at the end",
             Switch(o => o.Autoplay = true)),
         new("--stages", "N", "with `--autoplay`: fights to play before stopping (default 1)",

@@ -12,6 +12,11 @@ public static class Program
             Console.Error.WriteLine($"Marrowdeck: {options.Error}");
             return 2;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine("Marrowdeck " + GameVersion.Text);
+            return 0;
+        }
         if (options.Help)
         {
             Console.Out.WriteLine(HostOptions.Usage);

@@ -39,6 +39,7 @@ public sealed class HostOptionsTests
         { "--frame-stats", nameof(HostOptions.FrameStats), "True" },
         { "--no-ads", nameof(HostOptions.NoAds), "True" },
         { "--help", nameof(HostOptions.Help), "True" },
+        { "--version", nameof(HostOptions.Version), "True" },
         { "-h", nameof(HostOptions.Help), "True" },
         { "--autoplay", nameof(HostOptions.Autoplay), "True" },
         { "--autoplay --stages 7", nameof(HostOptions.AutoplayStages), "7" },

@@ -48,6 +48,14 @@ public sealed class ProcessTests : IDisposable
     }
 
     [Fact]
+    public void Version_PrintsTheBuildsVersion_AndExits0()
+    {
+        var (code, stdout, _) = GameProcess.RunToEnd(["--version"], null, TimeSpan.FromSeconds(30));
+        Assert.Equal(0, code);
+        Assert.Equal("Marrowdeck 1.0.0", stdout.TrimEnd('\n'));
+    }
+
+    [Fact]
     public void Window_WithoutADisplay_FailsWithOneClearLine()
     {
         var (code, _, stderr) = GameProcess.RunToEnd(["--frames", "3", "--data-dir", _dir], null, TimeSpan.FromSeconds(30));

@@ -79,6 +79,24 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuild>, IDispos
         Assert.True(bytes < 1_000_000, $"the data folder holds {bytes} bytes");
     }
 
+    [LinuxFact]
+    public void TheDesktopEntry_InstallsTheGameAndItsIcon_ForThisUser()
+    {
+        string home = Path.Combine(_data, "share");
+        var psi = new ProcessStartInfo(Path.Combine(_build.Folder, "install-desktop-entry.sh")) { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["XDG_DATA_HOME"] = home;
+        using (var p = Process.Start(psi)!)
+        {
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0, p.StandardError.ReadToEnd());
+        }
+        string entry = File.ReadAllText(Path.Combine(home, "applications", "marrowdeck.desktop"));
+        Assert.Contains($"Exec=\"{_build.Program}\"", entry);
+        Assert.Contains("Icon=marrowdeck", entry);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_build.Folder, "content", "marrowdeck.png")),
+                     File.ReadAllBytes(Path.Combine(home, "icons", "hicolor", "256x256", "apps", "marrowdeck.png")));
+    }
+
     [LinuxTheory]
     [InlineData("a flipped byte")]
     [InlineData("cut short")]

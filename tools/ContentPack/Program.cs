@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Marrowdeck.Content;
 using Marrowdeck.Content.Files;
+using Marrowdeck.Engine.Platform;
 
 if (args.Length != 1)
 {
@@ -10,15 +11,9 @@ if (args.Length != 1)
 var clock = Stopwatch.StartNew();
 Directory.CreateDirectory(args[0]);
 byte[] pack = ContentPack.Build();
-WriteReplacing(Path.Combine(args[0], ContentPack.FileName), pack);
-WriteReplacing(Path.Combine(args[0], "marrowdeck.png"), PngWriter.Encode(ContentLibrary.GenerateImage(ContentLibrary.IconName)));
+// A build interrupted halfway must not leave a pack that merely looks current to the next build.
+AtomicFile.Write(Path.Combine(args[0], ContentPack.FileName), pack);
+AtomicFile.Write(Path.Combine(args[0], "marrowdeck.png"), PngWriter.Encode(ContentLibrary.GenerateImage(ContentLibrary.IconName)));
 Console.WriteLine($"content pack: {pack.Length / 1e6:F1} MB in {clock.ElapsedMilliseconds} ms");
 return 0;
 
-// A build interrupted halfway must not leave a pack that merely looks current to the next build.
-static void WriteReplacing(string path, byte[] bytes)
-{
-    string temp = path + ".part";
-    File.WriteAllBytes(temp, bytes);
-    File.Move(temp, path, overwrite: true);
-}

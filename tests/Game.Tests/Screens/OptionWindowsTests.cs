@@ -102,6 +102,9 @@ public sealed class OptionWindowsTests
         g.Tap(Canvas_Option.inst.Button_Creadit!.Owner);
         Assert.False(Canvas_Option.inst.IsShow);
         Assert.True(Canvas_Creadit.inst.IsShow);
+        var texts = new List<Text>();
+        Canvas_Creadit.inst.Owner.GetComponentsInChildren(texts);
+        Assert.Contains(texts, t => t.text == "v" + GameVersion.Text);
         g.Tap(Canvas_Creadit.inst.Button_MusicSource1!.Owner);
         g.Tap(Canvas_Creadit.inst.Button_MusicSource2!.Owner);
         Assert.Equal(new[] { RM._Link_MusicSource1, RM._Link_MusicSource2 }, urls);
