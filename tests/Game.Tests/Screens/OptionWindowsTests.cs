@@ -104,7 +104,7 @@ public sealed class OptionWindowsTests
         Assert.True(Canvas_Creadit.inst.IsShow);
         var texts = new List<Text>();
         Canvas_Creadit.inst.Owner.GetComponentsInChildren(texts);
-        Assert.Contains(texts, t => t.text == "v" + GameVersion.Text);
+        Assert.Contains(texts, t => t.text == GameVersion.Text);
         g.Tap(Canvas_Creadit.inst.Button_MusicSource1!.Owner);
         g.Tap(Canvas_Creadit.inst.Button_MusicSource2!.Owner);
         Assert.Equal(new[] { RM._Link_MusicSource1, RM._Link_MusicSource2 }, urls);

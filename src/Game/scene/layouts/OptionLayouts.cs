@@ -99,7 +99,7 @@ public static class OptionLayouts
         cr.sizeDelta = new Vector2(0, 1100);
         w.Rt_Content = cr;
         Ui.Pic(content.Transform, "Logo", art["logo_marrowdeck"]).Owner.At(0.5f, 1, 0, -90, 520, 150);
-        Ui.Label(content.Transform, "Version", "v" + GameVersion.Text, Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 1, 0, -180, 400, 40);
+        Ui.Label(content.Transform, "Version", GameVersion.Text, Ui.TextSmall, Ui.Ink).Owner.At(0.5f, 1, 0, -180, 400, 40);
         string[] ids = { "Txid_Credit_Team", "Txid_Credit_Art", "Txid_Credit_Sound", "Txid_Credit_Font", "Txid_Credit_Thanks" };
         for (int i = 0; i < ids.Length; i++)
         {
