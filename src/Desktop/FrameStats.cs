@@ -12,6 +12,8 @@ namespace Marrowdeck.Desktop;
 public sealed class FrameStats
 {
     public const int Capacity = 1 << 16;
+    /// <summary>A frame this long is a visible hitch: two frames of the 57 fps cap.</summary>
+    public const int SlowFrameMs = 35;
 
     private readonly float[] _update = new float[Capacity];
     private readonly float[] _render = new float[Capacity];
@@ -22,6 +24,7 @@ public sealed class FrameStats
     private readonly int[] _rasterised = new int[Capacity];
     private long _frames;
     private long _recorded;
+    private long _firstMeasured, _lastMeasured;
     private readonly int _warmup;
 
     public FrameStats(int warmupFrames) => _warmup = warmupFrames;
@@ -35,6 +38,8 @@ public sealed class FrameStats
     {
         _frames++;
         if (_frames <= _warmup) return;
+        _lastMeasured = Stopwatch.GetTimestamp();
+        if (_recorded == 0) _firstMeasured = _lastMeasured;
         int i = (int)(_recorded++ % Capacity);
         _update[i] = (float)updateMs;
         _render[i] = (float)renderMs;
@@ -45,7 +50,7 @@ public sealed class FrameStats
         _rasterised[i] = render.Rasterised;
     }
 
-    public readonly record struct Summary(double Mean, double Median, double P95, double P99);
+    public readonly record struct Summary(double Mean, double Median, double P95, double P99, double Max);
 
     public static Summary Summarise(ReadOnlySpan<float> values)
     {
@@ -54,7 +59,7 @@ public sealed class FrameStats
         Array.Sort(sorted);
         double sum = 0;
         foreach (var v in sorted) sum += v;
-        return new Summary(sum / sorted.Length, Percentile(sorted, 0.5), Percentile(sorted, 0.95), Percentile(sorted, 0.99));
+        return new Summary(sum / sorted.Length, Percentile(sorted, 0.5), Percentile(sorted, 0.95), Percentile(sorted, 0.99), sorted[^1]);
     }
 
     /// <summary>The value at rank p of sorted values, linearly between neighbours.</summary>
@@ -76,6 +81,10 @@ public sealed class FrameStats
         Line(sb, "update ms", Summarise(_update.AsSpan(0, n)));
         Line(sb, "render ms", Summarise(_render.AsSpan(0, n)));
         Line(sb, "frame ms ", Summarise(_frame.AsSpan(0, n)));
+        int slow = 0;
+        foreach (float f in _frame.AsSpan(0, n)) if (f > SlowFrameMs) slow++;
+        double seconds = (_lastMeasured - _firstMeasured) / (double)Stopwatch.Frequency;
+        sb.Append(ci, $"  frames over {SlowFrameMs} ms: {slow}; {(seconds > 0 ? (n - 1) / seconds : 0):F1} frames a second").AppendLine();
         long total = 0, max = 0;
         for (int i = 0; i < n; i++)
         {
@@ -103,6 +112,6 @@ public sealed class FrameStats
         }
 
         static void Line(StringBuilder sb, string name, Summary s) =>
-            sb.Append(CultureInfo.InvariantCulture, $"  {name}: mean {s.Mean:F3}, median {s.Median:F3}, p95 {s.P95:F3}, p99 {s.P99:F3}").AppendLine();
+            sb.Append(CultureInfo.InvariantCulture, $"  {name}: mean {s.Mean:F3}, median {s.Median:F3}, p95 {s.P95:F3}, p99 {s.P99:F3}, max {s.Max:F3}").AppendLine();
     }
 }

@@ -12,6 +12,7 @@ public sealed class FrameStatsTests
         Assert.Equal(mean, s.Mean, 3);
         Assert.Equal(median, s.Median, 3);
         Assert.Equal(p95, s.P95, 3);
+        Assert.Equal(values.Max(), s.Max, 3);
         Assert.Equal(p99, s.P99, 3);
     }
 
@@ -27,7 +28,8 @@ public sealed class FrameStatsTests
         Assert.Equal(10, stats.Recorded);
         var report = stats.Report("test");
         Assert.Contains("frame-stats test: 12 frames, 10 measured after 2 warm-up", report);
-        Assert.Contains("update ms: mean 1.000, median 1.000, p95 1.000, p99 1.000", report);
+        Assert.Contains("update ms: mean 1.000, median 1.000, p95 1.000, p99 1.000, max 1.000", report);
+        Assert.Contains("frames over 35 ms: 0;", report);
         Assert.Contains("render ms: mean 2.000", report);
         Assert.Contains("managed bytes per frame: mean 0.0, max 0, total 0", report);
         Assert.Contains("draw calls per frame: mean 4.5, max 5, total 45", report);
