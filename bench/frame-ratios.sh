@@ -28,7 +28,7 @@ measure() {
     /frame ms/ { gsub(/,/, ""); for (i = 1; i <= NF; i++) { if ($i == "median") med = $(i+1); if ($i == "p95") p95 = $(i+1); if ($i == "max") max = $(i+1) } }
     /draw calls per frame/ { gsub(/,/, ""); for (i = 1; i <= NF; i++) if ($i == "mean") dc = $(i+1) }
     /vertices per frame/ { gsub(/,/, ""); for (i = 1; i <= NF; i++) if ($i == "mean") vx = $(i+1) }
-    /rasterised glyphs/ { gsub(/,/, ""); for (i = 1; i <= NF; i++) if ($i == "total") ra = $(i+1) }
+    /glyphs rasterised/ { gsub(/,/, ""); for (i = 1; i <= NF; i++) if ($i == "total") ra = $(i+1) }
     /frames over/ { gsub(/[;,:]/, ""); slow = $5; fps = $6 }
     END { printf "%s %s %s %s %s %s %s %s\n", med, p95, max, dc, vx, ra, slow, fps }'
 }

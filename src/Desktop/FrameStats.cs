@@ -21,7 +21,8 @@ public sealed class FrameStats
     private readonly long[] _bytes = new long[Capacity];
     private readonly int[] _drawCalls = new int[Capacity];
     private readonly int[] _vertices = new int[Capacity];
-    private readonly int[] _rasterised = new int[Capacity];
+    private readonly int[] _glyphs = new int[Capacity];
+    private readonly int[] _pieces = new int[Capacity];
     private long _frames;
     private long _recorded;
     private long _firstMeasured, _lastMeasured;
@@ -47,7 +48,8 @@ public sealed class FrameStats
         _bytes[i] = allocatedBytes;
         _drawCalls[i] = render.DrawCalls;
         _vertices[i] = render.Vertices;
-        _rasterised[i] = render.Rasterised;
+        _glyphs[i] = render.Glyphs;
+        _pieces[i] = render.CornerPieces;
     }
 
     public readonly record struct Summary(double Mean, double Median, double P95, double P99, double Max);
@@ -95,7 +97,8 @@ public sealed class FrameStats
         sb.Append(ci, $"  managed bytes per frame: mean {mean:F1}, max {max}, total {total}").AppendLine();
         Counts(sb, "draw calls per frame", _drawCalls.AsSpan(0, n));
         Counts(sb, "vertices per frame", _vertices.AsSpan(0, n));
-        Counts(sb, "rasterised glyphs and corner pieces", _rasterised.AsSpan(0, n));
+        Counts(sb, "glyphs rasterised", _glyphs.AsSpan(0, n));
+        Counts(sb, "corner pieces made", _pieces.AsSpan(0, n));
         return sb.ToString();
 
         static void Counts(StringBuilder sb, string name, ReadOnlySpan<int> values)

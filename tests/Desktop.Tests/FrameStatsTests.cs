@@ -20,10 +20,10 @@ public sealed class FrameStatsTests
     public void Report_LeavesOutTheWarmUpFrames()
     {
         var stats = new FrameStats(warmupFrames: 2);
-        var heavy = new Marrowdeck.Desktop.Drawing.RenderCounters { DrawCalls = 90, Vertices = 9000, Rasterised = 500 };
+        var heavy = new Marrowdeck.Desktop.Drawing.RenderCounters { DrawCalls = 90, Vertices = 9000, Glyphs = 500, CornerPieces = 7 };
         stats.Add(100, 100, 200, 5000, heavy);
         stats.Add(100, 100, 200, 5000, heavy);
-        for (int i = 0; i < 10; i++) stats.Add(1, 2, 3, 0, new Marrowdeck.Desktop.Drawing.RenderCounters { DrawCalls = 4 + i % 2, Vertices = 400, Rasterised = i == 9 ? 3 : 0 });
+        for (int i = 0; i < 10; i++) stats.Add(1, 2, 3, 0, new Marrowdeck.Desktop.Drawing.RenderCounters { DrawCalls = 4 + i % 2, Vertices = 400, Glyphs = i == 9 ? 3 : 0, CornerPieces = 1 });
         Assert.Equal(12, stats.Frames);
         Assert.Equal(10, stats.Recorded);
         var report = stats.Report("test");
@@ -34,6 +34,7 @@ public sealed class FrameStatsTests
         Assert.Contains("managed bytes per frame: mean 0.0, max 0, total 0", report);
         Assert.Contains("draw calls per frame: mean 4.5, max 5, total 45", report);
         Assert.Contains("vertices per frame: mean 400.0, max 400, total 4000", report);
-        Assert.Contains("rasterised glyphs and corner pieces: mean 0.3, max 3, total 3", report);
+        Assert.Contains("glyphs rasterised: mean 0.3, max 3, total 3", report);
+        Assert.Contains("corner pieces made: mean 1.0, max 1, total 10", report);
     }
 }

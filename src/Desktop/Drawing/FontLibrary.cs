@@ -73,6 +73,12 @@ internal sealed unsafe class FontLibrary
 
     public int Rasterised { get; private set; }
 
+    /// <summary>What changing numbers are written with: a strike's damage, gold, the clock.</summary>
+    public const string NumberCharacters = "0123456789+-,.:%/";
+    /// <summary>Sizes above this are never drawn by a number that changes while the game runs.</summary>
+    private const int WarmUpTo = 128;
+    private readonly int[] _warmed = new int[3];
+
     public FontLibrary(string contentDir, Atlas atlas)
     {
         _atlas = atlas;
@@ -131,6 +137,18 @@ internal sealed unsafe class FontLibrary
             if (c >= '\uAC00' && c <= '\uD7A3') return _faces[2];
         }
         return Face(FontFaces.FileFor(language));
+    }
+
+    /// <summary>
+    /// Rasterises a few more of the number glyphs of a face at every class up to <see cref="WarmUpTo"/>, so that the
+    /// first strikes of a fight, whose numbers pop through many sizes, find them made. Called once a frame.
+    /// </summary>
+    public void WarmNumbers(FontFace face, int perFrame)
+    {
+        int total = NumberCharacters.Length * (ClassOf(WarmUpTo) + 1);
+        ref int done = ref _warmed[face.Index];
+        for (int n = 0; n < perFrame && done < total; n++, done++)
+            Glyph(face, done / NumberCharacters.Length, NumberCharacters[done % NumberCharacters.Length]);
     }
 
     /// <summary>The glyph of a character (or of '?', when the face lacks it) at a size class, rasterised if need be.</summary>

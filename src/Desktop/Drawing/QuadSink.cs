@@ -27,8 +27,10 @@ public struct RenderCounters
     /// <summary>Runs of quads that share a texture and a scissor: each is one draw call of raylib's batch.</summary>
     public int DrawCalls;
     public int Vertices;
-    /// <summary>Glyphs and corner pieces made this frame.</summary>
-    public int Rasterised;
+    /// <summary>Glyphs rasterised this frame.</summary>
+    public int Glyphs;
+    /// <summary>Rounded-rectangle corner pieces made this frame.</summary>
+    public int CornerPieces;
 }
 
 /// <summary>

@@ -24,7 +24,7 @@ internal sealed class Renderer : IDisposable
     private int _clipDepth, _clipOverflow;
     private Letterbox _box;
     private float _dpi = 1f;
-    private int _rasterisedBefore;
+    private int _glyphsBefore, _piecesBefore;
 
     private struct Rect
     {
@@ -93,6 +93,7 @@ internal sealed class Renderer : IDisposable
                     break;
             }
         }
+        _fonts.WarmNumbers(_fonts.FaceFor(FontLibrary.NumberCharacters, language), perFrame: 6);
         End();
     }
 
@@ -141,7 +142,8 @@ internal sealed class Renderer : IDisposable
         _box = box;
         _dpi = dpiScale;
         _sink.BeginFrame(dpiScale);
-        _rasterisedBefore = _fonts.Rasterised + _corners.Made;
+        _glyphsBefore = _fonts.Rasterised;
+        _piecesBefore = _corners.Made;
         _clipDepth = _clipOverflow = 0;
         _clips[0] = new Rect { X0 = box.X, Y0 = box.Y, X1 = box.X + box.Width, Y1 = box.Y + box.Height };
         ApplyClip(_clips[0]);
@@ -151,7 +153,8 @@ internal sealed class Renderer : IDisposable
     private void End()
     {
         _sink.Flush();
-        _sink.Counters.Rasterised = _fonts.Rasterised + _corners.Made - _rasterisedBefore;
+        _sink.Counters.Glyphs = _fonts.Rasterised - _glyphsBefore;
+        _sink.Counters.CornerPieces = _corners.Made - _piecesBefore;
         Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }

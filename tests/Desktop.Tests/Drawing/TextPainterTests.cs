@@ -126,6 +126,17 @@ public sealed class TextPainterTests
     }
 
     [Fact]
+    public void OnceTheNumbersAreWarm_NoNumberAtAnySizeNeedsANewGlyph()
+    {
+        var face = _fonts.Face(FontFaces.Korean);
+        for (int frame = 0; frame < 1000; frame++) _fonts.WarmNumbers(face, perFrame: 6);
+        int warm = _fonts.Rasterised;
+        Assert.True(warm > 0);
+        for (float px = 6f; px <= 128f; px += 0.7f) Draw("-1,234,567 +89 12:05 95% 3/40", FontFaces.Korean, px);
+        Assert.Equal(warm, _fonts.Rasterised);
+    }
+
+    [Fact]
     public void ACharacterTheFaceLacks_IsDrawnAsAQuestionMark()
     {
         var missing = Draw("\uE000", FontFaces.SimplifiedChinese, 20);
