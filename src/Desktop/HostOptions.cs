@@ -178,7 +178,7 @@ public sealed class HostOptions
     private static Func<HostOptions, string, string?> Switch(Action<HostOptions> set) => (o, _) => Set(() => set(o));
 
     private static Func<HostOptions, string, string?> NonEmpty(string what, Action<HostOptions, string> set) =>
-        (o, v) => v.Length == 0 ? $"needs a {what}" : Set(() => set(o, v));
+        (o, v) => string.IsNullOrWhiteSpace(v) ? $"needs a {what}, not a blank" : Set(() => set(o, v));
 
     private static Func<HostOptions, string, string?> Count(Action<HostOptions, int> set) =>
         (o, v) => !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1

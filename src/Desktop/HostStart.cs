@@ -20,10 +20,7 @@ internal static class HostStart
             var settings = options.ToGameSettings();
             settings.ScreenWidth = box.Width;
             settings.ScreenHeight = box.Height;
-            string folder = DataFolder.Resolve(options.DataDir);
-            AttachLog(folder);
-            // The robot keeps its record in memory unless given a data folder: it never plays on a person's record.
-            settings.Store = options.Autoplay && options.DataDir == null ? KeyValueStore.InMemory() : KeyValueStore.Open(folder);
+            settings.Store = OpenStore(options);
             SceneBuilder.Build(settings);
         }
         // The build resets the world, and with it the device services, so what the host sets comes after it.
@@ -37,16 +34,23 @@ internal static class HostStart
         if (options.Probe != ProbeKind.None && options.Seed is int seed) Rng.Seed(seed);
     }
 
-    private static void AttachLog(string folder)
+    // Held for the life of the process: it is what keeps a second game off the same folder.
+    private static DataFolderLock? _folderLock;
+
+    /// <summary>
+    /// The robot keeps its record in memory unless given a data folder: it never plays on a person's record, and
+    /// then touches no folder at all, the log included. Otherwise the folder is locked first, before any of its
+    /// files is opened, so two games never write one record.
+    /// </summary>
+    private static KeyValueStore OpenStore(HostOptions options)
     {
-        try
+        if (options.Autoplay && options.DataDir == null) return KeyValueStore.InMemory();
+        string folder = DataFolder.Resolve(options.DataDir);
+        if (_folderLock == null)
         {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"cannot create the data folder {folder}: {e.Message}");
-            return;
+            _folderLock = DataFolderLock.TryTake(folder, out string? problem);
+            if (_folderLock == null && problem == null) throw new DataFolderInUseException(folder);
+            if (problem != null) Log.Warning($"the data folder {folder} cannot be locked ({problem}); a second game on it would not be stopped");
         }
         Log.AttachFile(Path.Combine(folder, DataFolder.LogFileName));
         // Earlier versions kept 50 MB of generated content here; the content now ships with the game.
@@ -58,6 +62,7 @@ internal static class HostStart
         {
             Log.Warning($"cannot remove the old content cache in {folder}: {e.Message}");
         }
+        return KeyValueStore.Open(folder);
     }
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");

@@ -27,6 +27,11 @@ public static class Program
             if (options.TourDir != null) return Tour.TourRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options);
         }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"Marrowdeck: {e.Message}");
+            return 4;
+        }
         catch (TableLoadException e)
         {
             // A broken or missing table is the data's fault: say which file, line and cell, before any frame.

@@ -13,7 +13,8 @@ public sealed class GameProcess : IDisposable
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Marrowdeck.dll");
 
-    public GameProcess(IEnumerable<string> args, string? display)
+    /// <param name="environment">Variables to set for the program; a null value removes the variable.</param>
+    public GameProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -28,6 +29,11 @@ public sealed class GameProcess : IDisposable
         if (display != null) psi.Environment["DISPLAY"] = display;
         else psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         _process = new Process { StartInfo = psi };
         _process.OutputDataReceived += (_, e) =>
         {
@@ -44,12 +50,13 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs the program to its end and returns its exit code.</summary>
-    public static (int Code, string Stdout, string Stderr) RunToEnd(IEnumerable<string> args, string? display, TimeSpan timeout)
+    public static (int Code, string Stdout, string Stderr) RunToEnd(IEnumerable<string> args, string? display, TimeSpan timeout,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var list = args.ToList();
         for (int attempt = 1; ; attempt++)
         {
-            using var p = new GameProcess(list, display);
+            using var p = new GameProcess(list, display, environment);
             int code = p.WaitForExit(timeout);
             string stdout = p.StdoutText, stderr = p.StderrText;
             if (attempt == 1 && display != null && DiedStarting(code, stdout, stderr)) continue;
@@ -140,7 +147,8 @@ public sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
-    private void Kill()
+    /// <summary>Ends the program at once (SIGKILL on Unix), as a crash or a power cut would.</summary>
+    public void Kill()
     {
         try
         {
