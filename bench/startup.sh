@@ -8,7 +8,7 @@ cd "$(dirname "$0")/.."
 runs=${RUNS:-5}
 play=${PLAY_SECONDS:-120}
 out=$(mktemp -d)
-trap 'rm -rf "$out"; [ -n "${xvfb:-}" ] && kill "$xvfb"' EXIT
+trap 'rm -rf "$out"; if [ -n "${xvfb:-}" ]; then kill "$xvfb"; fi' EXIT
 
 dotnet publish src/Desktop -c Release -r linux-x64 -o "$out/game" >/dev/null
 dotnet build bench/MinimalWindow -c Release -o "$out/minimal" >/dev/null
@@ -18,8 +18,8 @@ if [ -z "${DISPLAY:-}" ]; then
   sleep 1
 fi
 
-# "seconds peak-KB" of one whole run
-measure() { /usr/bin/time -f '%e %M' "$@" 2>&1 >/dev/null | tail -1; }
+# "seconds peak-KB" of one whole run (the robot's run ends by timeout, whose exit code is of no interest)
+measure() { { /usr/bin/time -f '%e %M' "$@" 2>&1 >/dev/null || true; } | tail -1; }
 median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 
 : >"$out/min"; : >"$out/first"; : >"$out/later"
