@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
     [NotCopied] private int _voice;
     [NotCopied] private bool _playing;
     [NotCopied] private bool _playingLoop;
-    [NotCopied] private float _markTime;
+    [NotCopied] private double _markTime;
     [NotCopied] private float _markPosition;
     [NotCopied] internal bool _listed;
 
@@ -139,9 +139,9 @@ public sealed class AudioSource : Component
 
     private IAudioOutput Output => Owner.World.Audio.Output;
 
-    private float Now => Owner.World.Clock.realTime;
+    private double Now => Owner.World.Clock.RealSeconds;
 
-    private float Position => _markPosition + (Now - _markTime) * _pitch;
+    private float Position => _markPosition + (float)(Now - _markTime) * _pitch;
 
     private bool CanSound(string what)
     {

@@ -1,6 +1,11 @@
 namespace Marrowdeck.Engine.Core;
 
-/// <summary>The world's clocks. Game time is real time times the time scale; a stalled frame counts at most 1/3 s.</summary>
+/// <summary>
+/// The world's clocks. Game time is real time times the time scale; a stalled frame counts at most 1/3 s.
+/// The clocks add up in double precision: a float sum of 1/57 s steps drifts after hours and stops after
+/// about six days, when a step falls below half the float's resolution. The game reads floats, rounded from
+/// the sums; the engine's own waits compare the sums.
+/// </summary>
 public sealed class GameClock
 {
     public const float MaxFrameSeconds = 1f / 3f;
@@ -8,9 +13,13 @@ public sealed class GameClock
     private float _timeScale = 1f;
 
     /// <summary>Seconds of game time since the world began.</summary>
-    public float time { get; private set; }
+    public float time => (float)Seconds;
     /// <summary>Seconds of real time since the world began.</summary>
-    public float realTime { get; private set; }
+    public float realTime => (float)RealSeconds;
+    /// <summary>Game time in full precision, for the engine's waits and timers.</summary>
+    public double Seconds { get; private set; }
+    /// <summary>Real time in full precision, for the engine's waits and timers.</summary>
+    public double RealSeconds { get; private set; }
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
     public int frameCount { get; private set; }
@@ -32,9 +41,17 @@ public sealed class GameClock
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
         unscaledDeltaTime = MathF.Min(realDelta, MaxFrameSeconds);
         deltaTime = unscaledDeltaTime * _timeScale;
-        time += deltaTime;
-        realTime += unscaledDeltaTime;
+        Seconds += deltaTime;
+        RealSeconds += unscaledDeltaTime;
         frameCount++;
+    }
+
+    /// <summary>Test seam: puts the clocks where weeks of frames would have left them, without running those frames.</summary>
+    internal void SetElapsed(double gameSeconds, double realSeconds, int frames)
+    {
+        Seconds = gameSeconds;
+        RealSeconds = realSeconds;
+        frameCount = frames;
     }
 }
 

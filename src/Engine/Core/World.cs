@@ -36,7 +36,7 @@ public sealed class World
     private readonly List<Component> _pendingStart = new(256);
     private Component[] _startBuffer = new Component[256];
     private Component[] _updateBuffer = new Component[1024];
-    private readonly List<(SceneObject obj, float due, int life)> _destroyQueue = new(64);
+    private readonly List<(SceneObject obj, double due, int life)> _destroyQueue = new(64);
     private readonly List<SceneObject> _recycled = new(64);
     private int _registrations;
     private bool _componentsDirty;
@@ -143,7 +143,7 @@ public sealed class World
     internal void QueueDestroy(SceneObject obj, float delay)
     {
         if (!obj._alive) return;
-        _destroyQueue.Add((obj, Clock.time + System.Math.Max(0f, delay), obj._life));
+        _destroyQueue.Add((obj, Clock.Seconds + System.Math.Max(0f, delay), obj._life));
     }
 
     // Loops over the component lists skip a torn-down component, so one can go at once, even mid-update.
@@ -152,7 +152,7 @@ public sealed class World
     private void RunDestruction()
     {
         if (_destroyQueue.Count == 0) return;
-        float now = Clock.time;
+        double now = Clock.Seconds;
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var (obj, due, life) = _destroyQueue[i];

@@ -14,7 +14,7 @@ internal sealed class Routine
     public Component Owner = null!;
     public SceneObject OwnerObject = null!;
     public WaitKind Kind;
-    public float Until;
+    public double Until;
     public IRoutineWait? Poll;
     public Routine? Child;
     public int ChildGeneration;

@@ -81,8 +81,8 @@ public sealed class RoutineRunner
             bool due = r.Kind switch
             {
                 WaitKind.Frame => true,
-                WaitKind.GameSeconds => _clock.time >= r.Until,
-                WaitKind.RealSeconds => _clock.realTime >= r.Until,
+                WaitKind.GameSeconds => _clock.Seconds >= r.Until,
+                WaitKind.RealSeconds => _clock.RealSeconds >= r.Until,
                 WaitKind.Poll => r.Poll!.IsDone,
                 _ => false,
             };
@@ -120,11 +120,11 @@ public sealed class RoutineRunner
                     return;
                 case WaitSeconds ws:
                     r.Kind = WaitKind.GameSeconds;
-                    r.Until = _clock.time + ws.seconds;
+                    r.Until = _clock.Seconds + ws.seconds;
                     return;
                 case WaitRealSeconds wr:
                     r.Kind = WaitKind.RealSeconds;
-                    r.Until = _clock.realTime + wr.seconds;
+                    r.Until = _clock.RealSeconds + wr.seconds;
                     return;
                 case IRoutineWait poll:
                     if (poll.IsDone) continue;
