@@ -187,8 +187,8 @@ public partial class GM : MonoSingletone<GM>
 
     public void NoticeShow()
     {
-        Canvas_ConfirmWindow_Simple.GetNewWindow((TextInfoSheet.GetText("Txid_Notice", lang) ?? ""), (TextInfoSheet.GetText("Txid_NoticeContent", lang) ?? ""),
-            null, null, "OK", null, null, null, 1);
+        Canvas_ConfirmWindow_Simple.GetNewWindow(new((TextInfoSheet.GetText("Txid_Notice", lang) ?? ""), (TextInfoSheet.GetText("Txid_NoticeContent", lang) ?? ""),
+            B: new("OK")));
     }
 
     public void EnterLobby(bool isFadeOutIn, Action? afterLoadingCallback)

@@ -144,15 +144,15 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit
 
     private void OnRating()
     {
-        Canvas_ConfirmWindow_Simple_Small.GetNewWindow("", (TextInfoSheet.GetText("Txid_RateButtonConfirm", GM.lang) ?? ""),
-            "NO", null, "OK", () => GM.inst.RateApp("This is My Game !", new Uri(RM._Link_Assestment).Host), null, null, 1);
+        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(new("", (TextInfoSheet.GetText("Txid_RateButtonConfirm", GM.lang) ?? ""),
+            A: new("NO"), B: new("OK", () => GM.inst.RateApp("This is My Game !", new Uri(RM._Link_Assestment).Host))));
     }
 
     /// <summary>The support button opens the thank-the-developer dialog, which offers a rewarded video.</summary>
     private void OnWatchAd()
     {
-        Canvas_ConfirmWindow_Simple_DeveloperThank.GetNewWindow(TextInfoSheet.GetText("Txid_DevThank_Caption", GM.lang),
-            TextInfoSheet.GetText("Txid_DevThank_Message", GM.lang), null, null, null, null, 0f);
+        Canvas_ConfirmWindow_Simple_DeveloperThank.GetNewWindow(new(TextInfoSheet.GetText("Txid_DevThank_Caption", GM.lang),
+            TextInfoSheet.GetText("Txid_DevThank_Message", GM.lang), TimeScale: 0f));
     }
 
     private void OnRank() => GooglePlayManager.inst?.ShowLeaderBoardUi();

@@ -50,12 +50,13 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
 
     private void On_Quit()
     {
-        Canvas_ConfirmWindow_Simple_Small.GetNewWindow("", (TextInfoSheet.GetText("Txid_QuitButtonConfirm", GM.lang) ?? ""),
-            (TextInfoSheet.GetText("Txid_Cancel", GM.lang) ?? ""), null,
-            (TextInfoSheet.GetText("Txid_QuitButton", GM.lang) ?? ""), () =>
+        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(new("", (TextInfoSheet.GetText("Txid_QuitButtonConfirm", GM.lang) ?? ""),
+            A: new(TextInfoSheet.GetText("Txid_Cancel", GM.lang) ?? ""),
+            B: new(TextInfoSheet.GetText("Txid_QuitButton", GM.lang) ?? "", () =>
             {
                 GM.inst.SavePlayerData(GM.inst.playerInfo);
                 Device.Quit();
-            }, null, null, 0);
+            }),
+            TimeScale: 0));
     }
 }

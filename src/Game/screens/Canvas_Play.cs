@@ -44,13 +44,13 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
 
     private static void AskBackToLobby()
     {
-        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(null, (TextInfoSheet.GetText("Txid_BackToLobbyConfirm", GM.lang) ?? ""),
-            "NO", null, "Yes", () =>
+        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(new(null, (TextInfoSheet.GetText("Txid_BackToLobbyConfirm", GM.lang) ?? ""),
+            A: new("NO"), B: new("Yes", () =>
             {
                 PlayBoard.inst._ClearAndDestroy();
                 GM.inst.SavePlayerData(GM.inst.playerInfo);
                 GM.inst.EnterLobby(true, null);
-            }, null, null, 1);
+            })));
     }
 
     public override void Show()

@@ -44,8 +44,8 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
 
     private static void AskBack()
     {
-        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(null, (TextInfoSheet.GetText("Txid_BackToLobbyConfirm", GM.lang) ?? ""),
-            "NO", null, "Yes", () => inst.Hide(), null, null, 1);
+        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(new(null, (TextInfoSheet.GetText("Txid_BackToLobbyConfirm", GM.lang) ?? ""),
+            A: new("NO"), B: new("Yes", () => inst.Hide())));
     }
 
     public override void Show()

@@ -44,14 +44,15 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         return copy.GetComponent<Canvas_ConfirmWindowCaption>();
     }
 
-    public static Canvas_ConfirmWindowCaption? GetNewWindow(string? caption, string? msg, string? b1Name, Action? b1Action, string? b2Name, Action? b2Action, string? b3Name, Action? b3Action, float timeScale)
+    public static Canvas_ConfirmWindowCaption? GetNewWindow(ConfirmQuestion question)
     {
         var w = GetNewInst();
-        w?.Show(caption, msg, b1Name, b1Action, b2Name, b2Action, b3Name, b3Action, timeScale);
+        w?.Show(question);
         return w;
     }
 
-    public void Show(string? caption, string? msg, string? b1Name, Action? b1Action, string? b2Name, Action? b2Action, string? b3Name, Action? b3Action, float timeScale)
+    /// <summary>Closing restores the question's time scale.</summary>
+    public void Show(ConfirmQuestion question)
     {
         SM.inst._PlaySfx_WindowOpen();
         IsCanInput = false;
@@ -61,14 +62,14 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
             Canvas_Root.inst.SetInteractable(true);
             if (IsAlive) IsCanInput = true;
         });
-        oldTimeScale = timeScale;
+        oldTimeScale = question.TimeScale;
         GameTime.timeScale = 0;
         PlaceOnTop();
-        if (Text_Caption != null) Text_Caption.text = caption ?? "";
-        if (Text_Content != null) Text_Content.text = msg ?? "";
-        SetButton(Button_A, Button_A_Caption, b1Name, b1Action, ref actionA);
-        SetButton(Button_B, Button_B_Caption, b2Name, b2Action, ref actionB);
-        SetButton(Button_C, Button_C_Caption, b3Name, b3Action, ref actionC);
+        if (Text_Caption != null) Text_Caption.text = question.Caption ?? "";
+        if (Text_Content != null) Text_Content.text = question.Message ?? "";
+        SetButton(Button_A, Button_A_Caption, question.A, ref actionA);
+        SetButton(Button_B, Button_B_Caption, question.B, ref actionB);
+        SetButton(Button_C, Button_C_Caption, question.C, ref actionC);
     }
 
     public void Show(ConfirmWindowPara para)
@@ -93,9 +94,9 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         }
         Paint(Content_Image, para.contentImageColor);
         Paint(Button_Close_Image, para.btnCloseColor);
-        SetButton(Button_A, Button_A_Caption, para.btn1Name, para.btn1Action, ref actionA, Button_A_Image, para.btn1ImageColor, para.btn1FontColor);
-        SetButton(Button_B, Button_B_Caption, para.btn2Name, para.btn2Action, ref actionB, Button_B_Image, para.btn2ImageColor, para.btn2FontColor);
-        SetButton(Button_C, Button_C_Caption, para.btn3Name, para.btn3Action, ref actionC, Button_C_Image, para.btn3ImageColor, para.btn3FontColor);
+        SetButton(Button_A, Button_A_Caption, new(para.btn1Name, para.btn1Action), ref actionA, Button_A_Image, para.btn1ImageColor, para.btn1FontColor);
+        SetButton(Button_B, Button_B_Caption, new(para.btn2Name, para.btn2Action), ref actionB, Button_B_Image, para.btn2ImageColor, para.btn2FontColor);
+        SetButton(Button_C, Button_C_Caption, new(para.btn3Name, para.btn3Action), ref actionC, Button_C_Image, para.btn3ImageColor, para.btn3FontColor);
     }
 
     private void PlaceOnTop()
@@ -110,20 +111,20 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         if (image != null) image.color = c;
     }
 
-    private static void SetButton(Button? button, Text? label, string? name, Action? action, ref Action? stored,
+    private static void SetButton(Button? button, Text? label, DialogAnswer answer, ref Action? stored,
         Image? image = null, Color? imageColor = null, Color? fontColor = null)
     {
         if (button == null) return;
-        if (name == null && action == null)
+        if (!answer.IsGiven)
         {
             button.Owner.SetActive(false);
             return;
         }
         button.Owner.SetActive(true);
-        stored = action;
+        stored = answer.Action;
         if (label != null)
         {
-            label.text = name ?? "";
+            label.text = answer.Name ?? "";
             if (fontColor.HasValue) label.color = fontColor.Value;
         }
         if (image != null && imageColor.HasValue) image.color = imageColor.Value;

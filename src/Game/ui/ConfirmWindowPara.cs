@@ -33,17 +33,14 @@ public class ConfirmWindowPara
         timeScale = 0;
     }
 
-    public void SetContent(string? caption, string? content, string? b1Name, Action? b1Ac, string? b2Name, Action? b2Ac, string? b3Name, Action? b3Ac, float timeScale)
+    public void SetContent(ConfirmQuestion question)
     {
-        captionStr = caption;
-        contentStr = content;
-        btn1Name = b1Name;
-        btn1Action = b1Ac;
-        btn2Name = b2Name;
-        btn2Action = b2Ac;
-        btn3Name = b3Name;
-        btn3Action = b3Ac;
-        this.timeScale = timeScale;
+        captionStr = question.Caption;
+        contentStr = question.Message;
+        (btn1Name, btn1Action) = question.A;
+        (btn2Name, btn2Action) = question.B;
+        (btn3Name, btn3Action) = question.C;
+        timeScale = question.TimeScale;
     }
 
     public void SetColors(Color cpationImage, Color captionText, Color closeBtn, Color contentImage, Color contentText,

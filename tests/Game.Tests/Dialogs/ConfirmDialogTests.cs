@@ -94,7 +94,7 @@ public sealed class ConfirmDialogTests
         var first = AskRating(g);
         g.Host.RunSeconds(0.25f);
         bool ran = false;
-        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(null, "second", "NO", () => ran = true, null, null, null, null, 1);
+        Canvas_ConfirmWindow_Simple_Small.GetNewWindow(new(null, "second", A: new("NO", () => ran = true)));
         var both = GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>();
         Assert.Equal(2, both.Count);
         var second = both.Single(x => x != first);
@@ -145,6 +145,27 @@ public sealed class ConfirmDialogTests
         g.Tap(d.Button_B!.Owner);
         g.Host.RunSeconds(0.3f);
         Assert.Empty(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple>());
+        Assert.Equal(1f, GameTime.timeScale);
+    }
+
+    [Theory]
+    [InlineData("B")]
+    [InlineData("C")]
+    public void TheThankYouDialog_KeepsItsLayoutAnswers_AndEitherOneClosesIt(string answer)
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        g.Tap(Canvas_Lobby.inst.Button_WatchAd!.Owner);
+        var d = Assert.Single(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_DeveloperThank>());
+        Assert.Equal(0f, GameTime.timeScale);
+        Assert.False(d.Button_A!.Owner.ActiveSelf);
+        Assert.True(d.Button_B!.Owner.ActiveSelf && d.Button_C!.Owner.ActiveSelf);
+        g.Host.RunSeconds(0.25f);
+        Assert.Equal(TextInfoSheet.GetText("Txid_DevThank_Watch", GM.lang), d.Button_B_Text!.text);
+        Assert.Equal(TextInfoSheet.GetText("Txid_DevThank_Message", GM.lang), d.Text_Content!.text);
+        g.Tap((answer == "B" ? d.Button_B : d.Button_C).Owner);
+        g.Host.RunSeconds(0.3f);
+        Assert.Empty(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_DeveloperThank>());
         Assert.Equal(1f, GameTime.timeScale);
     }
 }
