@@ -10,6 +10,10 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
     /// <summary>Japanese and Simplified Chinese, offered beside English and Korean.</summary>
     public KivCustomButton? Button_Japanese, Button_Chinese;
     public KivCustomButton? Button_Creadit, Button_Quit;
+    /// <summary>Screen shake off, reduced or full; reduced motion off or on; the controls page.</summary>
+    public KivCustomButton? Button_ShakeOff, Button_ShakeReduced, Button_ShakeFull;
+    public KivCustomButton? Button_ReducedMotionOff, Button_ReducedMotionOn;
+    public KivCustomButton? Button_Controls;
 
     protected override void OnCreate()
     {
@@ -22,6 +26,12 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
         if (Button_Chinese != null) Button_Chinese.OnPointClick = () => GM.inst._ChangeLanguage(6);
         if (Button_Creadit != null) Button_Creadit.OnPointClick = On_Creadit;
         if (Button_Quit != null) Button_Quit.OnPointClick = On_Quit;
+        if (Button_ShakeOff != null) Button_ShakeOff.OnPointClick = () => SetMotion(ShakeLevel.Off, PlayerSettings.Current.ReducedMotion);
+        if (Button_ShakeReduced != null) Button_ShakeReduced.OnPointClick = () => SetMotion(ShakeLevel.Reduced, PlayerSettings.Current.ReducedMotion);
+        if (Button_ShakeFull != null) Button_ShakeFull.OnPointClick = () => SetMotion(ShakeLevel.Full, PlayerSettings.Current.ReducedMotion);
+        if (Button_ReducedMotionOff != null) Button_ReducedMotionOff.OnPointClick = () => SetMotion(PlayerSettings.Current.Shake, false);
+        if (Button_ReducedMotionOn != null) Button_ReducedMotionOn.OnPointClick = () => SetMotion(PlayerSettings.Current.Shake, true);
+        if (Button_Controls != null) Button_Controls.OnPointClick = On_Controls;
         VolumeSliders.Wire(Slider_Bgm, Slider_Sfx);
     }
 
@@ -41,6 +51,21 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
     private void On_English() => GM.inst._ChangeLanguage(10);
 
     private void On_Korean() => GM.inst._ChangeLanguage(23);
+
+    private static void SetMotion(ShakeLevel shake, bool reduced)
+    {
+        var s = PlayerSettings.Current;
+        if (s.Shake == shake && s.ReducedMotion == reduced) return;
+        s.Shake = shake;
+        s.ReducedMotion = reduced;
+        s.Save();
+    }
+
+    private void On_Controls()
+    {
+        On_Close();
+        Canvas_Controls.inst.Show();
+    }
 
     private void On_Creadit()
     {

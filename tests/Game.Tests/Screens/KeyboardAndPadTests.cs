@@ -30,7 +30,8 @@ public sealed class KeyboardAndPadTests
 
     public static TheoryData<string, string[]> Windows => new()
     {
-        { "options", ["Button_Close", "Slider_Bgm", "Slider_Sfx", "Butotn_English", "Button_Korean", "Button_Japanese", "Button_Chinese", "Button_Creadit", "Button_Quit"] },
+        { "options", ["Button_Close", "Slider_Bgm", "Slider_Sfx", "Butotn_English", "Button_Korean", "Button_Japanese", "Button_Chinese",
+            "Button_ShakeOff", "Button_ShakeReduced", "Button_ShakeFull", "Button_ReducedMotionOff", "Button_ReducedMotionOn", "Button_Controls", "Button_Creadit", "Button_Quit"] },
         { "pause", ["Button_Close", "Slider_Bgm", "Slider_Sfx", "Button_Resume", "Butotn_Lobby"] },
         { "help", ["Button_Close", "Button_Next"] },
     };

@@ -3,7 +3,7 @@ namespace Marrowdeck.Game.Tests.Screens;
 /// <summary>
 /// A player in Korean, Japanese or Chinese walks through the screens, the leaderboard and a rewarded ad: every
 /// text on screen is a text of the table in that language, or has no Latin letter in it, or is one of the
-/// dialog answers the game leaves in English.
+/// dialog answers the game leaves in English, or a key named as it is printed on the keyboard.
 /// </summary>
 public sealed class LanguageSweepTests
 {
@@ -53,6 +53,7 @@ public sealed class LanguageSweepTests
         }
 
         g.ToLobby();
+        foreach (var key in Enum.GetValues<Key>()) allowed.Add(ControlNames.KeyName(key));
         Look("lobby");
         g.Tap(Canvas_Lobby.inst.Button_Rank!.Owner);
         g.Host.RunFrames(2);
@@ -74,6 +75,11 @@ public sealed class LanguageSweepTests
         g.Tap(Canvas_Lobby.inst.Button_Option!.Owner);
         g.Host.RunSeconds(0.3f);
         Look("options");
+        g.Tap(Canvas_Option.inst.Button_Controls!.Owner);
+        g.Host.RunSeconds(0.3f);
+        Look("controls");
+        g.Back();
+        g.Host.RunSeconds(0.6f);
         g.Tap(Canvas_Option.inst.Button_Quit!.Owner);
         g.Host.RunSeconds(0.6f);
         Look("quit question");

@@ -6,6 +6,7 @@ public static class OptionLayouts
     public static void Build(Transform root, GameArt art)
     {
         Option(root, art);
+        Controls(root, art);
         Pause(root, art);
         Credits(root, art);
         Help(root, art);
@@ -42,25 +43,46 @@ public static class OptionLayouts
     private static void Option(Transform root, GameArt art)
     {
         var w = Ui.Window<Canvas_Option>(root, "Canvas_Option", 50);
-        var panel = Dialog(w.Transform, "Txid_Option_Title", 1340, out w.Rt_Panel);
+        var panel = Dialog(w.Transform, "Txid_Option_Title", 1640, out w.Rt_Panel);
         var p = panel.Transform;
         w.Button_Close = Ui.IconButton(p, "Button_Close", Ui.Red, art["ui_close"], 1, 1, -30, -30, 104);
-        Sliders(p, art, 430, out w.Slider_Bgm, out w.Slider_Sfx);
-        Ui.Box(p, "Rule", Ui.Sand, 3).Owner.At(0.5f, 0.5f, 0, 150, 760, 6);
-        Ui.Local(p, "LanguageLabel", "Txid_Option_Language", Ui.TextBody, Ui.Muted).Owner.At(0.5f, 0.5f, 0, 90, 800, 60);
+        Sliders(p, art, 580, out w.Slider_Bgm, out w.Slider_Sfx);
+        Ui.Box(p, "Rule", Ui.Sand, 3).Owner.At(0.5f, 0.5f, 0, 300, 760, 6);
+        Ui.Local(p, "LanguageLabel", "Txid_Option_Language", Ui.TextBody, Ui.Muted).Owner.At(0.5f, 0.5f, 0, 245, 800, 60);
         // Each language button is labelled in its own language, whatever the current one is.
-        w.Butotn_English = LanguageButton(p, "Butotn_English", "English", -200, -15);
-        w.Button_Korean = LanguageButton(p, "Button_Korean", "한국어", 200, -15);
-        w.Button_Japanese = LanguageButton(p, "Button_Japanese", "日本語", -200, -145);
-        w.Button_Chinese = LanguageButton(p, "Button_Chinese", "简体中文", 200, -145);
-        var mark = w.Owner.AddComponent<LanguageHighlight>();
-        mark.backgrounds = new[] { Bg(w.Butotn_English), Bg(w.Button_Korean), Bg(w.Button_Japanese), Bg(w.Button_Chinese) };
-        mark.languages = new[] { 10, 23, 22, 6 };
-        w.Button_Creadit = Ui.Button(p, "Button_Creadit", Ui.Blue, 0.5f, 0, 0, 250, 580, 116, "Txid_Option_Credits", Ui.TextBody);
-        w.Button_Quit = Ui.Button(p, "Button_Quit", Ui.Red, 0.5f, 0, 0, 100, 580, 116, "Txid_Option_Quit", Ui.TextBody);
+        w.Butotn_English = LanguageButton(p, "Butotn_English", "English", -200, 145);
+        w.Button_Korean = LanguageButton(p, "Button_Korean", "한국어", 200, 145);
+        w.Button_Japanese = LanguageButton(p, "Button_Japanese", "日本語", -200, 25);
+        w.Button_Chinese = LanguageButton(p, "Button_Chinese", "简体中文", 200, 25);
+        Highlight(w.Owner, () => GM.lang, (w.Butotn_English, 10), (w.Button_Korean, 23), (w.Button_Japanese, 22), (w.Button_Chinese, 6));
+        Ui.Box(p, "MotionRule", Ui.Sand, 3).Owner.At(0.5f, 0.5f, 0, -65, 760, 6);
+        Ui.Local(p, "ShakeLabel", "Txid_Option_Shake", Ui.TextBody, Ui.Muted).Owner.At(0.5f, 0.5f, 0, -115, 800, 60);
+        w.Button_ShakeOff = ChoiceButton(p, "Button_ShakeOff", "Txid_Option_Off", -270, -205, 240);
+        w.Button_ShakeReduced = ChoiceButton(p, "Button_ShakeReduced", "Txid_Option_ShakeReduced", 0, -205, 240);
+        w.Button_ShakeFull = ChoiceButton(p, "Button_ShakeFull", "Txid_Option_ShakeFull", 270, -205, 240);
+        Highlight(w.Owner, () => (int)PlayerSettings.Current.Shake,
+            (w.Button_ShakeOff, (int)ShakeLevel.Off), (w.Button_ShakeReduced, (int)ShakeLevel.Reduced), (w.Button_ShakeFull, (int)ShakeLevel.Full));
+        Ui.Local(p, "ReducedMotionLabel", "Txid_Option_ReducedMotion", Ui.TextBody, Ui.Muted).Owner.At(0.5f, 0.5f, 0, -290, 800, 60);
+        w.Button_ReducedMotionOff = ChoiceButton(p, "Button_ReducedMotionOff", "Txid_Option_Off", -200, -380, 370);
+        w.Button_ReducedMotionOn = ChoiceButton(p, "Button_ReducedMotionOn", "Txid_Option_On", 200, -380, 370);
+        Highlight(w.Owner, () => PlayerSettings.Current.ReducedMotion ? 1 : 0, (w.Button_ReducedMotionOff, 0), (w.Button_ReducedMotionOn, 1));
+        w.Button_Controls = Ui.Button(p, "Button_Controls", Ui.Purple, 0.5f, 0, 0, 240, 790, 116, "Txid_Option_Controls", Ui.TextBody);
+        w.Button_Creadit = Ui.Button(p, "Button_Creadit", Ui.Blue, 0.5f, 0, -200, 95, 390, 116, "Txid_Option_Credits", Ui.TextBody);
+        w.Button_Quit = Ui.Button(p, "Button_Quit", Ui.Red, 0.5f, 0, 200, 95, 390, 116, "Txid_Option_Quit", Ui.TextBody);
+    }
+
+    private static void Highlight(SceneObject window, Func<int> current, params (KivCustomButton button, int value)[] choices)
+    {
+        var mark = window.AddComponent<ChoiceHighlight>();
+        mark.current = current;
+        mark.backgrounds = choices.Select(c => Bg(c.button)).ToArray();
+        mark.values = choices.Select(c => c.value).ToArray();
     }
 
     private static RoundedImage? Bg(KivCustomButton b) => b.Transform.Find("Bg")?.Owner.GetComponent<RoundedImage>();
+
+    private static KivCustomButton ChoiceButton(Transform parent, string name, string textId, float x, float y, float width) =>
+        Ui.Button(parent, name, Ui.Grey, 0.5f, 0.5f, x, y, width, 108, textId, Ui.TextBody, Ui.Ink);
 
     private static KivCustomButton LanguageButton(Transform parent, string name, string label, float x, float y)
     {
@@ -68,6 +90,42 @@ public static class OptionLayouts
         Ui.Label(b.Transform, "Text", label, Ui.TextBody, Ui.Ink).Owner.Fill();
         return b;
     }
+
+    /// <summary>One row per action: its name, its two keys and its pad button, each a button that waits for a new one.</summary>
+    private static void Controls(Transform root, GameArt art)
+    {
+        var w = Ui.Window<Canvas_Controls>(root, "Canvas_Controls", 52);
+        var panel = Dialog(w.Transform, "Txid_Controls_Title", 1660, out w.Rt_Panel);
+        var p = panel.Transform;
+        w.Button_Close = Ui.IconButton(p, "Button_Close", Ui.Red, art["ui_close"], 1, 1, -30, -30, 104);
+        Ui.Local(p, "Hint", "Txid_Controls_Hint", Ui.TextSmall, Ui.Muted).Owner.At(0.5f, 0.5f, 0, 610, 820, 110);
+        Ui.Local(p, "KeysHeading", "Txid_Controls_Keys", Ui.TextSmall, Ui.Ink).Owner.At(0.5f, 0.5f, Column[0] + 100, 520, 400, 50);
+        Ui.Local(p, "PadHeading", "Txid_Controls_Pad", Ui.TextSmall, Ui.Ink).Owner.At(0.5f, 0.5f, Column[2], 520, 190, 50);
+        var actions = Enum.GetValues<InputAction>();
+        w.Button_Binding = new KivCustomButton?[actions.Length * Canvas_Controls.ColumnsPerAction];
+        w.Text_Binding = new Text?[w.Button_Binding.Length];
+        foreach (var action in actions)
+        {
+            float y = 440 - (int)action * 96;
+            ActionLabel(p, action, y);
+            for (int c = 0; c < Canvas_Controls.ColumnsPerAction; c++)
+            {
+                int cell = (int)action * Canvas_Controls.ColumnsPerAction + c;
+                var b = Ui.Button(p, $"Button_{action}_{c}", Ui.Grey, 0.5f, 0.5f, Column[c], y, 190, 84);
+                var label = Ui.Label(b.Transform, "Text", "", Ui.TextSmall, Ui.Ink);
+                label.Owner.Fill(8, 2, 8, 2);
+                w.Button_Binding[cell] = b;
+                w.Text_Binding[cell] = label;
+            }
+        }
+        w.Button_Reset = Ui.Button(p, "Button_Reset", Ui.Blue, 0.5f, 0, 0, 100, 600, 116, "Txid_Controls_Reset", Ui.TextBody);
+    }
+
+    /// <summary>Where the first key, the second key and the pad button sit, right of the action's name.</summary>
+    private static readonly float[] Column = { -55, 145, 335 };
+
+    private static void ActionLabel(Transform p, InputAction action, float y) =>
+        Ui.Local(p, "Action_" + action, "Txid_Action_" + action, Ui.TextSmall, Ui.Ink, TextAlign.MiddleLeft).Owner.At(0.5f, 0.5f, -310, y, 220, 84);
 
     private static void Pause(Transform root, GameArt art)
     {
@@ -137,10 +195,42 @@ public static class OptionLayouts
             body.Owner.Fill(10, 20, 10, 420);
             book.pages.Add(page);
         }
+        book.pages.Add(ControlsPage(pages.Transform));
         book.prev = Ui.Button(p, "Button_Prev", Ui.Grey, 0.5f, 0, -250, 100, 300, 108, "Txid_Help_Prev", Ui.TextBody, Ui.Ink);
         book.next = Ui.Button(p, "Button_Next", Ui.Green, 0.5f, 0, 250, 100, 300, 108, "Txid_Help_Next", Ui.TextBody);
         book.counter = Ui.Label(p, "Counter", "1 / 5", Ui.TextBody, Ui.Muted);
         book.counter.Owner.At(0.5f, 0, 0, 100, 160, 70);
+    }
+
+    /// <summary>The last help page: what each key and pad button does, as bound now.</summary>
+    private static SceneObject ControlsPage(Transform pages)
+    {
+        var page = Ui.Node(pages, "Page6").Fill();
+        Ui.Local(page.Transform, "Title", "Txid_Help_Page6_Title", Ui.TextTitle, Ui.Purple).Owner.At(0.5f, 1, 0, -60, 800, 100);
+        var intro = Ui.Local(page.Transform, "Body", "Txid_Help_Page6_Body", Ui.TextBody, Ui.Ink, TextAlign.UpperLeft);
+        intro.lineSpacing = 1.25f;
+        intro.Owner.At(0.5f, 1, 0, -215, 780, 170);
+        Ui.Local(page.Transform, "KeysHeading", "Txid_Controls_Keys", Ui.TextSmall, Ui.Ink).Owner.At(0, 1, 470, -335, 360, 50);
+        Ui.Local(page.Transform, "PadHeading", "Txid_Controls_Pad", Ui.TextSmall, Ui.Ink).Owner.At(0, 1, 715, -335, 170, 50);
+        var list = page.AddComponent<ControlsList>();
+        var actions = Enum.GetValues<InputAction>();
+        list.keys = new Text?[actions.Length * InputBindings.KeySlots];
+        list.pads = new Text?[actions.Length];
+        foreach (var action in actions)
+        {
+            float y = -410 - (int)action * 80;
+            if ((int)action % 2 == 0) Ui.Box(page.Transform, "Stripe_" + action, Ui.Sand, 16).Owner.At(0.5f, 1, 0, y, 800, 76);
+            Ui.Local(page.Transform, "Action_" + action, "Txid_Action_" + action, Ui.TextSmall, Ui.Ink, TextAlign.MiddleLeft).Owner.At(0, 1, 150, y, 270, 76);
+            for (int slot = 0; slot < InputBindings.KeySlots; slot++)
+            {
+                var key = Ui.Label(page.Transform, $"Key_{action}_{slot}", "", Ui.TextSmall, Ui.Ink);
+                key.Owner.At(0, 1, 380 + slot * 180, y, 180, 76);
+                list.keys[(int)action * InputBindings.KeySlots + slot] = key;
+            }
+            list.pads[(int)action] = Ui.Label(page.Transform, "Pad_" + action, "", Ui.TextSmall, Ui.Ink);
+            list.pads[(int)action]!.Owner.At(0, 1, 715, y, 170, 76);
+        }
+        return page;
     }
 
     private static void Rank(Transform root, GameArt art)
