@@ -15,6 +15,7 @@ internal static class TourScript
         "01-lobby", "02-lobby-locked-monster", "03-play-new-monster", "04-play-battle", "05-play-wrong-pick",
         "06-play-back-question", "07-monster-defeated", "08-monster-defeated-reward", "09-failure", "10-upgrade",
         "11-upgrade-attempt", "12-options", "13-pause", "14-credits", "15-help", "16-quit-question",
+        "17-controls", "18-help-controls",
     };
 
     public static void Run(TourDriver d)
@@ -39,6 +40,10 @@ internal static class TourScript
         d.Until("the help over the first fight", () => Canvas_Help.inst.IsShow, 5);
         d.Seconds(0.8f);
         d.Shot("15-help");
+        var book = Canvas_Help.inst.GetComponentInChildren<HelpPages>()!;
+        for (int i = 1; i < book.pages.Count; i++) d.Tap(book.next!, "the help's next button");
+        d.Seconds(0.3f);
+        d.Shot("18-help-controls");
         d.Tap(Canvas_Help.inst.Button_Close!, "the help's close button");
         d.Seconds(0.4f);
 
@@ -110,6 +115,13 @@ internal static class TourScript
         d.Tap(Canvas_Lobby.inst.Button_Option!, "the options button");
         d.Seconds(0.8f);
         d.Shot("12-options");
+        d.Tap(Canvas_Option.inst.Button_Controls!, "the controls button");
+        d.Until("the controls page", () => Canvas_Controls.inst.IsShow, 3);
+        d.Seconds(0.8f);
+        d.Shot("17-controls");
+        d.Tap(Canvas_Controls.inst.Button_Close!, "the controls page's close button");
+        d.Until("the options again", () => Canvas_Option.inst.IsShow, 3);
+        d.Seconds(0.8f);
         d.Tap(Canvas_Option.inst.Button_Quit!, "the quit button");
         d.Until("the quit question", () => Dialog() != null, 3);
         d.Seconds(0.4f);

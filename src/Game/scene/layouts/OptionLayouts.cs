@@ -62,9 +62,9 @@ public static class OptionLayouts
         w.Button_ShakeFull = ChoiceButton(p, "Button_ShakeFull", "Txid_Option_ShakeFull", 270, -205, 240);
         Highlight(w.Owner, () => (int)PlayerSettings.Current.Shake,
             (w.Button_ShakeOff, (int)ShakeLevel.Off), (w.Button_ShakeReduced, (int)ShakeLevel.Reduced), (w.Button_ShakeFull, (int)ShakeLevel.Full));
-        Ui.Local(p, "ReducedMotionLabel", "Txid_Option_ReducedMotion", Ui.TextBody, Ui.Muted).Owner.At(0.5f, 0.5f, 0, -290, 800, 60);
-        w.Button_ReducedMotionOff = ChoiceButton(p, "Button_ReducedMotionOff", "Txid_Option_Off", -200, -380, 370);
-        w.Button_ReducedMotionOn = ChoiceButton(p, "Button_ReducedMotionOn", "Txid_Option_On", 200, -380, 370);
+        Ui.Local(p, "ReducedMotionLabel", "Txid_Option_ReducedMotion", Ui.TextBody, Ui.Muted).Owner.At(0.5f, 0.5f, 0, -305, 800, 60);
+        w.Button_ReducedMotionOff = ChoiceButton(p, "Button_ReducedMotionOff", "Txid_Option_Off", -200, -395, 370);
+        w.Button_ReducedMotionOn = ChoiceButton(p, "Button_ReducedMotionOn", "Txid_Option_On", 200, -395, 370);
         Highlight(w.Owner, () => PlayerSettings.Current.ReducedMotion ? 1 : 0, (w.Button_ReducedMotionOff, 0), (w.Button_ReducedMotionOn, 1));
         w.Button_Controls = Ui.Button(p, "Button_Controls", Ui.Purple, 0.5f, 0, 0, 240, 790, 116, "Txid_Option_Controls", Ui.TextBody);
         w.Button_Creadit = Ui.Button(p, "Button_Creadit", Ui.Blue, 0.5f, 0, -200, 95, 390, 116, "Txid_Option_Credits", Ui.TextBody);
