@@ -110,7 +110,7 @@ public class PlayerInfo
 
     public void RvSuccess()
     {
-        rvTotlCount += 1;
+        rvTotlCount = Saturating.Add(rvTotlCount, 1);
         rvLastTime = new DateTime(GameTime.LocalTicks);
     }
 

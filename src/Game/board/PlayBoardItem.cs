@@ -139,7 +139,7 @@ public class PlayBoardItem : Component
                 .OnComplete(() => Tweening.Move(coin.Transform, CoinTargetWorld() with { Z = z }, 24f).SpeedBased().WithEase(Ease.InCubic).WithDelay(0.18f)
                     .OnComplete(() =>
                     {
-                        GM.inst.playerInfo.money += pay;
+                        GM.inst.playerInfo.money = Saturating.Add(GM.inst.playerInfo.money, pay);
                         Canvas_Play_UI.inst.UpdateUI();
                         coin.Destroy();
                         Canvas_Play_UI.inst.CoinGainScale();

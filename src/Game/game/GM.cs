@@ -137,7 +137,7 @@ public partial class GM : MonoSingletone<GM>
             pInfo.OnAfterDeserialize();
         }
         pInfo.ClampToTables(UserDataSheet<MobInfo>.arr.Length, UserDataSheet<UpgradeInfo_Atk>.arr.Length);
-        pInfo.runCount += 1;
+        pInfo.runCount = Saturating.Add(pInfo.runCount, 1);
         playerInfo.UpdateBB();
     }
 

@@ -65,7 +65,7 @@ public class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
 
     private void OnRwGold()
     {
-        GM.inst.playerInfo.money += Row?.killGold ?? 0;
+        GM.inst.playerInfo.money = Saturating.Add(GM.inst.playerInfo.money, Row?.killGold ?? 0);
         Canvas_Play_UI.inst.UpdateUI();
         AfterRw();
     }
