@@ -111,19 +111,51 @@ public static class AtomicFile
     public static string MoveAside(string path)
     {
         string full = Path.GetFullPath(path);
+        // Without overwrite the move fails rather than replace a copy kept a moment ago by someone else.
+        return Aside(full, aside => File.Move(full, aside, overwrite: false));
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="contents"/> under the name <see cref="MoveAside"/> would give <paramref name="path"/>
+    /// (which need not exist), for something unreadable that lives inside another file; returns that name.
+    /// </summary>
+    /// <exception cref="IOException">The copy could not be written; nothing is left of it.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder is not writable.</exception>
+    public static string KeepAside(string path, ReadOnlySpan<byte> contents)
+    {
+        string full = Path.GetFullPath(path);
+        var bytes = contents.ToArray();
+        return Aside(full, aside =>
+        {
+            using var fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+            try
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            catch
+            {
+                fs.Dispose();
+                TryDelete(aside);
+                throw;
+            }
+        });
+    }
+
+    private static string Aside(string full, Action<string> keepAt)
+    {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
         {
             string aside = full + AsideInfix + stamp + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            if (PlainFile.KindOf(aside) != FileKind.Missing) continue;
             try
             {
-                // Without overwrite the move fails rather than replace a copy kept a moment ago by someone else.
-                File.Move(full, aside, overwrite: false);
+                keepAt(aside);
                 SyncFolder(full);
                 return aside;
             }
-            catch (IOException) when ((File.Exists(aside) || Directory.Exists(aside)) && n < 1000) { }
+            catch (IOException) when (PlainFile.KindOf(aside) != FileKind.Missing && n < 1000) { }
         }
     }
 

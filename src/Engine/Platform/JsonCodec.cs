@@ -424,6 +424,24 @@ internal abstract class JsonCodec
             return target;
         }
 
+        /// <summary>Sets each field whose key is present and whose value fits it; lists the others with why.</summary>
+        public void ApplyEach(JsonNode node, object target, List<string> refused)
+        {
+            foreach (var (key, value) in node.Members!)
+            {
+                if (!_byName.TryGetValue(key, out int index)) continue;
+                var f = _fields[index];
+                object? current = f.Info.GetValue(target);
+                if (!f.Codec.Check(value, current, 1, out var why))
+                {
+                    refused.Add($"{key} ({(why.StartsWith('.') ? why[1..] : why)})");
+                    continue;
+                }
+                f.Info.SetValue(target, f.Codec.Read(value, current));
+            }
+            (target as IJsonFieldHooks)?.OnAfterDeserialize();
+        }
+
         /// <summary>Sets the fields whose keys are present; the text must have passed <see cref="Check"/>.</summary>
         public void Apply(JsonNode node, object target)
         {

@@ -59,6 +59,28 @@ public static class JsonFields
         return true;
     }
 
+    /// <summary>
+    /// Like <see cref="FromJsonOverwrite(string, object, out string)"/>, but field by field: each top-level key that
+    /// fits its field is set, and each one that does not leaves its field as it was and is listed in
+    /// <paramref name="refused"/> as "name (why)". False, with nothing changed, only when the text is not a JSON object.
+    /// </summary>
+    public static bool FromJsonFieldByField(string json, object target, List<string> refused, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(refused);
+        var codec = ObjectCodecOf(target.GetType());
+        if (json == null) { error = "no text"; return false; }
+        if (!JsonText.TryParse(json, out var node, out error)) return false;
+        if (node.Kind != JsonKind.Object)
+        {
+            error = "expected an object, found " + node.Describe();
+            return false;
+        }
+        codec.ApplyEach(node, target, refused);
+        error = "";
+        return true;
+    }
+
     private static JsonCodec.ObjectCodec ObjectCodecOf(Type t) =>
         JsonCodec.For(t) as JsonCodec.ObjectCodec
         ?? throw new ArgumentException($"{t.Name} is not an object with fields; only classes and structs can be written as JSON objects");

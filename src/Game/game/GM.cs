@@ -118,22 +118,25 @@ public partial class GM : MonoSingletone<GM>
     public void LoadPlayerData(PlayerInfo pInfo)
     {
         string text = KeyValueStore.Current.GetString(PlayerInfo.saveKey, "");
+        var refused = new List<string>();
         if (string.IsNullOrEmpty(text))
         {
             Log.Info("Data가 없습니다");
             pInfo.IsTutorial = true;
             pInfo.language = lang;
         }
-        else if (!JsonFields.FromJsonOverwrite(text, pInfo))
+        else if (!JsonFields.FromJsonFieldByField(text, pInfo, refused, out string error))
         {
             // An unreadable record must not cost the player the game: start fresh, keep the text beside the store.
-            string kept = KeepUnreadableRecord(text);
-            Log.Warning($"the stored player record is not valid JSON; it was kept in {kept} and a new record starts");
+            KeepUnreadableRecord(text, $"cannot be read ({error})", "a new record starts");
             pInfo.IsTutorial = true;
             pInfo.language = lang;
         }
         else
         {
+            // A field that does not read keeps its default; every other field, the progress above all, is kept.
+            if (refused.Count > 0)
+                KeepUnreadableRecord(text, "has fields that do not read: " + string.Join(", ", refused), "they keep their defaults and the rest is kept");
             pInfo.OnAfterDeserialize();
         }
         pInfo.ClampToTables(UserDataSheet<MobInfo>.arr.Length, UserDataSheet<UpgradeInfo_Atk>.arr.Length);
@@ -141,24 +144,32 @@ public partial class GM : MonoSingletone<GM>
         playerInfo.UpdateBB();
     }
 
-    /// <summary>Writes an unreadable record beside the store, so nothing the player had is lost, and says where.</summary>
-    private static string KeepUnreadableRecord(string text)
+    /// <summary>
+    /// Keeps the stored text of a record that did not read whole beside the store, and says so in one line. When the
+    /// copy cannot be written, the store is never written again this run: the record it holds stays the only copy.
+    /// </summary>
+    private static void KeepUnreadableRecord(string text, string problem, string outcome)
     {
-        var storeFile = KeyValueStore.Current.FilePath;
-        if (storeFile == null) return "memory only (no data folder)";
-        string path = Path.Combine(Path.GetDirectoryName(storeFile)!,
-            "record-unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json");
+        var store = KeyValueStore.Current;
+        if (store.FilePath == null)
+        {
+            Log.Warning($"the stored player record {problem}; {outcome}");
+            return;
+        }
+        string path = Path.Combine(Path.GetDirectoryName(store.FilePath)!, RecordCopyName);
         try
         {
-            File.WriteAllText(path, text);
-            return path;
+            string kept = AtomicFile.KeepAside(path, System.Text.Encoding.UTF8.GetBytes(text));
+            Log.Warning($"the stored player record {problem}; it was kept in {kept}, and {outcome}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"cannot keep the unreadable record at {path}: {e.Message}");
-            return "nowhere (the data folder cannot be written)";
+            store.StopSaving($"the stored player record {problem}, and a copy of it cannot be kept ({e.Message}); {outcome} for this run");
         }
     }
+
+    /// <summary>The name the copies of unreadable records are kept under, with a time stamp after it.</summary>
+    public const string RecordCopyName = "record.json";
 
     public void LoadedPlayerGameInfoToSetting(PlayerInfo playerGameInfo)
     {

@@ -122,8 +122,74 @@ public sealed class RecordTests
         Assert.Equal((1, 0, true, GM.lang), (g.Player.runCount, g.Player.money, g.Player.IsTutorial, g.Player.language));
         var kept = Directory.GetFiles(folder).Where(f => Path.GetFileName(f) != KeyValueStore.FileName).ToArray();
         Assert.Contains(kept, f => File.ReadAllText(f) == broken);
-        Assert.Single(g.Host.LogLines, l => l.Contains("not valid JSON", StringComparison.Ordinal));
+        Assert.Single(g.Host.LogLines, l => l.Contains("the stored player record cannot be read", StringComparison.Ordinal));
         Assert.Equal(E_GameState.Lobby, GM.state);
+    }
+
+    private const string GoodFields = "\"runCount\":7,\"IsTutorial\":false,\"language\":10,\"volSfx\":0.25,\"money\":900,\"maxMobIndex\":2,\"curMobIndex\":2,\"_atkUpCount\":3";
+
+    [Theory]
+    [InlineData("\"money\":\"lots\"", "money")]
+    [InlineData("\"money\":12.5", "money")]
+    [InlineData("\"money\":1e40", "money")]
+    [InlineData("\"IsTutorial\":1", "IsTutorial")]
+    [InlineData("\"volBgm\":\"NaN\"", "volBgm")]
+    [InlineData("\"runCount\":null", "runCount")]
+    public void AWrongTypedField_KeepsItsDefault_EveryOtherFieldIsKept_TheLineNamesIt_AndTheTextIsKeptAside(string bad, string field)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "marrowdeck-store-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        // The bad field comes last, after a good value of the same name (but for money, which then has none).
+        string text = "{" + GoodFields.Replace("\"money\":900,", field == "money" ? "" : "\"money\":900,") + "," + bad + "}";
+        KeyValueStore.Open(folder).SetString(PlayerInfo.saveKey, text);
+        try
+        {
+            using var g = new GameFixture(store: KeyValueStore.Open(folder));
+            g.ToLobby();
+            var p = g.Player;
+            // A refused key leaves its field as the keys before it left it: the default, or a good earlier value.
+            Assert.Equal((false, 10, 0.25f, 2, 3, 8), (p.IsTutorial, p.language, p.volSfx, p.maxMobIndex, p._atkUpCount, p.runCount));
+            Assert.Equal(field == "money" ? 0 : 900, p.money);
+            Assert.Equal(0.5f, p.volBgm);
+            var line = Assert.Single(g.Host.LogLines, l => l.Contains("the stored player record", StringComparison.Ordinal));
+            Assert.Contains("fields that do not read: " + field + " (", line);
+            var kept = Assert.Single(Directory.GetFiles(folder, GM.RecordCopyName + ".unreadable-*"));
+            Assert.Contains(kept, line);
+            Assert.Equal(text, File.ReadAllText(kept));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WhenTheTextOfAPartlyUnreadableRecordCannotBeKept_TheRecordIsNeverOverwritten()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "marrowdeck-store-" + Guid.NewGuid().ToString("N"));
+        string folder = Path.Combine(root, "data"), away = Path.Combine(root, "away");
+        Directory.CreateDirectory(folder);
+        string text = "{" + GoodFields + ",\"money\":\"lots\"}";
+        KeyValueStore.Open(folder).SetString(PlayerInfo.saveKey, text);
+        var store = KeyValueStore.Open(folder);
+        // The folder goes away under the running game: no copy can be written there, and a save would make it anew.
+        Directory.Move(folder, away);
+        try
+        {
+            using var g = new GameFixture(store: store);
+            g.ToLobby();
+            Assert.Equal(2, g.Player.maxMobIndex);
+            QuitFromOptions(g);
+            Assert.False(Directory.Exists(folder));
+            var line = Assert.Single(g.Host.LogLines, l => l.Contains("progress cannot be saved", StringComparison.Ordinal));
+            Assert.Contains("money (", line);
+            Assert.Contains("a copy of it cannot be kept", line);
+            Assert.Equal(text, KeyValueStore.Open(away).GetString(PlayerInfo.saveKey));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]
