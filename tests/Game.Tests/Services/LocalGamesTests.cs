@@ -178,6 +178,12 @@ public sealed class LocalGamesTests : IDisposable
     [InlineData("{\"format\":\"something-else\",\"version\":1,\"boards\":[]}")]
     [InlineData("{\"format\":\"marrowdeck-leaderboards\",\"version\":99,\"boards\":[]}")]
     [InlineData("{\"format\":\"marrowdeck-leaderboards\",\"version\":1,\"boards\":[{\"id\":\"b\",\"scores\":[{\"player\":\"p\",\"name\":\"n\",\"value\":1,\"date\":\"yesterday\"}]}]}")]
+    [InlineData("{\"format\":\"marrowdeck-leaderboards\",\"version\":1,\"boards\":null}")]
+    [InlineData("{\"format\":\"marrowdeck-leaderboards\",\"version\":1,\"boards\":[null]}")]
+    [InlineData("{\"format\":\"marrowdeck-leaderboards\",\"version\":1,\"boards\":[{\"id\":\"b\",\"scores\":null}]}")]
+    [InlineData("{\"format\":\"marrowdeck-leaderboards\",\"version\":1,\"boards\":[{\"id\":\"b\",\"scores\":[null]}]}")]
+    [InlineData("{\"format\":\"marrowdeck-leaderboards\",\"version\":1,\"boards\":[{\"id\":\"b\",\"scores\":[{\"player\":\"p\",\"value\":\"x\"}]}]}")]
+    [InlineData("{\"format\":null,\"version\":null,\"boards\":{}}")]
     public void UnreadableScoresFile_IsMovedAside_AndTheBoardsStartEmpty(string content)
     {
         Directory.CreateDirectory(folder);
@@ -190,7 +196,9 @@ public sealed class LocalGamesTests : IDisposable
         Assert.False(File.Exists(path));
         var aside = Assert.Single(Directory.GetFiles(folder, LocalScoreFile.FileName + ".unreadable-*"));
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Contains(f.Lines, l => l.StartsWith("warning: the leaderboard scores in", StringComparison.Ordinal));
+        Assert.Single(f.Lines, l => l.StartsWith("warning: the leaderboard scores in", StringComparison.Ordinal) && l.Contains(aside));
+        Assert.True(file.Report(Board, "p", "n", 5, DateTime.Now));
+        Assert.Equal(5, new LocalScoreFile(folder).BestOf(Board, "p")!.Value);
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public sealed class LocalScoreFile
     private const string FormatName = "marrowdeck-leaderboards";
     private const int FormatVersion = 1;
     public const int MaxRecordsPerBoard = 50;
+    /// <summary>Far beyond the boards' kept records; a larger file is not a score file of ours.</summary>
+    private const int MaxFileBytes = 1 << 20;
     private const string DateFormat = "yyyy-MM-dd'T'HH:mm:ss";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -104,12 +106,12 @@ public sealed class LocalScoreFile
     {
         if (FilePath == null) return;
         AtomicFile.RemoveLeftovers(FilePath);
-        if (!File.Exists(FilePath)) return;
         string reason;
         try
         {
-            var text = StrictUtf8.GetString(File.ReadAllBytes(FilePath));
-            if (TryRead(text, _boards, out reason)) return;
+            var bytes = PlainFile.ReadAll(FilePath, MaxFileBytes);
+            if (bytes == null) return;
+            if (TryRead(StrictUtf8.GetString(bytes), _boards, out reason)) return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
@@ -125,6 +127,7 @@ public sealed class LocalScoreFile
         if (!JsonFields.FromJsonOverwrite(text, data, out reason)) return false;
         if (data.format != FormatName) { reason = "it is not a leaderboard file"; return false; }
         if (data.version < 1 || data.version > FormatVersion) { reason = "its version is missing or not one this game reads"; return false; }
+        if (data.boards == null) { reason = "it has no list of boards"; return false; }
         foreach (var board in data.boards)
         {
             if (board == null || string.IsNullOrEmpty(board.id) || board.scores == null) { reason = "a board has no name or no scores"; return false; }
