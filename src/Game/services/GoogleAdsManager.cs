@@ -1,4 +1,3 @@
-using System.Globalization;
 using Marrowdeck.Game.Services;
 
 /// <summary>
@@ -13,9 +12,6 @@ public class GoogleAdsManager
         TryLoading = 1,
         Success = 2,
     }
-
-    private const float RetrySeconds = 60f;
-    private const float LoadSpacingSeconds = 60f;
 
     public static GoogleAdsManager? inst;
 
@@ -38,34 +34,33 @@ public class GoogleAdsManager
     private string RewardedInterstitalId = "";
     private string RewardedVideoID = "";
 
-    public E_AdLoadState interstiatialLoadState = E_AdLoadState.Idle;
-    public long loadInterStitialTicks;
+    private readonly AdLoadCycle interstitialCycle;
+    public E_AdLoadState interstiatialLoadState => interstitialCycle.state;
+    public long loadInterStitialTicks => interstitialCycle.lastAttemptTicks;
     private bool IsOpenedInterstitial;
     public bool IsOpenedRewardVideo;
     public bool IsRewardVideoSuccess;
-    public E_AdLoadState rvLoadState = E_AdLoadState.Idle;
-    public long lastRewardVideoTicks;
+    private readonly AdLoadCycle rewardVideoCycle;
+    public E_AdLoadState rvLoadState => rewardVideoCycle.state;
+    public long lastRewardVideoTicks => rewardVideoCycle.lastAttemptTicks;
     public bool IsOpenedRewardedInterstitial;
 
     private readonly IAdsSdk sdk;
-    private readonly Action retryInterstitial;
-    private readonly Action retryRewardVideo;
     private readonly Action retryRewardedInterstitial;
 
     public GoogleAdsManager(IAdsSdk sdk)
     {
         ArgumentNullException.ThrowIfNull(sdk);
         this.sdk = sdk;
-        retryInterstitial = () =>
-        {
-            interstiatialLoadState = E_AdLoadState.Idle;
-            LoadInterStitial();
-        };
-        retryRewardVideo = () =>
-        {
-            rvLoadState = E_AdLoadState.Idle;
-            LoadRewardVideo();
-        };
+        // The interstitial waits out the spacing in Idle, the rewarded video in TryLoading.
+        interstitialCycle = new AdLoadCycle(static () => gm.IsInterstitialInit, RequestInterstitial,
+            new("return : interstiatialLoadState : ! Idle ", "LoadInterStitial : Try 10 Seconds after ",
+                "LoadInterStitial : Try Load", TryLoadAlways: false, "loadInterstitialCou : elapsedTime Check "),
+            E_AdLoadState.Idle);
+        rewardVideoCycle = new AdLoadCycle(static () => gm.IsRewardVideoInit, RequestRewardVideo,
+            new("return : rvLoadState : {0} : 로딩시도가 Idle이 아닙니다.", "LoadRewardVideo : Try 10 Seconds after ",
+                "LoadRewardVideo : TryLoad ", TryLoadAlways: true, "LoadRewardVideo : elapsedTime Check "),
+            E_AdLoadState.TryLoading);
         retryRewardedInterstitial = LoadRewardedInterstitial;
         inst = this;
         InitGoogleAdmob();
@@ -122,13 +117,13 @@ public class GoogleAdsManager
         if (gm.IsInterstitialInit)
         {
             interstitialAdRequest = new AdRequest();
-            LoadInterStitial();
+            interstitialCycle.Load();
         }
 
         if (gm.IsRewardVideoInit)
         {
             rewardVideoAdRequest = new AdRequest();
-            LoadRewardVideo();
+            rewardVideoCycle.Load();
         }
 
         if (gm.IsRewardedInterstitial)
@@ -147,91 +142,32 @@ public class GoogleAdsManager
 
     public static float TicksToSeconds(long tickCount) => (float)(tickCount / 10_000_000.0);
 
-    private static long Now => GameTime.LocalTicks;
-
-    /// <summary>
-    /// Whether the last attempt lies far enough back. A stamp in the future means the clock was set back: waiting
-    /// for it would hold the ads back for as long as the clock moved, so it counts as long past.
-    /// </summary>
-    private static bool SpacingPassed(long lastAttemptTicks)
-    {
-        float elapsed = TicksToSeconds(Now - lastAttemptTicks);
-        return elapsed >= LoadSpacingSeconds || elapsed < 0f;
-    }
-
-    private static void DebugLine(string line)
+    internal static void DebugLine(string line)
     {
         if (gm.IsAdsDebugMsg) Log.Info(line);
     }
 
-    private static void Retry(Action action) => gm.StartCoroutineUnScaledTime(RetrySeconds, action);
-
-    private void LoadInterStitial()
+    private void RequestInterstitial()
     {
-        if (!gm.IsInterstitialInit) return;
-        if (interstiatialLoadState != E_AdLoadState.Idle)
-        {
-            DebugLine("return : interstiatialLoadState : ! Idle ");
-            return;
-        }
-        if (!Device.IsInternetReachable)
-        {
-            DebugLine("LoadInterStitial : Try 10 Seconds after ");
-            interstiatialLoadState = E_AdLoadState.TryLoading;
-            Retry(retryInterstitial);
-            return;
-        }
-        if (SpacingPassed(loadInterStitialTicks))
-        {
-            DebugLine("LoadInterStitial : Try Load");
-            interstiatialLoadState = E_AdLoadState.TryLoading;
-            loadInterStitialTicks = Now;
-            var ad = sdk.CreateInterstitial(InterstitialID);
-            interstitialAd = ad;
-            ad.Loaded += OnInterstitialAdLoaded;
-            ad.FailedToLoad += OnInterstitialAdLoadFail;
-            ad.Closed += OnInterstitialClosed;
-            ad.FailedToShow += OnInterstitialFailedToShow;
-            ad.Load(interstitialAdRequest);
-            return;
-        }
-        DebugLine("loadInterstitialCou : elapsedTime Check ");
-        Retry(retryInterstitial);
+        var ad = sdk.CreateInterstitial(InterstitialID);
+        interstitialAd = ad;
+        ad.Loaded += OnInterstitialAdLoaded;
+        ad.FailedToLoad += OnInterstitialAdLoadFail;
+        ad.Closed += OnInterstitialClosed;
+        ad.FailedToShow += OnInterstitialFailedToShow;
+        ad.Load(interstitialAdRequest);
     }
 
-    private void LoadRewardVideo()
+    private void RequestRewardVideo()
     {
-        if (!gm.IsRewardVideoInit) return;
-        if (rvLoadState != E_AdLoadState.Idle)
-        {
-            DebugLine(string.Format(CultureInfo.InvariantCulture, "return : {0} : {1} : 로딩시도가 Idle이 아닙니다.", "rvLoadState", rvLoadState.ToString()));
-            return;
-        }
-        if (!Device.IsInternetReachable)
-        {
-            DebugLine("LoadRewardVideo : Try 10 Seconds after ");
-            rvLoadState = E_AdLoadState.TryLoading;
-            Retry(retryRewardVideo);
-            return;
-        }
-        if (SpacingPassed(lastRewardVideoTicks))
-        {
-            Log.Info("LoadRewardVideo : TryLoad ");
-            rvLoadState = E_AdLoadState.TryLoading;
-            lastRewardVideoTicks = Now;
-            var ad = sdk.CreateRewarded(RewardedVideoID);
-            rewardAd = ad;
-            ad.FailedToLoad += OnRewardVideoAdFailedToLoad;
-            ad.Loaded += OnRewardVideoAdLoaded;
-            ad.Closed += OnRewardVideoAdClosed;
-            ad.EarnedReward += OnRewardVideoWatchSuccess;
-            ad.FailedToShow += OnRewardVideoWatchFail;
-            ad.Load(rewardVideoAdRequest);
-            return;
-        }
-        DebugLine("LoadRewardVideo : elapsedTime Check ");
-        rvLoadState = E_AdLoadState.TryLoading;
-        Retry(retryRewardVideo);
+        var ad = sdk.CreateRewarded(RewardedVideoID);
+        rewardAd = ad;
+        ad.FailedToLoad += OnRewardVideoAdFailedToLoad;
+        ad.Loaded += OnRewardVideoAdLoaded;
+        ad.Closed += OnRewardVideoAdClosed;
+        ad.EarnedReward += OnRewardVideoWatchSuccess;
+        ad.FailedToShow += OnRewardVideoWatchFail;
+        ad.Load(rewardVideoAdRequest);
     }
 
     private void LoadRewardedInterstitial()
@@ -240,7 +176,7 @@ public class GoogleAdsManager
         if (Device.IsInternetReachable)
             sdk.LoadRewardedInterstitial(RewardedInterstitalId, rewardedInterstitialAdRequest, requestCallback);
         else
-            Retry(retryRewardedInterstitial);
+            AdLoadCycle.Retry(retryRewardedInterstitial);
     }
 
     private void requestCallback(IRewardedInterstitialAd? ad, AdError? error)
@@ -278,14 +214,13 @@ public class GoogleAdsManager
     private void OnInterstitialAdLoaded()
     {
         DebugLine("OnInterstitialAdLoaded() ");
-        interstiatialLoadState = E_AdLoadState.Success;
+        interstitialCycle.Loaded();
     }
 
     private void OnInterstitialAdLoadFail(AdError error)
     {
         DebugLine("OnInterstitialLoadFail() : " + error.Message);
-        interstiatialLoadState = E_AdLoadState.Idle;
-        LoadInterStitial();
+        interstitialCycle.Reload();
     }
 
     private void OnInterstitialClosed()
@@ -299,29 +234,26 @@ public class GoogleAdsManager
     private void InterstitialEnded()
     {
         IsOpenedInterstitial = false;
-        interstiatialLoadState = E_AdLoadState.Idle;
-        LoadInterStitial();
+        interstitialCycle.Reload();
     }
 
     private void OnRewardVideoAdFailedToLoad(AdError error)
     {
         DebugLine("OnRewardLoadFail() ");
-        rvLoadState = E_AdLoadState.Idle;
-        LoadRewardVideo();
+        rewardVideoCycle.Reload();
     }
 
     private void OnRewardVideoAdLoaded()
     {
         DebugLine("OnRewardVideoAdLoaded() ");
-        rvLoadState = E_AdLoadState.Success;
+        rewardVideoCycle.Loaded();
     }
 
     private void OnRewardVideoAdClosed()
     {
         DebugLine("OnRewardVideoClosed() ");
         IsOpenedRewardVideo = false;
-        rvLoadState = E_AdLoadState.Idle;
-        LoadRewardVideo();
+        rewardVideoCycle.Reload();
     }
 
     private void OnRewardVideoWatchSuccess()
@@ -335,8 +267,7 @@ public class GoogleAdsManager
         DebugLine("OnRewardVideoWatchFail() ");
         IsRewardVideoSuccess = false;
         IsOpenedRewardVideo = false;
-        rvLoadState = E_AdLoadState.Idle;
-        LoadRewardVideo();
+        rewardVideoCycle.Reload();
     }
 
     private void OnAdDidPresentFullScreenContent()
