@@ -124,9 +124,21 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Called once, after the last loop (replaces an earlier callback).</summary>
-    public Tween OnComplete(Action callback)
+    public Tween OnComplete(Action callback) => OnComplete(TweenEngine.CallAction, callback);
+
+    /// <summary>
+    /// Called once, after the last loop, with <paramref name="state"/> (replaces an earlier callback). A static
+    /// lambda and a state object make no garbage, where a closure is made anew each time.
+    /// </summary>
+    public Tween OnComplete(Action<object> callback, object state)
     {
-        if (Live is { } c) c.OnComplete = callback;
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(state);
+        if (Live is { } c)
+        {
+            c.OnComplete = callback;
+            c.CompleteState = state;
+        }
         return this;
     }
 

@@ -40,7 +40,10 @@ internal sealed class TweenCore
     public IdKind IdKind;
     public int IntId;
     public object? ObjectId;
-    public Action? OnComplete, OnUpdate;
+    /// <summary>The completion callback is handed <see cref="CompleteState"/>, so a hot path needs no capturing closure.</summary>
+    public Action<object>? OnComplete;
+    public object? CompleteState;
+    public Action? OnUpdate;
 
     // Punch and shake
     public Vector3 Amount;
@@ -86,6 +89,7 @@ internal sealed class TweenCore
         IntId = 0;
         ObjectId = null;
         OnComplete = null;
+        CompleteState = null;
         OnUpdate = null;
         Amount = default;
         Vibrato = 0;

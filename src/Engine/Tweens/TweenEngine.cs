@@ -141,17 +141,25 @@ public sealed class TweenEngine
         Invoke(c, c.OnUpdate);
         if (c.Generation != generation || !c.Completed) return; // killed or rewound by its update callback
         if (c.Wait != null) c.Wait.Latched = true;
-        Invoke(c, c.OnComplete);
+        Invoke(c, c.OnComplete, c.CompleteState);
         // A completion callback that restarted the tween keeps it; one that rewound it still lets it go.
         if (c.Generation == generation && c.AutoKill && !c.Playing) Kill(c);
     }
 
+    /// <summary>Runs a plain callback through the state form: the action itself is the state.</summary>
+    internal static readonly Action<object> CallAction = static a => ((Action)a)();
+
     private static void Invoke(TweenCore c, Action? callback)
+    {
+        if (callback != null) Invoke(c, CallAction, callback);
+    }
+
+    private static void Invoke(TweenCore c, Action<object>? callback, object? state)
     {
         if (callback == null) return;
         try
         {
-            callback();
+            callback(state!);
         }
         catch (Exception e)
         {

@@ -69,9 +69,11 @@ public class PlayerInfo
         float damage = r.damageAmount * attackRateByInterval;
         if (!r.isHit) return;
         if (mob._state != E_MobState.Live) return;
-        // The monster's strike wears down the damage dealt to it (bb.hp), never below 0.
-        Canvas_Play.inst.MobAtkParticle(() => bb.hp = MathF.Max(0, bb.hp - damage), (int)damage);
+        Canvas_Play.inst.MobAtkParticle(damage);
     }
+
+    /// <summary>A monster's shot has landed: it wears down the damage dealt to the monster (bb.hp), never below 0.</summary>
+    public void TakeMonsterHit(float damage) => bb.hp = MathF.Max(0, bb.hp - damage);
 
     public int UpgradeTry()
     {

@@ -1,9 +1,10 @@
 /// <summary>Octave noise over the engine's Perlin noise; the board uses the 1-D form to pick its blank cell.</summary>
 public static class KivNoise
 {
-    public static float[] PerlinNoise1D(int count, float scale, Vector2 offset, float octaves, float persistance, float lacunarity)
+    /// <summary>Fills <paramref name="result"/>, one value per point.</summary>
+    public static void PerlinNoise1D(Span<float> result, float scale, Vector2 offset, float octaves, float persistance, float lacunarity)
     {
-        var result = new float[count];
+        int count = result.Length;
         for (int i = 0; i < count; i++)
         {
             float value = 0, frequency = 1, amplitude = 1;
@@ -15,7 +16,6 @@ public static class KivNoise
             }
             result[i] = value / octaves;
         }
-        return result;
     }
 
     public static float[,] PerlinNoise2D(int width, int height, float scale, Vector2 offset, float octaves, float persistance, float lacunarity)

@@ -16,7 +16,13 @@ public class PlayBoard : MonoSingletone<PlayBoard>
     public List<PlayBoardItem> selectedItems = new(3);
     public bool IsValid { get; private set; }
 
+    // A deal reuses its working memory: the cells array, the noise and the deal order stay from the last board.
+    private static readonly PlayBoardItem[,] NoCells = new PlayBoardItem[0, 0];
+    private PlayBoardItem[,] cells = NoCells;
+    private float[] noise = [];
     private readonly List<(PlayBoardItem cell, float value)> dealOrder = new(49);
+    private int[] candidates = [];
+    private int[] cards = [];
 
     protected override void OnCreate()
     {
@@ -36,9 +42,10 @@ public class PlayBoard : MonoSingletone<PlayBoard>
         this.seed = seed;
         this.wantedCardCount = wantedCardCount;
         _ClearAndDestroy();
-        boardItems = new PlayBoardItem[colCount, rowCount];
-        boardItemsDic = new Dictionary<CellCoord, PlayBoardItem>(rowCount * colCount);
-        boardItemRemainDic = new Dictionary<CellCoord, PlayBoardItem?>(rowCount * colCount);
+        if (cells.GetLength(0) != colCount || cells.GetLength(1) != rowCount) cells = new PlayBoardItem[colCount, rowCount];
+        boardItems = cells;
+        boardItemsDic.EnsureCapacity(rowCount * colCount);
+        boardItemRemainDic.EnsureCapacity(rowCount * colCount);
         IsValid = true;
         var template = RM.inst.P_PlayBoardItem!;
         for (int row = rowCount - 1; row >= 0; row--)
@@ -68,7 +75,10 @@ public class PlayBoard : MonoSingletone<PlayBoard>
         selectedItems.Clear();
         foreach (var cell in boardItems)
             if (cell != null && cell.IsAlive) cell.Owner.Destroy();
-        boardItems = new PlayBoardItem[0, 0];
+        // Destroyed cells are made again as the next board's cells: no reference to them may outlive the board.
+        Array.Clear(cells);
+        dealOrder.Clear();
+        boardItems = NoCells;
         IsValid = false;
     }
 
@@ -76,29 +86,42 @@ public class PlayBoard : MonoSingletone<PlayBoard>
     {
         int ox = Rng.Range(-100000, 100000);
         int oy = Rng.Range(-10000, 10000);
-        int cells = rowCount * colCount;
-        var noise = KivNoise.PerlinNoise1D(cells, 10, new Vector2(ox, oy), 1, 0.5f, 2);
+        int count = rowCount * colCount;
+        if (noise.Length != count) noise = new float[count];
+        KivNoise.PerlinNoise1D(noise, 10, new Vector2(ox, oy), 1, 0.5f, 2);
         dealOrder.Clear();
         for (int row = 0; row < rowCount; row++)
             for (int col = 0; col < colCount; col++)
                 dealOrder.Add((boardItems[col, row], noise[row * colCount + col]));
         // Stable, largest first: the blank cell is the one with the lowest noise.
-        var sorted = dealOrder.Select((e, i) => (e.cell, e.value, i)).OrderByDescending(e => e.value).ThenBy(e => e.i).Select(e => e.cell).ToArray();
-        foreach (var cell in sorted) cell._SetIconIndex(-1);
+        SortByValueDescending(dealOrder);
+        foreach (var (cell, _) in dealOrder) cell._SetIconIndex(-1);
 
         int n = System.Math.Min(wantedCardCount, RM.inst.icons.Length);
-        var candidates = new int[n];
+        if (candidates.Length != n) candidates = new int[n];
         for (int i = 0; i < n; i++) candidates[i] = i;
         Shuffle.Do(candidates);
-        var cards = new int[wantedCardCount];
+        if (cards.Length != wantedCardCount) cards = new int[wantedCardCount];
         for (int i = 0; i < wantedCardCount; i++) cards[i] = candidates[i / 3];
         Shuffle.Do(cards);
-        for (int k = 0; k < wantedCardCount && k < sorted.Length; k++)
+        for (int k = 0; k < wantedCardCount && k < dealOrder.Count; k++)
         {
-            sorted[k]._SetIconIndex(cards[k]);
-            boardItemRemainDic[sorted[k]._coord] = null;
+            dealOrder[k].cell._SetIconIndex(cards[k]);
+            boardItemRemainDic[dealOrder[k].cell._coord] = null;
         }
-        for (int k = wantedCardCount; k < sorted.Length; k++) sorted[k]._SetState(E_PlayrBoardItemState.Blank);
+        for (int k = wantedCardCount; k < dealOrder.Count; k++) dealOrder[k].cell._SetState(E_PlayrBoardItemState.Blank);
+    }
+
+    /// <summary>Insertion sort: stable, in place, and a board is only 49 cells.</summary>
+    private static void SortByValueDescending(List<(PlayBoardItem cell, float value)> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var e = list[i];
+            int j = i - 1;
+            for (; j >= 0 && list[j].value < e.value; j--) list[j + 1] = list[j];
+            list[j + 1] = e;
+        }
     }
 
     public void SelectItem(PlayBoardItem item)

@@ -16,6 +16,8 @@ public class PlayBoardItem : Component
     public Color presedBgColor = Color.Yellow;
     public KivCustomButton? kivCustomButton;
     private PlayBoard? playBoard;
+    // A recycled cell keeps its tap handler instead of making a new one at every deal.
+    [NotCopied] private Action? _onTap;
 
     /// <summary>The layout sets the two background colours here (they are private to the cell).</summary>
     public void SetColors(Color normal, Color pressed)
@@ -30,7 +32,7 @@ public class PlayBoardItem : Component
         if (kivCustomButton == null) return;
         kivCustomButton.OnPointDown = null;
         kivCustomButton.OnPointUp = null;
-        kivCustomButton.OnPointClick = OnTap;
+        kivCustomButton.OnPointClick = _onTap ??= OnTap;
     }
 
     private void OnTap()
@@ -132,27 +134,8 @@ public class PlayBoardItem : Component
             var coin = SceneObject.Instantiate(RM.inst.P_Coin!, null, cellPos + new Vector3(0, 0, -1));
             coin.SetActive(true);
             float x = Rng.Range(-3f, 3f), y = Rng.Range(-3f, 3f), duration = Rng.Range(0.2f, 0.3f);
-            float z = coin.Transform.position.Z;
-            int pay = coins;
-            // The counter is looked up when the coin turns towards it: the window may have changed shape since the tap.
-            Tweening.Move(coin.Transform, new Vector3(x, y, cellPos.Z), duration).WithEase(Ease.OutCirc)
-                .OnComplete(() => Tweening.Move(coin.Transform, CoinTargetWorld() with { Z = z }, 24f).SpeedBased().WithEase(Ease.InCubic).WithDelay(0.18f)
-                    .OnComplete(() =>
-                    {
-                        GM.inst.playerInfo.money = Saturating.Add(GM.inst.playerInfo.money, pay);
-                        Canvas_Play_UI.inst.UpdateUI();
-                        coin.Destroy();
-                        Canvas_Play_UI.inst.CoinGainScale();
-                    }));
+            coin.GetComponent<CoinFlight>()!.Fly(new Vector3(x, y, cellPos.Z), duration, coin.Transform.position.Z, coins);
         }
-    }
-
-    /// <summary>The gold counter on the interface, as a point in the main camera's world.</summary>
-    private static Vector3 CoinTargetWorld()
-    {
-        var uiPoint = Canvas_Play_UI.inst.Rt_CoinMoveTarget!.position;
-        var viewport = Canvas_Root.uiCamera!.WorldToViewport(uiPoint);
-        return CameraController.inst.camMain!.ViewportToWorld(viewport);
     }
 
     public static void _SwapPosition(PlayBoardItem a, PlayBoardItem b)

@@ -4,9 +4,8 @@
 /// </summary>
 public static class Shuffle
 {
-    public static void Do<T>(T[]? arr)
+    public static void Do<T>(Span<T> arr)
     {
-        if (arr == null) return;
         for (int i = 0; i < arr.Length - 1; i++)
         {
             int j = Rng.Range(i + 1, arr.Length);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using KIV;
 
 /// <summary>The play screen over the card board: the monster, the gauge, the player, and the battle's effects.</summary>
@@ -111,7 +110,7 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
             Image_MobSprite.sprite = Mobs[mobSeq].sprite;
             Tweening.MoveY(Image_MobSprite.Transform, 0.25f, 0.35f).Relative().WithEase(Ease.OutBack).WithLoops(-1, LoopMode.Yoyo).WithId(1);
         }
-        if (Text_SeqMob != null) Text_SeqMob.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", mobSeq + 1, Mobs.Length);
+        Text_SeqMob?.SetFormattedText(mobSeq + 1, " / ", Mobs.Length);
         PlayBoard.inst.Owner.SetActive(false);
         SM.inst._StopBgm();
     }
@@ -164,9 +163,8 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         var mob = Mob;
         if (mob == null) return;
         if (Image_MobFace != null) Image_MobFace.sprite = mob._GetSprite();
-        if (Text_MobAtk != null) Text_MobAtk.text = mob.bb.pa.ToString(CultureInfo.InvariantCulture);
-        if (Text_Stage != null && mob._mobInfo != null)
-            Text_Stage.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", mob._mobInfo.seq + 1, Mobs.Length);
+        Text_MobAtk?.SetFormattedText("", mob.bb.pa);
+        if (Text_Stage != null && mob._mobInfo != null) Text_Stage.SetFormattedText(mob._mobInfo.seq + 1, " / ", Mobs.Length);
     }
 
     public void UpdateUIHpBar()
@@ -175,8 +173,7 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         if (mob == null) return;
         var bb = Player.bb;
         if (lastHpInt == bb.hpInt) return;
-        if (Text_MobHp != null)
-            Text_MobHp.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", bb.hpInt, mob.bb.hpMax);
+        Text_MobHp?.SetFormattedText(bb.hpInt, " / ", mob.bb.hpMax);
         float fill = bb.hp / mob.bb.hpMax;
         if (Image_MobHpFill != null) Image_MobHpFill.fillAmount = fill;
         if (Image_MobHpFillLate != null && Image_MobHpFillLate.fillAmount != fill)
@@ -189,8 +186,8 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         var p = Player;
         var icons = RM.inst.Spr_UpgradeIcons;
         if (Image_PlayerFace != null && p.atkUpCount < icons.Length) Image_PlayerFace.sprite = icons[p.atkUpCount];
-        if (Text_PlayerAtk != null) Text_PlayerAtk.text = ((int)p.bb.GetAtk(E_AttackType.PA)).ToString(CultureInfo.InvariantCulture);
-        if (Text_PlayerUpgrade != null) Text_PlayerUpgrade.text = "+ " + p.atkUpCount.ToString(CultureInfo.InvariantCulture);
+        Text_PlayerAtk?.SetFormattedText("", (int)p.bb.GetAtk(E_AttackType.PA));
+        Text_PlayerUpgrade?.SetFormattedText("+ ", p.atkUpCount);
     }
 
     protected override void OnUpdate()
@@ -213,10 +210,11 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         Spawn(rm.P_Particle_Hits[Rng.Range(0, rm.P_Particle_Hits.Length)], pos, 1);
         if (rm.P_Particle_IconFire.Length > 0 && Rt_PlayerAtkPoint != null)
             Spawn(rm.P_Particle_IconFire[Rng.Range(0, rm.P_Particle_IconFire.Length)], Rt_PlayerAtkPoint.position, 1);
-        Canvas_MessageBase.inst._FloatingMessage_A(ScreenUv(pos), damage.ToString(CultureInfo.InvariantCulture), 2.5f, Color.White);
+        Canvas_MessageBase.inst._FloatingMessage_A(ScreenUv(pos), damage, 2.5f, Color.White);
     }
 
-    public void MobAtkParticle(Action action, int damageAmount)
+    /// <summary>The monster shoots at the gauge; the player takes <paramref name="damage"/> when the shot lands, if the monster still lives.</summary>
+    public void MobAtkParticle(float damage)
     {
         var rm = RM.inst;
         if (Image_MobOve == null || rm.P_MobShootParticle.Length == 0) return;
@@ -224,14 +222,17 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         var shot = Spawn(rm.P_MobShootParticle[Rng.Range(0, rm.P_MobShootParticle.Length)], Image_MobOve.Transform.position, 2.5f);
         float fill = System.Math.Clamp(Image_MobHpFill?.fillAmount ?? 0, 0, 1);
         var target = new Vector3(hpBarStartX + (hpBarEndX - hpBarStartX) * fill, hpBarMidY, hpBarZ);
-        Tweening.Move(shot.Transform, target, 0.98f).OnComplete(() =>
-        {
-            if (rm.P_MobShootElplosionParticle.Length > 0)
-                Spawn(rm.P_MobShootElplosionParticle[Rng.Range(0, rm.P_MobShootElplosionParticle.Length)], target, 2.5f);
-            if (Mob != null && Mob._state == E_MobState.Live) action();
-            shot.Destroy();
-            Canvas_MessageBase.inst._FloatingMessage(ScreenUv(target), damageAmount.ToString(CultureInfo.InvariantCulture), 2.5f, Color.White);
-        });
+        shot.GetComponent<MobShot>()!.Fly(target, 0.98f, damage);
+    }
+
+    internal void MobShotLanded(SceneObject shot, Vector3 target, float damage)
+    {
+        var rm = RM.inst;
+        if (rm.P_MobShootElplosionParticle.Length > 0)
+            Spawn(rm.P_MobShootElplosionParticle[Rng.Range(0, rm.P_MobShootElplosionParticle.Length)], target, 2.5f);
+        if (Mob != null && Mob._state == E_MobState.Live) Player.TakeMonsterHit(damage);
+        shot.Destroy();
+        Canvas_MessageBase.inst._FloatingMessage(ScreenUv(target), (int)damage, 2.5f, Color.White);
     }
 
     public void MobDead()

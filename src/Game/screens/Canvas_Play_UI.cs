@@ -1,4 +1,3 @@
-using System.Globalization;
 using KIV;
 
 /// <summary>The top bar of play: gold, pause and help.</summary>
@@ -40,7 +39,7 @@ public class Canvas_Play_UI : CanvasWindow<Canvas_Play_UI>, IScreenFit
 
     public void UpdateUI()
     {
-        if (Text_Money != null) Text_Money.text = GM.inst.playerInfo.money.ToString(CultureInfo.InvariantCulture);
+        Text_Money?.SetFormattedText("", GM.inst.playerInfo.money);
         SM.inst._PlaySfx_CoinGain();
     }
 

@@ -18,13 +18,13 @@ public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
         FloatingDamageSample_A = Transform.Find("FloatingDamageSample_A")?.Owner.GetComponent<FloatingDamage>();
     }
 
-    public void _FloatingMessage(Vector2 screenUv, string msg, float retainTime, Color color) =>
-        Float(FloatingDamageSample, screenUv, msg, retainTime, color);
+    public void _FloatingMessage(Vector2 screenUv, int number, float retainTime, Color color) =>
+        Float(FloatingDamageSample, screenUv, number, retainTime, color);
 
-    public void _FloatingMessage_A(Vector2 screenUv, string msg, float retainTime, Color color) =>
-        Float(FloatingDamageSample_A, screenUv, msg, retainTime, color);
+    public void _FloatingMessage_A(Vector2 screenUv, int number, float retainTime, Color color) =>
+        Float(FloatingDamageSample_A, screenUv, number, retainTime, color);
 
-    private void Float(FloatingDamage? sample, Vector2 screenUv, string msg, float retainTime, Color color)
+    private void Float(FloatingDamage? sample, Vector2 screenUv, int number, float retainTime, Color color)
     {
         if (sample == null) return;
         var copy = SceneObject.Instantiate(sample.Owner, Transform);
@@ -37,11 +37,13 @@ public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.5f);
         rect.anchoredPosition = local;
         var fd = copy.GetComponent<FloatingDamage>()!;
+        // Numbers pop up at every strike: their digits go into each text's own buffer, not into a new string.
         if (fd.damageText != null)
         {
-            fd.damageText.text = msg;
+            fd.damageText.SetNumberToText(number, null);
             fd.damageText.color = color;
         }
+        fd.shadowText?.SetNumberToText(number, null);
         copy.Destroy(retainTime);
     }
 

@@ -51,11 +51,7 @@ public class FloatingDamage : Component
             float alpha = k < 0.6f ? 1 : 1 - (k - 0.6f) / 0.4f;
             var damageText = owner.damageText;
             if (damageText != null) damageText.color = damageText.color.WithAlpha(alpha);
-            if (owner.shadowText != null && damageText != null)
-            {
-                owner.shadowText.text = damageText.text;
-                owner.shadowText.color = owner.shadowText.color.WithAlpha(alpha * 0.9f);
-            }
+            if (owner.shadowText != null) owner.shadowText.color = owner.shadowText.color.WithAlpha(alpha * 0.9f);
             return true;
         }
 

@@ -16,16 +16,12 @@ public class KivCustomButton : Component, IPressHandler, IReleaseHandler, IClick
     private bool m_IsStarted;
     private RoutineHandle anim;
 
-    protected override void OnStart() => StartRoutine(CaptureRest());
+    // Cells and buttons animate at every tap: each button keeps its one set of steps and runs it again.
+    [NotCopied] private ScaleSteps? _steps;
 
-    private IEnumerator CaptureRest()
-    {
-        m_BgRt ??= Transform as UiRect;
-        yield return null;
-        m_IsStarted = true;
-        m_InitSizeDelta = m_BgRt!.localScale;
-        m_ScaleFactor = m_InitSizeDelta * m_ScaleFactor;
-    }
+    private ScaleSteps Steps => _steps ??= new ScaleSteps(this);
+
+    protected override void OnStart() => StartRoutine(Steps.Again(ScaleSteps.Mode.CaptureRest));
 
     public virtual void OnPress(PointerData e)
     {
@@ -48,41 +44,59 @@ public class KivCustomButton : Component, IPressHandler, IReleaseHandler, IClick
     {
         if (!m_IsStarted || !Owner.ActiveInHierarchy) return;
         if (anim.IsRunning) StopRoutine(anim);
-        anim = StartRoutine(toPressed ? PressAnim() : ReleaseAnim());
+        anim = StartRoutine(Steps.Again(toPressed ? ScaleSteps.Mode.Press : ScaleSteps.Mode.Release));
     }
 
-    private IEnumerator PressAnim()
+    /// <summary>
+    /// The button's routines, one at a time: capturing the rest scale a frame after start, then the press and
+    /// release animations, which ease the scale over <see cref="m_TimeFactor"/> seconds of real time.
+    /// </summary>
+    private sealed class ScaleSteps(KivCustomButton b) : IEnumerator
     {
-        float timer = 0;
-        while (true)
-        {
-            timer += GameTime.unscaledDeltaTime;
-            float t = System.Math.Clamp(timer / m_TimeFactor, 0, 1);
-            if (t >= 1 || !m_IsPointDown)
-            {
-                m_BgRt!.localScale = m_ScaleFactor;
-                yield break;
-            }
-            m_BgRt!.localScale = Vector3.Lerp(m_InitSizeDelta, m_ScaleFactor, t);
-            yield return null;
-        }
-    }
+        public enum Mode { CaptureRest, Press, Release }
 
-    private IEnumerator ReleaseAnim()
-    {
-        float timer = 0;
-        while (true)
+        private Mode _mode;
+        private bool _waited;
+        private float _timer;
+
+        public object? Current => null;
+
+        public IEnumerator Again(Mode mode)
         {
-            timer += GameTime.unscaledDeltaTime;
-            float t = System.Math.Clamp(timer / m_TimeFactor, 0, 1);
-            if (t >= 1 || m_IsPointDown)
-            {
-                m_BgRt!.localScale = m_InitSizeDelta;
-                yield break;
-            }
-            m_BgRt!.localScale = Vector3.Lerp(m_ScaleFactor, m_InitSizeDelta, t);
-            yield return null;
+            _mode = mode;
+            _waited = false;
+            _timer = 0;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (_mode == Mode.CaptureRest)
+            {
+                if (!_waited)
+                {
+                    b.m_BgRt ??= b.Transform as UiRect;
+                    return _waited = true;
+                }
+                b.m_IsStarted = true;
+                b.m_InitSizeDelta = b.m_BgRt!.localScale;
+                b.m_ScaleFactor = b.m_InitSizeDelta * b.m_ScaleFactor;
+                return false;
+            }
+            bool press = _mode == Mode.Press;
+            var (from, to) = press ? (b.m_InitSizeDelta, b.m_ScaleFactor) : (b.m_ScaleFactor, b.m_InitSizeDelta);
+            _timer += GameTime.unscaledDeltaTime;
+            float t = System.Math.Clamp(_timer / b.m_TimeFactor, 0, 1);
+            if (t >= 1 || b.m_IsPointDown != press)
+            {
+                b.m_BgRt!.localScale = to;
+                return false;
+            }
+            b.m_BgRt!.localScale = Vector3.Lerp(from, to, t);
+            return true;
+        }
+
+        public void Reset() => Again(_mode);
     }
 
     protected override void OnDisable()

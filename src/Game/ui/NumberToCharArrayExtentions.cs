@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
 
 namespace KIV
@@ -161,6 +162,36 @@ namespace KIV
             if (!string.IsNullOrWhiteSpace(postFix)) interChars[count++] = postFix[0];
             Show(text, count);
         }
+
+        /// <summary>
+        /// Shows <paramref name="prefix"/>, then <paramref name="value"/> written as its invariant ToString writes it,
+        /// then <paramref name="suffix"/>: labels that change with the fight build no string.
+        /// </summary>
+        public static void SetFormattedText<T>(this Text text, string prefix, T value, string suffix = "") where T : ISpanFormattable
+        {
+            int count = Append(0, prefix);
+            count = Append(count, value);
+            Show(text, Append(count, suffix));
+        }
+
+        /// <summary>Shows two values with <paramref name="separator"/> between them, as "{0} / {1}" would format them.</summary>
+        public static void SetFormattedText<TA, TB>(this Text text, TA first, string separator, TB second)
+            where TA : ISpanFormattable where TB : ISpanFormattable
+        {
+            int count = Append(0, first);
+            count = Append(count, separator);
+            Show(text, Append(count, second));
+        }
+
+        private static int Append(int at, string part)
+        {
+            int n = Math.Min(part.Length, BufferLength - at);
+            part.CopyTo(0, interChars, at, n);
+            return at + n;
+        }
+
+        private static int Append<T>(int at, T value) where T : ISpanFormattable =>
+            value.TryFormat(interChars.AsSpan(at), out int written, default, CultureInfo.InvariantCulture) ? at + written : at;
 
         private static void Show(Text text, int count)
         {

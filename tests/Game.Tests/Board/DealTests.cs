@@ -39,7 +39,8 @@ public sealed class DealTests
             Rng.Seed(seed);
             int ox = Rng.Range(-100000, 100000);
             int oy = Rng.Range(-10000, 10000);
-            var noise = KivNoise.PerlinNoise1D(49, 10, new Vector2(ox, oy), 1, 0.5f, 2);
+            var noise = new float[49];
+            KivNoise.PerlinNoise1D(noise, 10, new Vector2(ox, oy), 1, 0.5f, 2);
             int lowest = 0;
             for (int i = 1; i < 49; i++)
                 if (noise[i] <= noise[lowest]) lowest = i;

@@ -9,7 +9,7 @@ public static class BoardLayout
     /// <summary>A cell of one world unit; the board scales it to its cell size.</summary>
     public static PlayBoardItem Cell(GameArt art)
     {
-        var root = new SceneObject("P_PlayBoardItem", null, ui: true);
+        var root = new SceneObject("P_PlayBoardItem", null, ui: true) { RecyclesCopies = true };
         root.SetActive(false);
         root.Rect.sizeDelta = Vector2.One;
         var shadow = Ui.Box(root.Transform, "Shadow", new Color(0.05f, 0.02f, 0.1f, 0.45f), 0.13f);
@@ -48,6 +48,7 @@ public static class BoardLayout
         r.sprite = art["coin"];
         r.sortingOrder = 20;
         coin.Transform.localScale = new Vector3(0.55f, 0.55f, 1);
+        coin.AddComponent<CoinFlight>();
         return coin;
     }
 
@@ -80,6 +81,7 @@ public static class BoardLayout
         trail.looping = true;
         trail.emissionRate = 40;
         trail.destroyWhenDone = false;
+        shot.AddComponent<MobShot>();
         rm.P_MobShootParticle = new[] { shot };
         rm.P_MobShootElplosionParticle = new[]
         {
