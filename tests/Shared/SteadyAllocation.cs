@@ -11,15 +11,22 @@ namespace Marrowdeck.Tests.Shared;
 /// </summary>
 public static class SteadyAllocation
 {
-    public static int AssertNone(Action round, int quietRounds = 5, int maxRounds = 120)
+    public static int AssertNone(Action round, int quietRounds = 5, int maxRounds = 120) =>
+        AssertNone(() =>
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            round();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }, quietRounds, maxRounds);
+
+    /// <summary>The same, for a round that counts its own bytes (only the part of its work that must be steady).</summary>
+    public static int AssertNone(Func<long> measuredRound, int quietRounds = 5, int maxRounds = 120)
     {
         var bytes = new long[maxRounds];
         int quiet = 0, rounds = 0;
         while (rounds < maxRounds && quiet < quietRounds)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            round();
-            bytes[rounds] = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes[rounds] = measuredRound();
             quiet = bytes[rounds++] == 0 ? quiet + 1 : 0;
         }
         Assert.True(quiet >= quietRounds,

@@ -47,8 +47,8 @@ public class Canvas_Play_UI : CanvasWindow<Canvas_Play_UI>, IScreenFit
     {
         if (Rt_CoinMoveTarget == null) return;
         twCoinTarget = Tweening.PunchScale(Rt_CoinMoveTarget, new Vector3(0.5f, 0.5f, 0), 0.22f, 10, 1).AutoKill(false).StartPaused();
-        var tw = twCoinTarget;
-        twCoinTarget.OnComplete(() => tw.Rewind());
+        // Made again after every upgrade screen: the callback reaches the punch through the window, not a closure.
+        twCoinTarget.OnComplete(static ui => ((Canvas_Play_UI)ui).twCoinTarget.Rewind(), this);
     }
 
     public void CoinGainScale()

@@ -26,6 +26,7 @@ public class CameraController : MonoSingletone<CameraController>
     private RoutineHandle shakeStyle2Cou;
     private Vector3 shakeRest;
     private bool shaking;
+    private ShakeSteps? shakeSteps;
 
     public void Clear() { }
 
@@ -49,25 +50,50 @@ public class CameraController : MonoSingletone<CameraController>
         if (shakeStyle2Cou.IsRunning) StopRoutine(shakeStyle2Cou);
         shakeRest = rest;
         shaking = true;
-        shakeStyle2Cou = StartRoutine(ShakeStyle2(rest, intensity, duration));
+        shakeStyle2Cou = StartRoutine((shakeSteps ??= new ShakeSteps(this)).Again(rest, intensity, duration));
     }
 
-    private IEnumerator ShakeStyle2(Vector3 rest, float intensity, float duration)
+    /// <summary>
+    /// The wrong-pick shake as a routine that runs again at every wrong pick, making no garbage: each frame the
+    /// camera eases towards a random point about its rest position, the strength easing to 0, until the time is up.
+    /// </summary>
+    private sealed class ShakeSteps(CameraController owner) : IEnumerator
     {
-        var t = camMain!.Transform;
-        float elapsed = 0;
-        float current = intensity;
-        while (elapsed < duration)
+        private Vector3 rest;
+        private float duration, elapsed, current;
+        private bool begun;
+
+        public object? Current => null;
+
+        public IEnumerator Again(Vector3 restAt, float intensity, float seconds)
         {
-            float dt = GameTime.deltaTime;
-            var target = rest + Rng.insideUnitSphere * current;
-            t.position = SmoothDamp(t.position, target, ref shakeVel2, 0.05f, dt);
-            current = SmoothDamp(current, 0, ref intensityVel2, 0.7f, dt);
-            yield return null;
-            elapsed += GameTime.deltaTime;
+            rest = restAt;
+            duration = seconds;
+            current = intensity;
+            elapsed = 0;
+            begun = false;
+            return this;
         }
-        t.position = rest;
-        shaking = false;
+
+        public bool MoveNext()
+        {
+            var t = owner.camMain!.Transform;
+            if (begun) elapsed += GameTime.deltaTime;
+            begun = true;
+            if (elapsed < duration)
+            {
+                float dt = GameTime.deltaTime;
+                var target = rest + Rng.insideUnitSphere * current;
+                t.position = SmoothDamp(t.position, target, ref owner.shakeVel2, 0.05f, dt);
+                current = SmoothDamp(current, 0, ref owner.intensityVel2, 0.7f, dt);
+                return true;
+            }
+            t.position = rest;
+            owner.shaking = false;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public void ShakeCameraStyle1(float intensity, float timer)

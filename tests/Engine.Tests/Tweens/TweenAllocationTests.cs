@@ -44,6 +44,34 @@ public class TweenAllocationTests : TweenTestBase
         Assert.True(maker.Made > 100);
         Assert.InRange(Tweening.ActiveCount, 1, 60);
     }
+
+    [Fact]
+    public void ChainsOfTweensStartedFromCompletionsWithState_AllocateNothingAfterWarmUp()
+    {
+        Tweening.Reserve(600, 500);
+        var flights = new Flight[20];
+        for (int i = 0; i < flights.Length; i++) flights[i] = new SceneObject("coin" + i).AddComponent<Flight>();
+        int next = 0;
+        // Each round starts one two-leg flight, as a coin's burst and its trip to the counter; it lands within the round.
+        int warmup = SteadyAllocation.AssertNone(() =>
+        {
+            flights[next++ % flights.Length].Fly();
+            Step(20);
+        });
+        Assert.Equal(warmup + 5, flights.Sum(f => f.Arrivals));
+    }
+}
+
+/// <summary>Two tweens in a row, the second started from the first's completion, with the flight as the state.</summary>
+public sealed class Flight : Component
+{
+    public int Arrivals;
+
+    public void Fly() =>
+        Tweening.Move(Transform, new Vector3(1, 1, 0), 0.1f).OnComplete(static f => ((Flight)f).Home(), this);
+
+    private void Home() =>
+        Tweening.Move(Transform, Vector3.Zero, 0.1f).WithDelay(0.05f).OnComplete(static f => ((Flight)f).Arrivals++, this);
 }
 
 /// <summary>Throws a coin every frame: a short move, as the board's used cards do.</summary>

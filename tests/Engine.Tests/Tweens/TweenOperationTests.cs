@@ -154,6 +154,29 @@ public class TweenOperationTests : TweenTestBase
         Assert.Equal(1, oldCompletions);
     }
 
+    /// <summary>The two kinds of completion callback are one slot: each replaces the other.</summary>
+    [Theory]
+    [InlineData(false, "state")]
+    [InlineData(true, "action")]
+    public void CompletionWithState_GetsItsState_AndTheLastCallbackSetWins(bool actionLast, string expected)
+    {
+        var o = new SceneObject("o");
+        var calls = new List<string>();
+        var t = Tweening.Scale(o.Transform, 2f, 0.1f);
+        if (actionLast)
+        {
+            t.OnComplete(static s => ((List<string>)s).Add("state"), calls);
+            t.OnComplete(() => calls.Add("action"));
+        }
+        else
+        {
+            t.OnComplete(() => calls.Add("action"));
+            t.OnComplete(static s => ((List<string>)s).Add("state"), calls);
+        }
+        Run(0.2f);
+        Assert.Equal([expected], calls);
+    }
+
     [Fact]
     public void DefaultHandle_IsInactive()
     {

@@ -1,0 +1,100 @@
+using Marrowdeck.Game.Autoplay;
+using Marrowdeck.Tests.Shared;
+using Xunit.Abstractions;
+
+namespace Marrowdeck.Game.Tests.Autoplay;
+
+/// <summary>
+/// A fight's events cost no garbage once the game has seen them: the taps, the strikes and the coins they throw,
+/// the damage numbers, the monster's shots and the gauge they hit, and the dealing of the board.
+/// </summary>
+public sealed class FightAllocationTests(ITestOutputHelper output)
+{
+    /// <summary>
+    /// Whole fights played by the robot, from the banner's close to the monster's fall: every frame of them counts,
+    /// the robot's own thinking included. Warm-up is the first fights, where the first copies of the cells, coins,
+    /// effects and numbers are made and the first board's cells are still being torn down as the second is dealt;
+    /// after it, fights in a row must allocate nothing at all.
+    /// </summary>
+    [Fact]
+    public void WholeFights_AllocateNothing_AfterTheFirstOnes()
+    {
+        using var game = new GameFixture(seed: 3);
+        var robot = new AutoplayRobot(new AutoplayOptions { Stages = 1000, Seed = 3 });
+        var frame = new InputFrame();
+        var world = World.Current;
+        var fights = new List<(int strikes, int shots, int coins, string line)>();
+
+        // A window over the fight (the robot asking to go home, say) stops the clock: it is no part of the fight.
+        bool Fighting() => GM.state == E_GameState.PlayModeRun && PlayBoard.inst.IsValid && PlayBoard.inst.Owner.ActiveSelf
+            && MobManager.inst.curMobController is { IsAlive: true, _state: E_MobState.Live } && GameTime.timeScale > 0;
+
+        long Step()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (robot.BeforeStep(frame, HeadlessHost.FixedStep))
+            {
+                world.Step(HeadlessHost.FixedStep, frame);
+                frame.Clear();
+                robot.AfterStep();
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // One round: play until a monster is beaten. A fight the robot leaves (to buy an upgrade) runs on into the next.
+        long Fight()
+        {
+            long bytes = 0;
+            int frames = 0, strikes = 0, shots = 0, coins = 0;
+            for (int i = 0; i < 57 * 600; i++)
+            {
+                if (MobManager.inst.curMobController is { IsAlive: true, _state: E_MobState.Dead } && frames > 0) break;
+                bool before = Fighting();
+                float gauge = game.Player.bb.hp;
+                int money = game.Player.money;
+                long b = Step();
+                // Frames that begin and end in a fight count: not the one where the monster falls (it starts the
+                // clear), nor those of a window over the fight.
+                if (!before || !Fighting()) continue;
+                frames++;
+                bytes += b;
+                if (game.Player.bb.hp > gauge) strikes++;
+                if (game.Player.bb.hp < gauge) shots++;
+                if (game.Player.money > money) coins++;
+            }
+            fights.Add((strikes, shots, coins, $"{frames} frames, {strikes} strikes, {shots} shots, {coins} coin arrivals, {bytes} B"));
+            return bytes;
+        }
+
+        int warmup = SteadyAllocation.AssertNone(Fight, quietRounds: 3, maxRounds: 10);
+        output.WriteLine($"warm-up {warmup} fights; {string.Join("; ", fights.Select(f => f.line))}; {robot.Summary()}");
+        // The quiet fights must hold the events they are meant to: strikes, shots that land, gold that arrives.
+        var quiet = fights.Skip(warmup).ToList();
+        Assert.All(quiet, f => Assert.True(f.strikes >= 5 && f.shots >= 1 && f.coins >= 5, f.line));
+    }
+
+    /// <summary>
+    /// A new board is dealt at every stage start: its cells are made again in the cells of the board before last,
+    /// which are torn down by then. Warm-up is the first two deals (the first board's cells are still standing when
+    /// the second is dealt) plus what the first calls compile.
+    /// </summary>
+    [Fact]
+    public void DealingTheBoard_AllocatesNothing_OnceTwoBoardsExist()
+    {
+        using var game = new GameFixture(seed: 4);
+        game.ToPlay();
+        var cells = new HashSet<PlayBoardItem>(256, ReferenceEqualityComparer.Instance);
+        SteadyAllocation.AssertNone(() =>
+        {
+            // As a stage starts it.
+            game.Board.Creat(7, 7, new Vector3(1.2857143f, 1.2857143f, 0), 48, 5, 9, 16, 1.5f);
+            game.Host.RunFrames(2);
+            foreach (var c in game.Board.boardItems) cells.Add(c);
+        });
+        Assert.Equal(2 * 49, cells.Count);
+        Assert.Equal(49, game.Board.boardItems.Cast<PlayBoardItem>().Distinct().Count());
+        Assert.Equal(48, game.Cells().Count(c => c._state == E_PlayrBoardItemState.Iconed));
+        Assert.Equal(48, game.Board.boardItemRemainDic.Count);
+        Assert.All(game.Cells(), c => Assert.True(c.IsAlive && c.Owner.ActiveSelf && c.Board == game.Board));
+    }
+}
