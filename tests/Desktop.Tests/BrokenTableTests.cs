@@ -50,11 +50,40 @@ public sealed class BrokenTableTests : IDisposable
 
         var (code, stderr) = Run(app);
 
-        Assert.NotEqual(0, code);
-        Assert.Contains("MobInfo.tsv", stderr);
-        Assert.Contains((row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), stderr);
-        Assert.Contains("5", stderr);
-        Assert.DoesNotContain("   at ", stderr);
+        Assert.Equal(3, code);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"MobInfo.tsv, line {row + 1}, cell 5: \"strong\" is not a number", line);
+    }
+
+    [Fact]
+    public void OneBareLineFeedInTheMonsterTable_IsNamedByLineInOneLine_AndExits3()
+    {
+        string app = CopyOfTheProgram();
+        string table = Path.Combine(app, "content", "tables", "MobInfo.tsv");
+        var lines = File.ReadAllText(table).Split("\r\n");
+        int row = Array.FindIndex(lines, l => l.StartsWith("#\t", StringComparison.Ordinal));
+        // Before, the two rows merged into one and a monster was gone without a word.
+        File.WriteAllText(table, string.Join("\r\n", lines[..(row + 1)]) + "\n" + string.Join("\r\n", lines[(row + 1)..]));
+
+        var (code, stderr) = Run(app);
+
+        Assert.Equal(3, code);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"MobInfo.tsv, line {row + 1}: the line ends with a bare LF", line);
+    }
+
+    [Fact]
+    public void APipeInPlaceOfATable_DoesNotHangTheStart_AndExits3()
+    {
+        string app = CopyOfTheProgram();
+        string table = Path.Combine(app, "content", "tables", "StageInfo.tsv");
+        File.Delete(table);
+        using (var mk = Process.Start("mkfifo", [table])) mk.WaitForExit();
+
+        var (code, stderr) = Run(app);
+
+        Assert.Equal(3, code);
+        Assert.Contains("StageInfo.tsv is a named pipe, not a regular file", Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     [Fact]

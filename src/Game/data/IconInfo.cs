@@ -16,6 +16,6 @@ public class IconInfo : IUserDataSheet<IconInfo>
             id = c.Text(1),
             seq = seq,
             name = c.Text(3),
-            level = c.Int(4),
+            level = c.Int(4, min: 0),
         });
 }

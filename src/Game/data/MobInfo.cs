@@ -26,14 +26,15 @@ public class MobInfo : IUserDataSheet<MobInfo>
             id = c.Text(1),
             seq = seq,
             name = c.Text(3),
-            level = c.Int(4),
-            atk = c.Float(5),
-            def = c.Float(6),
-            interval = c.Float(7),
-            hp = c.Float(8),
-            recover = c.Float(9),
-            hitGold = c.Int(10),
-            killGold = c.Int(11),
+            level = c.Int(4, min: 0),
+            atk = c.Float(5, min: 0),
+            def = c.Float(6, min: 0),
+            // No wait between strikes, or nothing to win, would make a monster that cannot be beaten.
+            interval = c.Positive(7),
+            hp = c.Positive(8),
+            recover = c.Float(9, min: 0),
+            hitGold = c.Int(10, min: 0),
+            killGold = c.Int(11, min: 0),
             spriteName = c.Text(12),
         });
 }

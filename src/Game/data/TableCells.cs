@@ -1,18 +1,24 @@
 using System.Globalization;
 
 /// <summary>
-/// The cells of one data line, read by index. A numeric cell that does not parse reads as 0 and is remembered;
-/// the first such cell decides the warning, since cells are read in ascending order.
+/// The cells of one data line, read by index. A numeric cell that does not parse, or lies outside the range its
+/// column allows, reads as 0 and is remembered; the first such cell decides the error, since cells are read in
+/// ascending order.
 /// </summary>
 public sealed class TableCells
 {
     private const NumberStyles IntStyle = NumberStyles.AllowLeadingSign;
     private const NumberStyles FloatStyle = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
+    /// <summary>How much of a cell an error line shows.</summary>
+    private const int ShownChars = 40;
 
     private readonly string[] _cells;
 
-    /// <summary>The index of the first numeric cell that did not parse, or -1.</summary>
+    /// <summary>The index of the first numeric cell that was refused, or -1.</summary>
     public int FailedCell { get; private set; } = -1;
+
+    /// <summary>Why <see cref="FailedCell"/> was refused, or null.</summary>
+    public string? FailReason { get; private set; }
 
     internal TableCells(string[] cells) => _cells = cells;
 
@@ -23,23 +29,38 @@ public sealed class TableCells
     /// <summary>A text cell that may hold the two-character escapes \r\n for a line break.</summary>
     public string MultiLine(int index) => _cells[index].Replace("\\r\\n", "\r\n", StringComparison.Ordinal);
 
-    public int Int(int index)
+    public int Int(int index, int min = int.MinValue)
     {
-        if (int.TryParse(_cells[index], IntStyle, CultureInfo.InvariantCulture, out int v)) return v;
-        Fail(index);
-        return 0;
+        if (!int.TryParse(_cells[index], IntStyle, CultureInfo.InvariantCulture, out int v)) return Fail(index, "is not a whole number", 0);
+        return v < min ? Fail(index, $"is below {min.ToString(CultureInfo.InvariantCulture)}, the least this column allows", 0) : v;
     }
 
-    public float Float(int index)
+    public float Float(int index, float min = float.MinValue, float max = float.MaxValue)
     {
         // Out-of-range text parses to infinity; a table has no use for it, so it counts as malformed.
-        if (float.TryParse(_cells[index], FloatStyle, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)) return v;
-        Fail(index);
-        return 0f;
+        if (!float.TryParse(_cells[index], FloatStyle, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            return Fail(index, "is not a number", 0f);
+        if (v < min || v > max)
+            return Fail(index, $"is outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, what this column allows", 0f);
+        return v;
     }
 
-    private void Fail(int index)
+    /// <summary>A number that must be above 0 (a monster's hp, its time between strikes).</summary>
+    public float Positive(int index)
     {
-        if (FailedCell < 0) FailedCell = index;
+        float v = Float(index);
+        return FailedCell < 0 && v <= 0 ? Fail(index, "must be above 0", 0f) : v;
+    }
+
+    /// <summary>A cell as an error line shows it: quoted, and cut after a few dozen characters.</summary>
+    public static string Shown(string cell) =>
+        cell.Length <= ShownChars ? $"\"{cell}\"" : $"\"{cell[..ShownChars]}…\" ({cell.Length.ToString(CultureInfo.InvariantCulture)} characters)";
+
+    private TValue Fail<TValue>(int index, string why, TValue zero)
+    {
+        if (FailedCell >= 0) return zero;
+        FailedCell = index;
+        FailReason = Shown(_cells[index]) + " " + why;
+        return zero;
     }
 }

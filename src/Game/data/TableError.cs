@@ -12,6 +12,7 @@ public enum TableErrorKind
 {
     MissingFile,
     BadNumber,
+    BadLineEnd,
     ShortRow,
     RepeatedId,
     TooFewRows,

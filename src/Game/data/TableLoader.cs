@@ -5,6 +5,9 @@
 /// </summary>
 public static class TableLoader
 {
+    /// <summary>Far beyond any table the game has; a larger file is no table of ours.</summary>
+    public const int MaxTableBytes = 16 << 20;
+
     /// <summary>The attack upgrades run from +0 to +10.</summary>
     public const int MinUpgradeRows = 11;
 
@@ -41,7 +44,10 @@ public static class TableLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // A pipe or a device in place of a table would hang or fill the start; only a regular file is read.
+            var bytes = PlainFile.ReadAll(path, MaxTableBytes) ?? throw new FileNotFoundException($"there is no file {path}");
+            using var reader = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

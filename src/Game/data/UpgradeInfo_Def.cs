@@ -20,10 +20,10 @@ public class UpgradeInfo_Def : IUserDataSheet<UpgradeInfo_Def>
             id = c.Text(1),
             seq = seq,
             name = c.Text(3),
-            level = c.Int(4),
-            prop = c.Float(5),
-            atk = c.Float(6),
-            def = c.Float(7),
-            money = c.Int(8),
+            level = c.Int(4, min: 0),
+            prop = c.Float(5, min: 0, max: 1),
+            atk = c.Float(6, min: 0),
+            def = c.Float(7, min: 0),
+            money = c.Int(8, min: 0),
         });
 }

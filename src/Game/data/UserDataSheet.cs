@@ -41,7 +41,6 @@ public class UserDataSheet<T> : ScriptableObjectSingletone<UserDataSheet<T>> whe
             {
                 LastError = new TableError(TableErrorKind.RepeatedId, InfoTextAsset.name, LineOfRow(i), 1,
                     $"the id \"{id}\" is used by an earlier row");
-                Log.Error($"{GetType().Name}: {LastError}");
                 return;
             }
         }

@@ -115,7 +115,7 @@ public class SheetTests : DataTestBase
         Assert.Same(UserDataSheet<MobInfo>.arr[0], UserDataSheet<MobInfo>.dic["a"]);
         var error = sheet.LastError!;
         Assert.Equal((TableErrorKind.RepeatedId, 4, 1), (error.kind, error.line, error.cell));
-        Assert.Contains("\"a\"", Assert.Single(LogLines), StringComparison.Ordinal);
+        Assert.Contains("\"a\"", error.message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -19,10 +19,10 @@ public class TableParserTests : DataTestBase
     [Fact]
     public void Paser_ReadsEveryMonsterColumnByIndex()
     {
-        var rows = MobInfo.Paser(Table(Row("#", "m1", "ignored", "Txid_Mob_01", "3", "12.5", "-2", "3.5", "480", "0.25", "7", "90", "mob_00_slime", "extra", "cells")))!;
+        var rows = MobInfo.Paser(Table(Row("#", "m1", "ignored", "Txid_Mob_01", "3", "12.5", "2", "3.5", "480", "0.25", "7", "90", "mob_00_slime", "extra", "cells")))!;
         var m = Assert.Single(rows);
         Assert.Equal(("m1", 0, "Txid_Mob_01", 3), (m.id, m.seq, m.name, m.level));
-        Assert.Equal((12.5f, -2f, 3.5f, 480f, 0.25f), (m.atk, m.def, m.interval, m.hp, m.recover));
+        Assert.Equal((12.5f, 2f, 3.5f, 480f, 0.25f), (m.atk, m.def, m.interval, m.hp, m.recover));
         Assert.Equal((7, 90, "mob_00_slime"), (m.hitGold, m.killGold, m.spriteName));
         Assert.Null(m.sprite);
     }
@@ -69,23 +69,24 @@ public class TableParserTests : DataTestBase
         Assert.Single(rows);
     }
 
-    [Fact]
-    public void Paser_LineFeedAloneDoesNotEndALine()
+    public static TheoryData<string, int, string> BareLineEnds => new()
     {
-        // Three rows written with LF only are one line; its level cell then holds "1\n#", which is no number.
-        var text = string.Join("\n", Row("#", "a", "", "A", "1"), Row("#", "b", "", "B", "2"));
-        Assert.Null(IconInfo.Paser(new TextAsset("t", text)));
-        Assert.Contains(LogLines, l => l.Contains("field index = 4", StringComparison.Ordinal));
+        // Rows joined by LF alone would be one row: the second monster would vanish without a word.
+        { string.Join("\n", Row("#", "A", "", "k", "e", "c", "j"), Row("#", "B", "", "k", "e", "c", "j")), 1, "LF" },
+        { Row("#", "A", "", "k", "e", "c", "j") + "\r\n" + Row("#", "B", "", "k", "e", "c", "j") + "\n", 2, "LF" },
+        { Row("#", "A", "", "one\rtwo", "e", "c", "j") + "\r\n", 1, "CR" },
+        { "// header\r\n\r\n" + Row("#", "A", "", "k", "e", "c", "j") + "\r", 3, "CR" },
+    };
 
-        var texts = TextInfo.Paser(new TextAsset("t", string.Join("\n", Row("#", "A", "", "k", "e", "c", "j"), Row("#", "B", "", "k", "e", "c", "j"))))!;
-        Assert.Equal("A", Assert.Single(texts).id);
-    }
-
-    [Fact]
-    public void Paser_BareCarriageReturnStaysInsideTheCell()
+    [Theory]
+    [MemberData(nameof(BareLineEnds))]
+    public void Paser_ALineEndOtherThanCrLf_RefusesTheTable_NamingTheLine(string text, int line, string what)
     {
-        var row = Assert.Single(TextInfo.Paser(new TextAsset("t", Row("#", "A", "", "one\rtwo", "e", "c", "j") + "\r\n"))!);
-        Assert.Equal("one\rtwo", row.korea);
+        Assert.Null(TextInfo.Paser(new TextAsset("t", text)));
+        var error = TableParser.LastError!;
+        Assert.Equal((TableErrorKind.BadLineEnd, line, -1), (error.kind, error.line, error.cell));
+        Assert.Contains("bare " + what, error.message, StringComparison.Ordinal);
+        Assert.Empty(LogLines);
     }
 
     [Fact]
@@ -147,9 +148,55 @@ public class TableParserTests : DataTestBase
         var result = MobInfo.Paser(Table(MobRow("m1"), bad, MobRow("m3")));
 
         Assert.Null(result);
-        Assert.Equal("warning: rs = " + bad + "\n\r field index = " + cell, Assert.Single(LogLines));
         var error = TableParser.LastError!;
         Assert.Equal((TableErrorKind.BadNumber, 2, cell), (error.kind, error.line, error.cell));
+        Assert.StartsWith("\"" + text + "\" is not a", error.message, StringComparison.Ordinal);
+        // The loader reports the error once; the parse itself writes nothing.
+        Assert.Empty(LogLines);
+    }
+
+    [Theory]
+    [InlineData(4, "-1", "below 0")]
+    [InlineData(5, "-3", "outside 0 to")]
+    [InlineData(6, "-0.5", "outside 0 to")]
+    [InlineData(7, "0", "must be above 0")]
+    [InlineData(7, "-2", "must be above 0")]
+    [InlineData(8, "0", "must be above 0")]
+    [InlineData(8, "-50", "must be above 0")]
+    [InlineData(10, "-1", "below 0")]
+    [InlineData(11, "-90", "below 0")]
+    public void Paser_AMonsterValueOutsideItsRange_RefusesTheTable_NamingTheCell(int cell, string text, string said)
+    {
+        Assert.Null(MobInfo.Paser(Table(MobRow("m1"), MobRow("m2", (cell, text)))));
+        var error = TableParser.LastError!;
+        Assert.Equal((TableErrorKind.BadNumber, 2, cell), (error.kind, error.line, error.cell));
+        Assert.Contains(said, error.message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(5, "1.5")]
+    [InlineData(5, "-0.1")]
+    [InlineData(8, "-100")]
+    [InlineData(4, "-1")]
+    public void Paser_AnUpgradeValueOutsideItsRange_RefusesTheTable(int cell, string text)
+    {
+        var cells = new[] { "#", "atk_1", "", "+1", "1", "0.5", "10", "0", "100" };
+        cells[cell] = text;
+        Assert.Null(UpgradeInfo_Atk.Paser(Table(Row(cells))));
+        Assert.Equal(cell, TableParser.LastError!.cell);
+        cells[0] = "#";
+        Assert.Null(UpgradeInfo_Def.Paser(Table(Row(cells))));
+    }
+
+    [Fact]
+    public void Paser_AHugeCell_IsShownCutInTheOneErrorLine()
+    {
+        string huge = new string('9', 1_000_000) + "x";
+        Assert.Null(MobInfo.Paser(Table(MobRow("m1", (5, huge)))));
+        string line = TableParser.LastError!.ToString();
+        Assert.True(line.Length < 200, line);
+        Assert.Contains("(1000001 characters)", line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line);
     }
 
     [Fact]
@@ -157,11 +204,11 @@ public class TableParserTests : DataTestBase
     {
         string bad = MobRow("m1", (11, "x"), (6, "y"), (8, "z"));
         Assert.Null(MobInfo.Paser(Table(bad)));
-        Assert.EndsWith("field index = 6", Assert.Single(LogLines), StringComparison.Ordinal);
+        Assert.Equal(6, TableParser.LastError!.cell);
     }
 
     [Theory]
-    [InlineData("-3", -3f)]
+    [InlineData("3", 3f)]
     [InlineData("+3", 3f)]
     [InlineData("0.25", 0.25f)]
     [InlineData(".5", 0.5f)]
@@ -185,8 +232,8 @@ public class TableParserTests : DataTestBase
         try
         {
             CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = new CultureInfo(culture);
-            var m = Assert.Single(MobInfo.Paser(Table(MobRow("m", (5, "12.5"), (7, "3.25"), (8, "-1000"))))!);
-            Assert.Equal((12.5f, 3.25f, -1000f), (m.atk, m.interval, m.hp));
+            var m = Assert.Single(MobInfo.Paser(Table(MobRow("m", (5, "12.5"), (7, "3.25"), (8, "1000.5"))))!);
+            Assert.Equal((12.5f, 3.25f, 1000.5f), (m.atk, m.interval, m.hp));
             Assert.Null(MobInfo.Paser(Table(MobRow("m", (5, "12,5")))));
         }
         finally
@@ -217,7 +264,7 @@ public class TableParserTests : DataTestBase
         Assert.Null(result);
         var error = TableParser.LastError!;
         Assert.Equal((TableErrorKind.ShortRow, 2, given), (error.kind, error.line, error.cell));
-        Assert.StartsWith("error: ", Assert.Single(LogLines), StringComparison.Ordinal);
+        Assert.Empty(LogLines);
     }
 
     [Fact]
