@@ -9,22 +9,21 @@ public class MobManager : MonoSingletone<MobManager>
     /// <summary>The scene builder hands over the monster template here.</summary>
     public void SetTemplate(SceneObject template) => P_MobController = template;
 
-    public MobController? _CreateMonster_Seq(int seq) => Create(Array.Find(Rows, r => r.seq == seq), $"seq {seq}");
+    public MobController? _CreateMonster_Seq(int seq) => Create("seq", seq, static (r, seq) => r.seq == seq);
 
-    public MobController? _CreateMonster_Id(string mobId) => Create(Array.Find(Rows, r => r.id == mobId), $"id {mobId}");
+    public MobController? _CreateMonster_Id(string mobId) => Create("id", mobId, static (r, id) => r.id == id);
 
-    public MobController? _CreateMonster_Sprite(string spriteName) => Create(Array.Find(Rows, r => r.spriteName == spriteName), $"sprite {spriteName}");
+    public MobController? _CreateMonster_Sprite(string spriteName) => Create("sprite", spriteName, static (r, name) => r.spriteName == name);
 
     private static MobInfo[] Rows => UserDataSheet<MobInfo>.arr ?? Array.Empty<MobInfo>();
 
-    private MobController? Create(MobInfo? row, string what)
+    // Every stage start looks up its monster: the key goes in as state and the message is made only for a miss.
+    private MobController? Create<TKey>(string what, TKey key, Func<MobInfo, TKey, bool> match)
     {
-        if (row == null)
-        {
-            Log.Error($"no monster row with {what}");
-            return null;
-        }
-        return _CreateMonster(row);
+        foreach (var row in Rows)
+            if (match(row, key)) return _CreateMonster(row);
+        Log.Error($"no monster row with {what} {key}");
+        return null;
     }
 
     private MobController _CreateMonster(MobInfo mobInfo)
