@@ -20,10 +20,6 @@ public sealed class OrthoCamera : Component
     /// <summary>The frame is cleared with the clear colour of the lowest-depth camera.</summary>
     public Color clearColor = new(0.08f, 0.07f, 0.1f, 1f);
 
-    /// <summary>The orthographic size both of the game's cameras use, so a world unit is the same on the board and on the windows.</summary>
-    public static float GameOrthographicSize(int screenWidth, int screenHeight) =>
-        screenHeight / (float)System.Math.Max(1, screenWidth) * 8.5f / 1.7777778f;
-
     private static Screen Screen => World.Current.Screen;
 
     public float Aspect => Screen.width / (float)Screen.height;

@@ -82,9 +82,15 @@ public partial class GM : MonoSingletone<GM>
         foreach (var fit in fits) fit.FitScreen();
     }
 
+    /// <summary>
+    /// The orthographic size of both cameras: the view is 9.5625 world units wide on every screen, so the board always
+    /// fits across it, and a world unit is the same on the board and on the windows.
+    /// </summary>
+    public static float CameraSize(Screen screen) => screen.height / (float)Math.Max(1, screen.width) * 8.5f / 1.7777778f;
+
     private void SizeCameras()
     {
-        float size = (float)World.Current.Screen.height / World.Current.Screen.width * 8.5f / 1.7777778f;
+        float size = CameraSize(World.Current.Screen);
         var controller = cc ?? World.Current.FindFirst<CameraController>();
         if (controller != null)
         {

@@ -54,7 +54,7 @@ public static class SceneBuilder
         camMain.cullingMask = ~(1 << Layers.UI);
         camMain.depth = 0;
         camMain.clearColor = Ui.Night;
-        camMain.orthographicSize = OrthoCamera.GameOrthographicSize(world.Screen.width, world.Screen.height);
+        camMain.orthographicSize = GM.CameraSize(world.Screen);
         var cc = camObject.AddComponent<CameraController>();
         cc.camMain = camMain;
         cc.camMainHolder = camObject.Transform;
@@ -193,7 +193,7 @@ public static class SceneBuilder
         var uiCamera = camObject.AddComponent<OrthoCamera>();
         uiCamera.cullingMask = 1 << Layers.UI;
         uiCamera.depth = 1;
-        uiCamera.orthographicSize = OrthoCamera.GameOrthographicSize(World.Current.Screen.width, World.Current.Screen.height);
+        uiCamera.orthographicSize = GM.CameraSize(World.Current.Screen);
         var canvas = root.AddComponent<Canvas>();
         canvas.worldCamera = uiCamera;
         root.AddComponent<InputGroup>();

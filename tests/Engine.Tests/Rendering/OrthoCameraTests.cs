@@ -7,18 +7,6 @@ namespace Marrowdeck.Engine.Tests.Rendering;
 public class OrthoCameraTests
 {
     [Theory]
-    [InlineData(540, 960, 8.5f)]
-    [InlineData(1080, 1920, 8.5f)]
-    [InlineData(1080, 2160, 9.5625f)]
-    public void GameOrthographicSize_KeepsTheWorldWidthFixed(int w, int h, float expected)
-    {
-        float size = Marrowdeck.Engine.Rendering.OrthoCamera.GameOrthographicSize(w, h);
-        Assert.Equal(expected, size, 3);
-        // Whatever the screen's shape, the view is 9.5625 world units wide.
-        Assert.Equal(9.5625f, size * 2f * w / h, 3);
-    }
-
-    [Theory]
     [InlineData(540, 960, 0f, 0f, 0f)]
     [InlineData(1080, 1920, 3f, -2f, 0f)]
     [InlineData(720, 1600, -1.5f, 4f, 25f)]

@@ -14,7 +14,7 @@ public class CanvasLayoutTests
     public void RootWithItsCameraInside_IsSizedToTheScreen_AndGatesTheWindowsAboveAWorldBoard(int w, int h)
     {
         using var host = new HeadlessHost(w, h);
-        float size = OrthoCamera.GameOrthographicSize(w, h);
+        float size = UiFixture.SizeForViewWidth(w, h);
         var main = UiFixture.Camera("Main Camera", depth: 0, mask: 1 << Layers.Default);
         main.orthographicSize = size;
 
@@ -90,7 +90,7 @@ public class CanvasLayoutTests
 
         host.SetScreenSize(540, 1170);
         cam.Transform.position = new Vector3(-1, 0, -10);
-        cam.orthographicSize = OrthoCamera.GameOrthographicSize(540, 1170);
+        cam.orthographicSize = UiFixture.SizeForViewWidth(540, 1170);
         host.Step();
         Assert.Equal(2340f, canvas.Rect.Size.Y, 2);
         Assert.Equal(-1f, canvas.Transform.position.X, 4);

@@ -10,13 +10,18 @@ namespace Marrowdeck.Engine.Tests.UI;
 /// <summary>Small builders for interface scenes in tests.</summary>
 internal static class UiFixture
 {
+    /// <summary>The interface tests look through a camera 9.5625 world units wide, as a game would.</summary>
+    public const float ViewWidth = 9.5625f;
+
+    public static float SizeForViewWidth(int screenWidth, int screenHeight) => ViewWidth / 2f * screenHeight / screenWidth;
+
     public static OrthoCamera Camera(string name, float depth = 0f, int mask = Layers.Everything, Vector3? position = null)
     {
         var obj = new SceneObject(name);
         obj.Transform.position = position ?? new Vector3(0, 0, -10);
         var cam = obj.AddComponent<OrthoCamera>();
         var s = World.Current.Screen;
-        cam.orthographicSize = OrthoCamera.GameOrthographicSize(s.width, s.height);
+        cam.orthographicSize = SizeForViewWidth(s.width, s.height);
         cam.depth = depth;
         cam.cullingMask = mask;
         return cam;

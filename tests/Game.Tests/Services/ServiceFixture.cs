@@ -107,7 +107,7 @@ public sealed class ServiceFixture : IDisposable
         obj.Transform.position = new System.Numerics.Vector3(0, 0, -1000);
         var cam = obj.AddComponent<OrthoCamera>();
         var s = World.Current.Screen;
-        cam.orthographicSize = OrthoCamera.GameOrthographicSize(s.width, s.height);
+        cam.orthographicSize = GM.CameraSize(s);
         cam.depth = 1;
         cam.cullingMask = 1 << Layers.UI;
         return cam;
