@@ -40,26 +40,8 @@ public static class AtomicFile
     /// <exception cref="UnauthorizedAccessException">The folder or file is not writable.</exception>
     public static bool Write(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs = null)
     {
-        string full = Path.GetFullPath(path);
-        string temp = CreateTemp(full, out var stream);
-        try
-        {
-            using (stream)
-            {
-                BeforeStep?.Invoke(Step.WriteData, temp);
-                stream.Write(contents);
-                BeforeStep?.Invoke(Step.Flush, temp);
-                stream.Flush(flushToDisk: true);
-            }
-            bool kept = keepPreviousAs == null || KeepPrevious(temp, full, Path.GetFullPath(keepPreviousAs));
-            Replace(temp, full);
-            return kept;
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        var bytes = contents.ToArray();
+        return WriteThroughTemp(path, file => file.Write(bytes), keepPreviousAs);
     }
 
     /// <summary>Replaces <paramref name="path"/> with what <paramref name="write"/> writes to the stream it is given.</summary>
@@ -68,6 +50,17 @@ public static class AtomicFile
     public static void Write(string path, Action<Stream> write)
     {
         ArgumentNullException.ThrowIfNull(write);
+        WriteThroughTemp(path, file =>
+        {
+            var buffered = new BufferedStream(file, 1 << 16);
+            // The writer may wrap and dispose what it is given; the file must stay open for the flush after it.
+            write(new UnclosableStream(buffered));
+            buffered.Flush();
+        }, null);
+    }
+
+    private static bool WriteThroughTemp(string path, Action<FileStream> fill, string? keepPreviousAs)
+    {
         string full = Path.GetFullPath(path);
         string temp = CreateTemp(full, out var stream);
         try
@@ -75,14 +68,13 @@ public static class AtomicFile
             using (stream)
             {
                 BeforeStep?.Invoke(Step.WriteData, temp);
-                var buffered = new BufferedStream(stream, 1 << 16);
-                // The writer may wrap and dispose what it is given; the file must stay open for the flush below.
-                write(new UnclosableStream(buffered));
-                buffered.Flush();
+                fill(stream);
                 BeforeStep?.Invoke(Step.Flush, temp);
                 stream.Flush(flushToDisk: true);
             }
+            bool kept = keepPreviousAs == null || KeepPrevious(temp, full, Path.GetFullPath(keepPreviousAs));
             Replace(temp, full);
+            return kept;
         }
         catch
         {

@@ -42,13 +42,7 @@ public static class JsonFields
     {
         ArgumentNullException.ThrowIfNull(target);
         var codec = ObjectCodecOf(target.GetType());
-        if (json == null) { error = "no text"; return false; }
-        if (!JsonText.TryParse(json, out var node, out error)) return false;
-        if (node.Kind != JsonKind.Object)
-        {
-            error = "expected an object, found " + node.Describe();
-            return false;
-        }
+        if (!TryParseObject(json, out var node, out error)) return false;
         if (!codec.Check(node, target, 0, out error))
         {
             if (error.StartsWith('.')) error = error[1..];
@@ -69,16 +63,19 @@ public static class JsonFields
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(refused);
         var codec = ObjectCodecOf(target.GetType());
-        if (json == null) { error = "no text"; return false; }
-        if (!JsonText.TryParse(json, out var node, out error)) return false;
-        if (node.Kind != JsonKind.Object)
-        {
-            error = "expected an object, found " + node.Describe();
-            return false;
-        }
+        if (!TryParseObject(json, out var node, out error)) return false;
         codec.ApplyEach(node, target, refused);
-        error = "";
         return true;
+    }
+
+    private static bool TryParseObject(string json, out JsonNode node, out string error)
+    {
+        node = null!;
+        if (json == null) { error = "no text"; return false; }
+        if (!JsonText.TryParse(json, out node, out error)) return false;
+        if (node.Kind == JsonKind.Object) return true;
+        error = "expected an object, found " + node.Describe();
+        return false;
     }
 
     private static JsonCodec.ObjectCodec ObjectCodecOf(Type t) =>
