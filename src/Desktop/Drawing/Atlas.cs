@@ -132,6 +132,8 @@ internal sealed unsafe class Atlas : IDisposable
         var px = Scratch(w * h * 4);
         bool opaque = CopyWithRim(source, px);
         fixed (byte* p = px) _surface.Update(page.Texture, x, y, w, h, p);
+        // The page holds the pixels now; the picture can make them again if anything asks.
+        source.ReleasePixels();
         return Region(page.Texture, x + 1, y + 1, source.Width, source.Height, opaque);
     }
 

@@ -46,12 +46,24 @@ internal sealed class RlglQuadSink : IQuadSink
     private float _inv = 1f;
     public RenderCounters Counters;
 
+    /// <summary>Subtracted from every position before it is scaled: where the target's origin sits in the window.</summary>
+    public float OffsetX { get; private set; }
+    public float OffsetY { get; private set; }
+
     public void BeginFrame(float dpiScale)
     {
-        _inv = 1f / dpiScale;
+        Offset(0, 0, 1f / dpiScale);
         _texture = 0;
         _quadsInBatch = 0;
         Counters = default;
+    }
+
+    /// <summary>Draws into a target whose origin is at (x, y) of the window, in units of <paramref name="scale"/> per pixel.</summary>
+    public void Offset(float x, float y, float scale)
+    {
+        OffsetX = x;
+        OffsetY = y;
+        _inv = scale;
     }
 
     private void Start(uint texture)
@@ -77,6 +89,7 @@ internal sealed class RlglQuadSink : IQuadSink
         Start(texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         float i = _inv;
+        x0 -= OffsetX; x1 -= OffsetX; y0 -= OffsetY; y1 -= OffsetY;
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0 * i, y0 * i);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0 * i, y1 * i);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1 * i, y1 * i);
@@ -88,11 +101,11 @@ internal sealed class RlglQuadSink : IQuadSink
     {
         Start(texture);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        float i = _inv;
-        Rlgl.TexCoord2f(q.U0, q.V0); Rlgl.Vertex2f(q.X0 * i, q.Y0 * i);
-        Rlgl.TexCoord2f(q.U1, q.V1); Rlgl.Vertex2f(q.X1 * i, q.Y1 * i);
-        Rlgl.TexCoord2f(q.U2, q.V2); Rlgl.Vertex2f(q.X2 * i, q.Y2 * i);
-        Rlgl.TexCoord2f(q.U3, q.V3); Rlgl.Vertex2f(q.X3 * i, q.Y3 * i);
+        float i = _inv, ox = OffsetX, oy = OffsetY;
+        Rlgl.TexCoord2f(q.U0, q.V0); Rlgl.Vertex2f((q.X0 - ox) * i, (q.Y0 - oy) * i);
+        Rlgl.TexCoord2f(q.U1, q.V1); Rlgl.Vertex2f((q.X1 - ox) * i, (q.Y1 - oy) * i);
+        Rlgl.TexCoord2f(q.U2, q.V2); Rlgl.Vertex2f((q.X2 - ox) * i, (q.Y2 - oy) * i);
+        Rlgl.TexCoord2f(q.U3, q.V3); Rlgl.Vertex2f((q.X3 - ox) * i, (q.Y3 - oy) * i);
         Rlgl.End();
     }
 

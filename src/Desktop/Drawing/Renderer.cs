@@ -42,6 +42,10 @@ internal sealed class Renderer : IDisposable
     }
 
     private readonly Func<DrawCommand, bool> _isOpaque;
+    private readonly FrameMemory _memory = new();
+    private RenderTexture2D _layer;
+    private (int, int) _layerSize;
+    private float _clipScale = 1f;
 
     public int AtlasPages => _atlas.PageCount;
     public int Pictures => _atlas.PictureCount;
@@ -58,9 +62,121 @@ internal sealed class Renderer : IDisposable
         var commands = list.Commands;
         var texts = list.Texts;
         var language = (LanguageCode)GM.lang;
-        for (int i = FirstVisible(list, _isOpaque); i < commands.Length; i++)
+        int first = FirstVisible(list, _isOpaque);
+        var viewport = new PixelRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
+        if (_layerSize != (box.Width, box.Height))
+        {
+            if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
+            _layer = Raylib.LoadRenderTexture(box.Width, box.Height);
+            Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
+            _layerSize = (box.Width, box.Height);
+            _memory.Forget();
+        }
+        if (list.Commands.IsEmpty)
+        {
+            End();
+            return;
+        }
+        var bounds = new CommandBounds { Renderer = this, List = list, Language = language };
+        _memory.Compare(list, (int)language, viewport, ref bounds);
+        if (!_memory.Parts.IsEmpty) Paint(list, first, _memory.Parts, language);
+        CopyLayer();
+        _fonts.WarmNumbers(_fonts.FaceFor(FontLibrary.NumberCharacters, language), perFrame: 6);
+        End();
+    }
+
+    private struct CommandBounds : ICommandBounds
+    {
+        public Renderer Renderer;
+        public DrawList List;
+        public LanguageCode Language;
+
+        public readonly PixelRect BoundsOf(int index) => Renderer.BoundsOf(List, index, Language);
+    }
+
+    /// <summary>Where a command can paint, in window pixels, with room for filtering and rims.</summary>
+    private PixelRect BoundsOf(DrawList list, int index, LanguageCode language)
+    {
+        ref readonly var c = ref list.Commands[index];
+        switch (c.Kind)
+        {
+            case DrawKind.Text:
+            {
+                var texts = list.Texts;
+                if ((uint)c.TextIndex >= (uint)texts.Length) return PixelRect.Empty;
+                ref readonly var run = ref texts[c.TextIndex];
+                var r = Bounds(c);
+                var span = run.Span;
+                return _text.Bounds(span, _fonts.FaceFor(span, language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap, run.LineSpacing);
+            }
+            case DrawKind.PushClip or DrawKind.PopClip:
+                // A clip that comes or goes changes what every later command shows.
+                return new PixelRect(-1e9f, -1e9f, 1e9f, 1e9f);
+            default:
+            {
+                var r = Bounds(c);
+                return new PixelRect(r.X0, r.Y0, r.X1, r.Y1).Grow(3);
+            }
+        }
+    }
+
+    /// <summary>Paints the parts of the kept picture that can have changed: every command that reaches into one, clipped to it.</summary>
+    private void Paint(DrawList list, int first, ReadOnlySpan<PixelRect> parts, LanguageCode language)
+    {
+        _sink.Flush();
+        Raylib.BeginTextureMode(_layer);
+        // The picture is in real pixels with the viewport at its origin.
+        _sink.Offset(_box.X, _box.Y, 1f);
+        _clipScale = 1f;
+        var clear = ClearColor(list);
+        foreach (var dirty in parts)
+        {
+            var part = new Rect
+            {
+                X0 = MathF.Floor(dirty.X0), Y0 = MathF.Floor(dirty.Y0), X1 = MathF.Ceiling(dirty.X1), Y1 = MathF.Ceiling(dirty.Y1),
+            };
+            _clipDepth = _clipOverflow = 0;
+            _clips[0] = part;
+            ApplyClip(part);
+            Raylib.ClearBackground(clear);
+            DrawRange(list, first, list.Commands.Length, language, new PixelRect(part.X0, part.Y0, part.X1, part.Y1));
+            _sink.Flush();
+        }
+        Raylib.EndTextureMode();
+        _sink.Offset(0, 0, 1f / _dpi);
+        _clipScale = 1f / _dpi;
+        _clipDepth = _clipOverflow = 0;
+        _clips[0] = new Rect { X0 = _box.X, Y0 = _box.Y, X1 = _box.X + _box.Width, Y1 = _box.Y + _box.Height };
+        ApplyClip(_clips[0]);
+    }
+
+    // Raylib-cs binds rlBlitFramebuffer without its arguments; raylib 5.5 takes the two corner pairs and a buffer mask.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    /// <summary>The kept picture into the viewport, copied as it is: no filtering, no blending.</summary>
+    private void CopyLayer()
+    {
+        _sink.Flush();
+        const int readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9, colorBuffer = 0x4000;
+        // Both framebuffers count rows from the bottom, so the copy needs no flip.
+        int bottom = _box.WindowHeight - (_box.Y + _box.Height);
+        Rlgl.BindFramebuffer(readFramebuffer, _layer.Id);
+        Rlgl.BindFramebuffer(drawFramebuffer, 0);
+        BlitFramebuffer(0, 0, _box.Width, _box.Height, _box.X, bottom, _box.X + _box.Width, bottom + _box.Height, colorBuffer);
+        Rlgl.BindFramebuffer(readFramebuffer, 0);
+        _sink.Counters.DrawCalls++;
+    }
+
+    private void DrawRange(DrawList list, int from, int to, LanguageCode language, in PixelRect reach)
+    {
+        var commands = list.Commands;
+        var texts = list.Texts;
+        var bounds = _memory.Bounds(commands.Length);
+        for (int i = from; i < to; i++)
         {
             ref readonly var c = ref commands[i];
+            if (c.Kind is not (DrawKind.PushClip or DrawKind.PopClip) && !bounds[i].Overlaps(reach)) continue;
             switch (c.Kind)
             {
                 case DrawKind.Quad:
@@ -93,8 +209,6 @@ internal sealed class Renderer : IDisposable
                     break;
             }
         }
-        _fonts.WarmNumbers(_fonts.FaceFor(FontLibrary.NumberCharacters, language), perFrame: 6);
-        End();
     }
 
     /// <summary>
@@ -141,6 +255,7 @@ internal sealed class Renderer : IDisposable
     {
         _box = box;
         _dpi = dpiScale;
+        _clipScale = 1f / dpiScale;
         _sink.BeginFrame(dpiScale);
         _glyphsBefore = _fonts.Rasterised;
         _piecesBefore = _corners.Made;
@@ -243,12 +358,17 @@ internal sealed class Renderer : IDisposable
     private void ApplyClip(Rect r)
     {
         _sink.Flush();
-        float inv = 1f / _dpi;
-        // Raylib's scissor takes its own units and scales them for high-DPI windows itself.
-        int x0 = (int)MathF.Floor(r.X0 * inv), y0 = (int)MathF.Floor(r.Y0 * inv);
-        int x1 = (int)MathF.Ceiling(r.X1 * inv), y1 = (int)MathF.Ceiling(r.Y1 * inv);
+        float inv = _clipScale;
+        float ox = _sink.OffsetX, oy = _sink.OffsetY;
+        // Raylib's scissor takes its own units and scales them for high-DPI windows itself (not in a render texture).
+        int x0 = (int)MathF.Floor((r.X0 - ox) * inv), y0 = (int)MathF.Floor((r.Y0 - oy) * inv);
+        int x1 = (int)MathF.Ceiling((r.X1 - ox) * inv), y1 = (int)MathF.Ceiling((r.Y1 - oy) * inv);
         Raylib.BeginScissorMode(x0, y0, System.Math.Max(0, x1 - x0), System.Math.Max(0, y1 - y0));
     }
 
-    public void Dispose() => _atlas.Dispose();
+    public void Dispose()
+    {
+        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
+        _atlas.Dispose();
+    }
 }

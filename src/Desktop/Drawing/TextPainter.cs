@@ -21,6 +21,39 @@ internal sealed class TextPainter
         public readonly float Advance(char c) => Face.Advance(c) * Px;
     }
 
+    /// <summary>
+    /// Where a text can leave ink: its laid-out lines, with room for what glyphs reach beyond their line (accents,
+    /// descenders, a line spacing under 1).
+    /// </summary>
+    public PixelRect Bounds(ReadOnlySpan<char> text, FontFace face, float x0, float y0, float x1, float y1, float px, TextAlign align,
+        bool wrap, float lineSpacing)
+    {
+        if (text.IsEmpty || px <= 0) return PixelRect.Empty;
+        var m = new Metrics { Face = face, Px = px };
+        _layout.Layout(text, x1 - x0, wrap, ref m);
+        float lineHeight = px * (lineSpacing > 0 ? lineSpacing : 1f);
+        float total = lineHeight * _layout.LineCount;
+        float top = Top(align, y0, y1, total);
+        int column = (int)align % 3;
+        var r = PixelRect.Empty;
+        foreach (var line in _layout.Lines)
+        {
+            float x = LineStart(column, x0, x1, line.Width);
+            r = r.Union(new PixelRect(x, top, x + line.Width + 1, top + total));
+        }
+        return r.Grow(px * 0.5f + 2);
+    }
+
+    private static float Top(TextAlign align, float y0, float y1, float total) => align switch
+    {
+        TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => y0,
+        TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => y1 - total,
+        _ => (y0 + y1 - total) * 0.5f,
+    };
+
+    private static float LineStart(int column, float x0, float x1, float width) =>
+        column switch { 0 => x0, 1 => (x0 + x1 - width) * 0.5f, _ => x1 - width };
+
     /// <summary>Draws a text inside a box in window pixels (y down), at a size in window pixels.</summary>
     public void Draw(ReadOnlySpan<char> text, FontFace face, float x0, float y0, float x1, float y1, float px, TextAlign align,
         bool wrap, float lineSpacing, Color col, IQuadSink sink)
@@ -31,12 +64,7 @@ internal sealed class TextPainter
 
         float lineHeight = px * (lineSpacing > 0 ? lineSpacing : 1f);
         float total = lineHeight * _layout.LineCount;
-        float top = align switch
-        {
-            TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => y0,
-            TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => y1 - total,
-            _ => (y0 + y1 - total) * 0.5f,
-        };
+        float top = Top(align, y0, y1, total);
         int column = (int)align % 3;
         int sizeClass = FontLibrary.ClassOf(px);
         float scale = px / FontLibrary.Classes[sizeClass];
@@ -45,7 +73,7 @@ internal sealed class TextPainter
         for (int li = 0; li < lines.Length; li++)
         {
             var line = lines[li];
-            float x = column switch { 0 => x0, 1 => (x0 + x1 - line.Width) * 0.5f, _ => x1 - line.Width };
+            float x = LineStart(column, x0, x1, line.Width);
             // Lines start on whole pixels, so a text's rows look the same wherever it moves; along a line the
             // pen keeps its fractions, so the spaces between letters stay even.
             float y = MathF.Round(top + li * lineHeight);
