@@ -82,7 +82,7 @@ public sealed class HostOptions
                 : Set(() => o.Seed = s)),
         new("--tour", "DIR", "walk through every screen by taps as a new player (record in memory only) and write one PNG per state to `DIR/<lang>/`, for `--lang` or all four languages; then quit",
             NonEmpty("folder", (o, v) => o.TourDir = v)),
-        new("--frame-stats", null, "at exit, print frames, update/render/frame time (mean, median, p99) and managed bytes per frame",
+        new("--frame-stats", null, "at exit, print frames, update/render/frame time (mean, median, p95, p99, max), frames over 35 ms, the frame rate, managed bytes, draw calls, vertices and glyphs rasterised per frame",
             Switch(o => o.FrameStats = true)),
         new("--no-ads", null, "no advertisements: no banner, no interstitials, no rewarded videos",
             Switch(o => o.NoAds = true)),
