@@ -20,6 +20,12 @@ public sealed class Text : Graphic
     public bool wrap = true;
     /// <summary>Distance between lines as a multiple of the font size.</summary>
     public float lineSpacing = 1f;
+    /// <summary>
+    /// A rim of this width (in the rect's units) around every glyph: the text drawn again behind itself, offset
+    /// eight ways in <see cref="outlineColor"/>, so it reads over any picture. 0 draws none.
+    /// </summary>
+    public float outlineWidth;
+    public Color outlineColor = new(0, 0, 0, 1);
 
     public Text() => raycastTarget = false;
 
@@ -73,10 +79,32 @@ public sealed class Text : Graphic
             run.String = _string;
             run.Length = _string.Length;
         }
+        int index = list.AddText(run);
+        if (outlineWidth > 0f)
+        {
+            var rim = outlineColor;
+            rim.a *= color.a;
+            for (int i = 0; i < RimDirections.Length; i++)
+            {
+                var d = RimDirections[i] * outlineWidth;
+                Add(list, toPixels, rect.xMin + d.X, rect.yMin + d.Y, rect.xMax + d.X, rect.yMax + d.Y, rim, index);
+            }
+        }
+        Add(list, toPixels, rect.xMin, rect.yMin, rect.xMax, rect.yMax, color, index);
+    }
+
+    private static readonly Vector2[] RimDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private static void Add(DrawList list, in Matrix3x2 toPixels, float x0, float y0, float x1, float y1, Color color, int textIndex)
+    {
         ref var cmd = ref list.Add(DrawKind.Text);
-        SetCorners(ref cmd, toPixels, rect.xMin, rect.yMin, rect.xMax, rect.yMax);
+        SetCorners(ref cmd, toPixels, x0, y0, x1, y1);
         cmd.Color = color;
         cmd.Uv = new Vector4(0, 0, 1, 1);
-        cmd.TextIndex = list.AddText(run);
+        cmd.TextIndex = textIndex;
     }
 }

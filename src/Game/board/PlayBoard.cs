@@ -145,6 +145,8 @@ public class PlayBoard : MonoSingletone<PlayBoard>
                     }
                     else
                     {
+                        item._ShowWrongPick();
+                        first._ShowWrongPick();
                         item.DeSelect();
                         first.DeSelect();
                         selectedItems.Clear();
@@ -172,6 +174,9 @@ public class PlayBoard : MonoSingletone<PlayBoard>
                     }
                     else
                     {
+                        item._ShowWrongPick();
+                        first._ShowWrongPick();
+                        second._ShowWrongPick();
                         item.DeSelect();
                         first.DeSelect();
                         second.DeSelect();

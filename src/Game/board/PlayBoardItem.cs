@@ -15,9 +15,14 @@ public class PlayBoardItem : Component
     public Color initBgColor = Color.White;
     public Color presedBgColor = Color.Yellow;
     public KivCustomButton? kivCustomButton;
+    /// <summary>The red cross over the card that marks a wrong pick for a moment; it fades through this group.</summary>
+    public InputGroup? wrongMark;
+    public Transform? wrongMarkCross;
     private PlayBoard? playBoard;
     // A recycled cell keeps its tap handler instead of making a new one at every deal.
     [NotCopied] private Action? _onTap;
+
+    public const float WrongMarkSeconds = 0.7f;
 
     /// <summary>The layout sets the two background colours here (they are private to the cell).</summary>
     public void SetColors(Color normal, Color pressed)
@@ -118,6 +123,23 @@ public class PlayBoardItem : Component
         IsClicked = false;
         ColorChange();
     }
+
+    /// <summary>Marks the card as part of a wrong pick, so the mistake reads with the sound off; taps go on at once.</summary>
+    public void _ShowWrongPick()
+    {
+        if (wrongMark == null) return;
+        Tweening.KillByTarget(wrongMark);
+        wrongMark.alpha = 1;
+        Tweening.Fade(wrongMark, 0, WrongMarkSeconds * 0.6f).WithDelay(WrongMarkSeconds * 0.4f).WithEase(Ease.InQuad);
+        if (wrongMarkCross != null)
+        {
+            Tweening.KillByTarget(wrongMarkCross);
+            wrongMarkCross.localScale = Vector3.One;
+            Tweening.PunchScale(wrongMarkCross, new Vector3(0.35f, 0.35f, 0), 0.25f, 4, 0.6f);
+        }
+    }
+
+    public bool IsMarkedWrong => wrongMark != null && wrongMark.Owner.ActiveInHierarchy && wrongMark.alpha > 0;
 
     public void ColorChange()
     {

@@ -43,7 +43,6 @@ public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
             fd.damageText.SetNumberToText(number, null);
             fd.damageText.color = color;
         }
-        fd.shadowText?.SetNumberToText(number, null);
         copy.Destroy(retainTime);
     }
 

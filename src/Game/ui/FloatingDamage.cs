@@ -4,8 +4,6 @@ using System.Collections;
 public class FloatingDamage : Component
 {
     public Text? damageText;
-    /// <summary>A dark copy of the number behind it, so it reads over any picture.</summary>
-    public Text? shadowText;
     public float rise = 140f;
     public float lifetime = 1.2f;
     // Numbers pop up at every strike: each copy keeps its one drift and runs it again, making no garbage.
@@ -51,7 +49,6 @@ public class FloatingDamage : Component
             float alpha = k < 0.6f ? 1 : 1 - (k - 0.6f) / 0.4f;
             var damageText = owner.damageText;
             if (damageText != null) damageText.color = damageText.color.WithAlpha(alpha);
-            if (owner.shadowText != null) owner.shadowText.color = owner.shadowText.color.WithAlpha(alpha * 0.9f);
             return true;
         }
 

@@ -212,6 +212,41 @@ public class DrawListTests
     }
 
     [Fact]
+    public void OutlinedText_DrawsEightDarkCopiesOffsetBehindIt_FadingWithIt()
+    {
+        using var host = new HeadlessHost(540, 960);
+        var canvas = UiFixture.Canvas("canvas", UiFixture.Camera("cam"));
+        var obj = SceneObject.CreateUi("number", canvas.Transform);
+        obj.Rect.sizeDelta = new Vector2(200, 100);
+        var text = obj.AddComponent<Text>();
+        text.text = "9";
+        text.color = new Color(1, 1, 1, 0.5f);
+        text.outlineWidth = 8;
+        text.outlineColor = new Color(0.1f, 0, 0.2f, 0.8f);
+
+        var cmds = Frame(host);
+
+        Assert.Equal(9, cmds.Length);
+        Assert.All(cmds, c => Assert.Equal(cmds[0].TextIndex, c.TextIndex));
+        var front = cmds[8];
+        Assert.Equal(text.color, front.Color);
+        AssertCorners(front, 220, 455, 320, 505);
+        var offsets = new HashSet<(int, int)>();
+        foreach (var rim in cmds[..8])
+        {
+            Assert.Equal(new Color(0.1f, 0, 0.2f, 0.4f), rim.Color);
+            float dx = rim.P0.X - front.P0.X, dy = rim.P0.Y - front.P0.Y;
+            // 8 reference units are 4 pixels at this size, straight or along a diagonal.
+            Assert.Equal(4, MathF.Sqrt(dx * dx + dy * dy), 2);
+            offsets.Add(((int)MathF.Round(dx), (int)MathF.Round(dy)));
+        }
+        Assert.Equal(8, offsets.Count);
+
+        text.outlineWidth = 0;
+        Assert.Single(Frame(host));
+    }
+
+    [Fact]
     public void RoundedImage_GivesRadiusAndOutlineInPixels()
     {
         using var host = new HeadlessHost(540, 960);

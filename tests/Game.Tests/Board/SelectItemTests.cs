@@ -4,16 +4,16 @@ namespace Marrowdeck.Game.Tests.Board;
 public sealed class SelectItemTests
 {
     [Theory]
-    [InlineData("A1", "A1", false)]
-    [InlineData("A1 A1", "", false)]
-    [InlineData("A1 A2", "A1 A2", false)]
-    [InlineData("A1 B1", "", true)]
-    [InlineData("A1 A2 A1", "A2", false)]
-    [InlineData("A1 A2 A2", "A1", false)]
-    [InlineData("A1 A2 B1", "", true)]
-    [InlineData("A1 A2 A1 A3", "A2 A3", false)]
-    [InlineData("B1 A1 A2", "A2", true)]
-    public void Taps_LeaveThePicksAndPenaltyTheTableGives(string taps, string picksAfter, bool penalty)
+    [InlineData("A1", "A1", false, "")]
+    [InlineData("A1 A1", "", false, "")]
+    [InlineData("A1 A2", "A1 A2", false, "")]
+    [InlineData("A1 B1", "", true, "A1 B1")]
+    [InlineData("A1 A2 A1", "A2", false, "")]
+    [InlineData("A1 A2 A2", "A1", false, "")]
+    [InlineData("A1 A2 B1", "", true, "A1 A2 B1")]
+    [InlineData("A1 A2 A1 A3", "A2 A3", false, "")]
+    [InlineData("B1 A1 A2", "A2", true, "B1 A1")]
+    public void Taps_LeaveThePicksAndPenaltyTheTableGives(string taps, string picksAfter, bool penalty, string markedWrong)
     {
         using var g = new GameFixture();
         g.ToPlay();
@@ -34,6 +34,9 @@ public sealed class SelectItemTests
             Assert.Equal(cell.IsClicked ? BoardLayout.CardPicked : BoardLayout.CardFace, cell.proceduralImageBg!.color);
         var wrong = GameFixture.OneShots(rec, SM.inst._ui_WorngSound);
         Assert.Equal(penalty ? 1 : 0, wrong.Count);
+        // The cards of a wrong pick carry a red cross for a moment, so the mistake reads with the sound off.
+        foreach (var (name, cell) in named)
+            Assert.True(cell.IsMarkedWrong == markedWrong.Split(' ').Contains(name), $"{name} marked wrong");
         if (penalty)
         {
             Assert.Equal(SM.inst.volumeSfx, wrong[0].Volume);
@@ -46,6 +49,8 @@ public sealed class SelectItemTests
         g.Host.RunSeconds(0.5f);
         Assert.Equal(rest, camera.position);
         Assert.Equal(48, g.Board.boardItemRemainDic.Count);
+        g.Host.RunSeconds(PlayBoardItem.WrongMarkSeconds - 0.5f + 0.05f);
+        Assert.All(named.Values, c => Assert.False(c.IsMarkedWrong));
     }
 
     [Fact]

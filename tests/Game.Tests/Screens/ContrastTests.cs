@@ -73,8 +73,7 @@ public sealed class ContrastTests
         t.Owner.GetComponents(graphics);
         foreach (var graphic in graphics)
         {
-            // A number's shadow is its dark under-copy, there to set it off from the picture, not to be read.
-            if (graphic is Text text) { if (text.Owner.Name != "Shadow") onText(text); }
+            if (graphic is Text text) onText(text);
             else if (graphic is RoundedImage || graphic is Image { sprite: null }) drawn.Add(graphic);
         }
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), drawn, onText);

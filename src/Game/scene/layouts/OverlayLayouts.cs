@@ -61,14 +61,13 @@ public static class OverlayLayouts
     {
         var o = Ui.Node(parent, name).At(0.5f, 0.5f, 0, 0, 420, 180);
         o.RecyclesCopies = true;
-        // A larger dark copy behind the number rims it, so it reads over the monster, the gauge and the cards alike.
-        var shadow = Ui.Label(o.Transform, "Shadow", "", size * 1.2f, new Color(0.1f, 0.05f, 0.15f, 0.9f));
-        shadow.Owner.Fill(0, -4, 0, 4);
         var text = Ui.Label(o.Transform, "Text", "", size, color);
         text.Owner.Fill();
+        // A dark rim keeps the white number readable over the monster, the gauge and the cards alike.
+        text.outlineWidth = size * 0.07f;
+        text.outlineColor = Ui.Ink;
         var fd = o.AddComponent<FloatingDamage>();
         fd.damageText = text;
-        fd.shadowText = shadow;
     }
 
     private static void Notice(Transform root, GameArt art)
