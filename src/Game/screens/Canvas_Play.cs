@@ -200,17 +200,32 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         UpdateUIHpBar();
     }
 
-    public void MobHitParticle(int damage)
+    private const int FlinchId = 0x71C4;
+    private const int PlayerFlinchId = 0x71C5;
+    private static readonly Color HitFlash = new(1, 0.45f, 0.45f, 1);
+
+    public void MobHitParticle(int damage, bool critical)
     {
         var rm = RM.inst;
         if (rm.P_Particle_Hits.Length == 0 || Image_MobFace == null) return;
         var face = Image_MobFace.Transform.position;
         var size = Image_MobFace.Rect.Size * Image_MobFace.Transform.lossyScale.X;
         var pos = face + new Vector3(Rng.Range(-size.X / 4, size.X / 4), Rng.Range(-size.Y / 4, size.Y / 4), -0.1f);
-        Spawn(rm.P_Particle_Hits[Rng.Range(0, rm.P_Particle_Hits.Length)], pos, 1);
+        Spawn(rm.P_Particle_Hits[Rng.Range(0, rm.P_Particle_Hits.Length)], pos, critical ? 1.8f : 1);
         if (rm.P_Particle_IconFire.Length > 0 && Rt_PlayerAtkPoint != null)
             Spawn(rm.P_Particle_IconFire[Rng.Range(0, rm.P_Particle_IconFire.Length)], Rt_PlayerAtkPoint.position, 1);
-        Canvas_MessageBase.inst._FloatingMessage_A(ScreenUv(pos), damage, 2.5f, Color.White);
+        Flinch(Image_MobFace, FlinchId, critical ? -0.3f : -0.14f);
+        if (critical) Canvas_MessageBase.inst._FloatingMessage_Critical(ScreenUv(pos), damage, 2.5f, Color.White);
+        else Canvas_MessageBase.inst._FloatingMessage_A(ScreenUv(pos), damage, 2.5f, Color.White);
+    }
+
+    /// <summary>A struck picture squashes and flashes red for a moment; the next strike restarts it from rest.</summary>
+    private static void Flinch(Image picture, int id, float squash)
+    {
+        Tweening.KillById(id, complete: true);
+        WindowMotion.PunchScale(picture.Transform, new Vector3(squash, -squash, 0), 0.22f, 4, 0.5f).WithId(id);
+        picture.color = HitFlash;
+        Tweening.Color(picture, Color.White, 0.25f).WithEase(Ease.OutQuad).WithId(id);
     }
 
     /// <summary>The monster shoots at the gauge; the player takes <paramref name="damage"/> when the shot lands, if the monster still lives.</summary>
@@ -232,7 +247,10 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
             Spawn(rm.P_MobShootElplosionParticle[Rng.Range(0, rm.P_MobShootElplosionParticle.Length)], target, 2.5f);
         if (Mob != null && Mob._state == E_MobState.Live) Player.TakeMonsterHit(damage);
         shot.Destroy();
-        Canvas_MessageBase.inst._FloatingMessage(ScreenUv(target), (int)damage, 2.5f, Color.White);
+        // The number rises from the player's picture, the side that takes the hit, clear of the gauge's figures.
+        var at = Image_PlayerFace != null ? Image_PlayerFace.Transform.position : target;
+        if (Image_PlayerFace != null) Flinch(Image_PlayerFace, PlayerFlinchId, 0.12f);
+        Canvas_MessageBase.inst._FloatingMessage(ScreenUv(at), (int)damage, 2.5f, Color.White);
     }
 
     public void MobDead()

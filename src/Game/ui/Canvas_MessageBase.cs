@@ -5,6 +5,7 @@ public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
 {
     private FloatingDamage? FloatingDamageSample;
     private FloatingDamage? FloatingDamageSample_A;
+    private FloatingDamage? FloatingDamageSample_Critical;
     private FloatingCenterMessage? FloatingCenterMessageSample;
 
     protected override void OnCreate()
@@ -16,6 +17,7 @@ public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
         FloatingCenterMessageSample = Owner.GetComponentInChildren<FloatingCenterMessage>(includeInactive: true);
         FloatingCenterMessageSample?.Owner.SetActive(false);
         FloatingDamageSample_A = Transform.Find("FloatingDamageSample_A")?.Owner.GetComponent<FloatingDamage>();
+        FloatingDamageSample_Critical = Transform.Find("FloatingDamageSample_Critical")?.Owner.GetComponent<FloatingDamage>();
     }
 
     public void _FloatingMessage(Vector2 screenUv, int number, float retainTime, Color color) =>
@@ -23,6 +25,10 @@ public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
 
     public void _FloatingMessage_A(Vector2 screenUv, int number, float retainTime, Color color) =>
         Float(FloatingDamageSample_A, screenUv, number, retainTime, color);
+
+    /// <summary>A critical strike's number: larger, with a hot rim, so it reads apart from a plain one.</summary>
+    public void _FloatingMessage_Critical(Vector2 screenUv, int number, float retainTime, Color color) =>
+        Float(FloatingDamageSample_Critical, screenUv, number, retainTime, color);
 
     private void Float(FloatingDamage? sample, Vector2 screenUv, int number, float retainTime, Color color)
     {

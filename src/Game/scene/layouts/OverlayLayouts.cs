@@ -41,8 +41,10 @@ public static class OverlayLayouts
     {
         var w = Ui.Window<Canvas_MessageBase>(root, "Canvas_MessageBase", 30);
         var t = w.Transform;
-        Damage(t, "FloatingDamageSample", Color.White, Ui.TextBig);
-        Damage(t, "FloatingDamageSample_A", Ui.Gold, Ui.TextHuge);
+        // Each rises only as far as keeps it off the labels around where it starts.
+        Damage(t, "FloatingDamageSample", Color.White, Ui.TextBig, Ui.Ink, 90);
+        Damage(t, "FloatingDamageSample_A", Ui.Gold, Ui.TextHuge, Ui.Ink, 70);
+        Damage(t, "FloatingDamageSample_Critical", Ui.Gold, Ui.TextHuge * 1.3f, CriticalRim, 60);
         var banner = Ui.Node(t, "FloatingCenterMessageSample").At(0.5f, 0.5f, 0, 0, 1080, 200);
         var group = banner.AddComponent<InputGroup>();
         group.blocksRaycasts = false;
@@ -57,7 +59,9 @@ public static class OverlayLayouts
         m.Text_Message = text;
     }
 
-    private static void Damage(Transform parent, string name, Color color, float size)
+    private static readonly Color CriticalRim = Color.FromBytes(0xB0, 0x18, 0x20);
+
+    private static void Damage(Transform parent, string name, Color color, float size, Color rim, float rise)
     {
         var o = Ui.Node(parent, name).At(0.5f, 0.5f, 0, 0, 420, 180);
         o.RecyclesCopies = true;
@@ -65,9 +69,10 @@ public static class OverlayLayouts
         text.Owner.Fill();
         // A dark rim keeps the white number readable over the monster, the gauge and the cards alike.
         text.outlineWidth = size * 0.07f;
-        text.outlineColor = Ui.Ink;
+        text.outlineColor = rim;
         var fd = o.AddComponent<FloatingDamage>();
         fd.damageText = text;
+        fd.rise = rise;
     }
 
     private static void Notice(Transform root, GameArt art)
