@@ -9,7 +9,7 @@ namespace Marrowdeck.Content;
 public static class ContentLibrary
 {
     /// <summary>Raise when any generator's output changes, so caches of generated content are dropped.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     /// <summary>The game's icon, for the window and the desktop.</summary>
     public const string IconName = "app_icon";

@@ -12,6 +12,7 @@ public static class GlyphArt
     [
         "ui_pause", "ui_help", "ui_options", "ui_home", "ui_leaderboard", "ui_rate", "ui_sound", "ui_sound_off", "ui_music", "ui_music_off",
         "ui_close", "ui_arrow_left", "ui_arrow_right", "ui_play", "ui_upgrade", "ui_share", "ui_notice", "ui_back", "ui_gold",
+        "ui_sword", "ui_heart", "ui_lock", "ui_down",
     ];
 
     public static ContentImage Generate(string name)
@@ -45,6 +46,12 @@ public static class GlyphArt
             "ui_back" => Arc(0.05f, -0.05f, 0.45f, 0.12f, -0.25f, 0.25f) | Box(-0.15f, 0.4f, 0.22f, 0.12f) | Polygon(-0.75f, 0.4f, -0.25f, 0.82f, -0.25f, -0.02f)
                          | Box(-0.15f, -0.5f, 0.22f, 0.12f),
             "ui_gold" => Circle(0, 0, 0.7f) - Circle(0, 0, 0.5f) | Star(5, 0, -0.02f, 0.38f, 0.17f),
+            "ui_sword" => (Polygon(-0.13f, -0.22f, 0.13f, -0.22f, 0.13f, 0.62f, 0, 0.86f, -0.13f, 0.62f) | Box(0, -0.3f, 0.4f, 0.08f, 0.05f)
+                           | Box(0, -0.56f, 0.07f, 0.2f) | Circle(0, -0.8f, 0.12f)).Rotate(-0.125f),
+            "ui_heart" => Heart(0, 0.02f, 1.3f),
+            "ui_lock" => Box(0, -0.28f, 0.56f, 0.42f, 0.1f) - Capsule(0, -0.18f, 0, -0.4f, 0.09f) | Arc(0, 0.18f, 0.34f, 0.11f, 0, 0.5f)
+                         | Box(-0.34f, 0.14f, 0.11f, 0.1f) | Box(0.34f, 0.14f, 0.11f, 0.1f),
+            "ui_down" => Polygon(0, -0.8f, 0.62f, -0.12f, 0.24f, -0.12f, 0.24f, 0.7f, -0.24f, 0.7f, -0.24f, -0.12f, -0.62f, -0.12f).Grow(0.04f),
             _ => throw new ArgumentException($"No glyph named '{name}'.", nameof(name)),
         };
         var c = new Canvas(Size, Size, 1.12f);

@@ -11,6 +11,8 @@ public class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
     public Image? Image_Mob;
     public Text? Text_Clear;
     public Text? Text_RwGold;
+    /// <summary>The stamp around <see cref="Text_Clear"/>, which lands from above as the stamp sound plays.</summary>
+    public UiRect? Rt_Stamp;
     public KivCustomButton? KivCustomButton_RwGold, KivCustomButton_RwVideo, KivCustomButton_NextStage, KivCustomButton_RepeatStage;
 
     private static MobInfo? Row => MobManager.inst.curMobController?._mobInfo;
@@ -78,6 +80,12 @@ public class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
         {
             Text_Clear.Owner.SetActive(true);
             Tweening.Scale(Text_Clear.Transform, new Vector3(0.03f, 0.03f, 0), 0.25f).Relative().From().WithEase(WindowMotion.Flash);
+        }
+        if (Rt_Stamp != null)
+        {
+            Tweening.KillByTarget(Rt_Stamp);
+            Rt_Stamp.localScale = Vector3.One * (1 + 1.4f * PlayerSettings.Current.PunchScale);
+            Tweening.Scale(Rt_Stamp, Vector3.One, 0.2f).WithEase(Ease.InQuad);
         }
         Tweening.Scale(Transform, Vector3.One, 0.2f).OnComplete(() => SM.inst._PlaySfx(SM.inst._ui_StampSound));
     }

@@ -18,6 +18,9 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit
     public KivCustomButton? Button_Rating, Button_Creadit, Button_WebSite, Button_Rank, Button_StageSelect, Button_Share,
         Button_Read, Button_Write, Button_State, Button_WatchAd;
     public Text? Text_AdRemainTime, Text_AdAvailable;
+    /// <summary>How the play button and the gallery show a monster not reached yet.</summary>
+    public LockableButtonLook? PlayLook;
+    public SceneObject? LockedHint;
 
     private static MobInfo[] Mobs => UserDataSheet<MobInfo>.arr;
 
@@ -72,6 +75,9 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit
     private void MonsterSpriteUpdate(int mobIndex)
     {
         var mobs = Mobs;
+        bool locked = GM.inst.playerInfo.maxMobIndex < mobIndex;
+        PlayLook?.SetLocked(locked);
+        LockedHint?.SetActive(locked);
         if (mobIndex < mobs.Length)
         {
             var row = mobs[mobIndex];

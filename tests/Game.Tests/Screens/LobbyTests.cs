@@ -29,6 +29,34 @@ public sealed class LobbyTests
         Assert.Equal(Count(1), lobby.Text_MobSequecne.text);
     }
 
+    // The play button looks disabled, and the card says why, exactly while the shown monster is out of reach.
+    [Theory]
+    [InlineData(0, "", false)]
+    [InlineData(0, "R", true)]
+    [InlineData(0, "R R L", true)]
+    [InlineData(0, "R L", false)]
+    [InlineData(2, "L", false)]
+    [InlineData(2, "R", true)]
+    [InlineData(2, "R L", false)]
+    public void ThePlayButtonsLook_FollowsTheLockOfTheShownMonster(int reached, string pages, bool locked)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(PlayerInfo.saveKey, "{\"IsTutorial\":false,\"language\":10,\"maxMobIndex\":" + reached + "}");
+        using var g = new GameFixture(store: store);
+        g.ToLobby();
+        var lobby = Canvas_Lobby.inst;
+        foreach (var page in pages.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            g.Tap((page == "R" ? lobby.Button_RightMonster! : lobby.Button_LeftMonster!).Owner);
+        Assert.Equal(locked, g.Player.maxMobIndex < g.Player.curMobIndex);
+
+        var look = lobby.PlayLook!;
+        Assert.Equal(locked, look.IsLocked);
+        Assert.Equal(locked ? LobbyLayout.LockedGrey : Ui.Green, look.background!.color);
+        Assert.Equal(locked, look.lockIcon!.ActiveInHierarchy);
+        Assert.Equal(!locked, look.shine!.IsActiveAndEnabled);
+        Assert.Equal(locked, lobby.LockedHint!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void AtTheLastMonster_NextStaysThere_AndReenteringTheLobbyResetsTheGallery()
     {

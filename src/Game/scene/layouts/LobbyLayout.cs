@@ -31,15 +31,56 @@ public static class LobbyLayout
         w.Button_RightMonster = Ui.IconButton(g, "Button_RightMonster", Ui.Purple, art["ui_arrow_right"], 1, 0.5f, -70, 45, 120);
         w.Text_MobSequecne = Ui.Tag(g, "Counter", Ui.Ink, 0.5f, 1, 0, 0, 280, 84, Ui.TextButton);
         var stats = Ui.Node(g, "Stats").At(0.5f, 0, 0, 80, 820, 110);
-        Stat(stats.Transform, art["fx_slash"], "Txid_Lobby_MonsterAtk", -210, Ui.Red, out w.Text_MobAtk);
-        Stat(stats.Transform, art["fx_circle"], "Txid_Lobby_MonsterHp", 210, Ui.Green, out w.Text_MobDef);
+        Stat(stats.Transform, art["ui_sword"], "Txid_Lobby_MonsterAtk", -210, Ui.Red, out w.Text_MobAtk);
+        Stat(stats.Transform, art["ui_heart"], "Txid_Lobby_MonsterHp", 210, Ui.Green, out w.Text_MobDef);
+        w.LockedHint = LockedHint(g, art);
 
         w.Button_Play = Ui.Button(t, "Button_Play", Ui.Green, 0.5f, 0.5f, 0, -255, 600, 150, "Txid_Lobby_Play", Ui.TextTitle);
         w.Button_Play.Owner.AddComponent<FocusFirst>();
+        w.PlayLook = LockedLook(w.Button_Play, art);
         w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Purple, 0.5f, 0.5f, 0, -410, 480, 116, "Txid_Lobby_Upgrade", Ui.TextButton);
         w.Button_Rank = Small(t, "Button_Rank", Ui.Blue, art["ui_leaderboard"], -290, "Txid_Lobby_Leaderboard");
         w.Button_Rating = Small(t, "Button_Rating", Ui.Gold, art["ui_rate"], 0, "Txid_Lobby_Rate");
         w.Button_WatchAd = Small(t, "Button_WatchAd", Ui.Red, art["ui_play"], 290, "Txid_Lobby_Support");
+    }
+
+    public static readonly Color LockedGrey = Color.FromBytes(0x5C, 0x56, 0x6C);
+    public static readonly Color LockedLabel = Color.FromBytes(0xE4, 0xE0, 0xEC);
+
+    /// <summary>The play button's look when the shown monster is not reached yet: grey and flat, with a lock.</summary>
+    private static LockableButtonLook LockedLook(KivCustomButton button, GameArt art)
+    {
+        var t = button.Transform;
+        var look = button.Owner.AddComponent<LockableButtonLook>();
+        look.background = t.Find("Bg")!.Owner.GetComponent<RoundedImage>();
+        look.shine = t.Find("Shine")!.Owner.GetComponent<RoundedImage>();
+        look.label = t.Find("Text")!.Owner.GetComponent<Text>();
+        look.normalColor = look.background!.color;
+        look.lockedColor = LockedGrey;
+        look.normalLabel = look.label!.color;
+        look.lockedLabel = LockedLabel;
+        var icon = Ui.Pic(t, "Lock", art["ui_lock"]);
+        icon.color = LockedLabel;
+        icon.Owner.At(0, 0.5f, 70, 4, 76, 76);
+        look.lockIcon = icon.Owner;
+        look.SetLocked(false);
+        return look;
+    }
+
+    /// <summary>Over a silhouette: a lock on it and a line saying how to reach it.</summary>
+    private static SceneObject LockedHint(Transform gallery, GameArt art)
+    {
+        var hint = Ui.Node(gallery, "LockedHint").Fill();
+        var badge = Ui.Box(hint.Transform, "Badge", Ui.Ink, 80);
+        badge.Owner.At(0.5f, 0.5f, 0, 85, 160, 160);
+        badge.outlineWidth = 6;
+        badge.outlineColor = Ui.Gold;
+        Ui.Pic(badge.Transform, "Lock", art["ui_lock"]).Owner.Fill(26, 26, 26, 26);
+        var line = Ui.Box(hint.Transform, "Line", Ui.Ink, 40);
+        line.Owner.At(0.5f, 0.5f, 0, -150, 820, 84);
+        Ui.Local(line.Transform, "Text", "Txid_Lobby_LockedHint", Ui.TextSmall, Color.White).Owner.Fill(24, 0, 24, 0);
+        hint.SetActive(false);
+        return hint;
     }
 
     /// <summary>A round button of the bottom row with its name under it.</summary>

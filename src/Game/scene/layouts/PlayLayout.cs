@@ -66,7 +66,7 @@ public static class PlayLayout
         atk.Owner.At(0.5f, 0, 0, 64, 220, 84);
         atk.outlineWidth = 4;
         atk.outlineColor = Ui.Ink;
-        Ui.Pic(atk.Transform, "Icon", art["fx_slash"]).Owner.At(0, 0.5f, 46, 0, 56, 56);
+        Ui.Pic(atk.Transform, "Icon", art["ui_sword"]).Owner.At(0, 0.5f, 46, 0, 56, 56);
         w.Text_MobAtk = Ui.Label(atk.Transform, "Text_MobAtk", "0", Ui.TextButton, Color.White, TextAlign.MiddleLeft);
         w.Text_MobAtk.Owner.Fill(90, 0, 16, 0);
 
