@@ -19,6 +19,12 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
     public Text? Text_Attack;
     /// <summary>The success chance of the next step, shown beside its price so the risk is seen before paying.</summary>
     public Text? Text_Chance;
+    /// <summary>The result's look; the level badge and the lost level that falls from it when an attempt fails.</summary>
+    public ResultBanner? ResultBanner;
+    public RoundedImage? Image_LevelBadge;
+    public Text? Text_LostLevel;
+    private Color levelBadgeColor;
+    private Vector2 lostLevelRest;
     private RoutineHandle TurnOffResultMsg;
     private bool attemptUnsaved;
     private static Action? escAction;
@@ -34,6 +40,8 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         escAction ??= AskBack;
         if (Button_Exit != null) Button_Exit.OnPointClick = Hide;
         if (Button_Upgrade != null) Button_Upgrade.OnPointClick = OnUpgradeClick;
+        if (Image_LevelBadge != null) levelBadgeColor = Image_LevelBadge.color;
+        if (Text_LostLevel != null) lostLevelRest = Text_LostLevel.Rect.anchoredPosition;
         FitScreen();
     }
 
@@ -56,6 +64,8 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         if (Image_Item != null)
             Tweening.PunchScale(Image_Item.Transform, new Vector3(0.025f, 0.025f, 0), 1.1f, 1, 0.15f).WithDelay(0.5f).WithLoops(-1, LoopMode.Restart);
         Image_Fore?.Owner.SetActive(false);
+        Text_LostLevel?.Owner.SetActive(false);
+        if (Image_LevelBadge != null) Image_LevelBadge.color = levelBadgeColor;
         UpdateDisp();
         if (SM.inst._bgm_Upgrade.Length > 0) SM.inst._PlayBgm(SM.inst._bgm_Upgrade[0], true, true);
     }
@@ -106,10 +116,14 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         if (Image_NextBlack != null) Tweening.Fade((IColorTarget)Image_NextBlack, 1, 0.8f).WithDelay(0.4f);
         yield return foreFade.WaitForCompletion();
 
+        int levelBefore = p.atkUpCount;
         int result = p.UpgradeTry();
         attemptUnsaved = true;
         UpdateDisp();
         Image_ResultMsg?.SetActive(true);
+        ResultBanner?.Show(result switch { 1 => global::ResultBanner.Kind.Success, -1 => global::ResultBanner.Kind.Failure, _ => global::ResultBanner.Kind.Notice });
+        if (result == 1) LevelUp();
+        else if (result == -1) LevelLost(levelBefore);
         var (textId, sound) = result switch
         {
             1 => ("Txid_UpgradeItem_Success", SM.inst._ui_Upgrade_Success),
@@ -127,6 +141,40 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         SaveAttempt();
         Log.Info("Atk = " + ((int)p.bb.GetAtk(E_AttackType.PA)).ToString(CultureInfo.InvariantCulture));
         fore.raycastTarget = false;
+    }
+
+    private void LevelUp()
+    {
+        if (Image_LevelBadge == null) return;
+        Tweening.KillByTarget(Image_LevelBadge.Transform);
+        Image_LevelBadge.Transform.localScale = Vector3.One;
+        WindowMotion.PunchScale(Image_LevelBadge.Transform, new Vector3(0.5f, 0.5f, 0), 0.5f, 6, 0.8f);
+    }
+
+    /// <summary>The level drops to +0 where the player looks: the badge turns red and shakes, the old level falls off it.</summary>
+    private void LevelLost(int levelBefore)
+    {
+        if (Image_LevelBadge != null)
+        {
+            Tweening.KillByTarget(Image_LevelBadge);
+            Tweening.KillByTarget(Image_LevelBadge.Transform);
+            Image_LevelBadge.Transform.localScale = Vector3.One;
+            Image_LevelBadge.color = ResultBanner != null ? ResultBanner.failure.body : levelBadgeColor;
+            WindowMotion.ShakeScale(Image_LevelBadge.Transform, 0.6f, 0.35f, 14, 90, true);
+            Tweening.Color(Image_LevelBadge, levelBadgeColor, 0.8f).WithDelay(2.5f);
+        }
+        if (Text_LostLevel == null) return;
+        var t = Text_LostLevel;
+        Tweening.KillByTarget(t);
+        Tweening.KillByTarget(t.Transform);
+        t.text = "+" + levelBefore.ToString(CultureInfo.InvariantCulture);
+        t.color = t.color.WithAlpha(1);
+        t.Rect.anchoredPosition = lostLevelRest;
+        t.Transform.localRotation = 0;
+        t.Owner.SetActive(true);
+        Tweening.Move(t.Transform, new Vector3(0.35f, -2.3f, 0), 1.4f).Relative().WithEase(Ease.InQuad);
+        Tweening.Rotate(t.Transform, -35, 1.4f).WithEase(Ease.InQuad);
+        Tweening.Fade((IColorTarget)t, 0, 0.6f).WithDelay(0.8f);
     }
 
     private void SaveAttempt()

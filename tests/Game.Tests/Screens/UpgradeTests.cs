@@ -58,6 +58,51 @@ public sealed class UpgradeTests
         Assert.EndsWith($"\"_atkUpCount\":{levelAfter}}}", g.StoredRecord);
     }
 
+    // Success and failure read apart at a glance, the new level stays in sight, and a lost level is seen to fall.
+    [Theory]
+    [InlineData(1f, 500, 0, ResultBanner.Kind.Success)]
+    [InlineData(0f, 5000, 7, ResultBanner.Kind.Failure)]
+    [InlineData(1f, 99, 0, ResultBanner.Kind.Notice)]
+    [InlineData(1f, 99999, 10, ResultBanner.Kind.Notice)]
+    public void EachResult_HasItsOwnColourAndIcon_AndLeavesTheLevelBadgeInSight(float prop, int money, int level, ResultBanner.Kind kind)
+    {
+        using var g = AtUpgrade(prop, money, level);
+        var w = Canvas_Upgrade.inst;
+        var banner = w.ResultBanner!;
+        var style = kind switch { ResultBanner.Kind.Success => banner.success, ResultBanner.Kind.Failure => banner.failure, _ => banner.notice };
+        g.Tap(w.Button_Upgrade!.Owner);
+        g.Host.RunSeconds(1.25f);
+
+        Assert.True(w.Image_ResultMsg!.ActiveSelf);
+        Assert.Equal(style.body, banner.body!.color);
+        Assert.Equal(style.ink, w.Text_ResultMsg!.color);
+        Assert.Same(style.icon, banner.icon!.sprite);
+        Assert.False(Overlap(Corners(banner.body.Rect), Corners(w.Image_LevelBadge!.Rect)), "the result covers the level badge");
+        Assert.Equal(kind == ResultBanner.Kind.Failure, w.Text_LostLevel!.Owner.ActiveInHierarchy);
+        if (kind == ResultBanner.Kind.Failure)
+        {
+            Assert.Equal("+" + level.ToString(CultureInfo.InvariantCulture), w.Text_LostLevel.text);
+            Assert.Equal(banner.failure.body, w.Image_LevelBadge.color);
+        }
+        var styles = new[] { banner.success, banner.failure, banner.notice };
+        Assert.Equal(3, styles.Select(s => s.body).Distinct().Count());
+        Assert.Equal(3, styles.Select(s => s.icon).Distinct().Count());
+
+        // After the motion the panel is back at its size, punched or not.
+        g.Host.RunSeconds(1.5f);
+        Assert.Equal(Vector3.One, banner.Transform.localScale);
+    }
+
+    private static (Vector3 min, Vector3 max) Corners(UiRect r)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        r.GetWorldCorners(c);
+        return (c[0], c[2]);
+    }
+
+    private static bool Overlap((Vector3 min, Vector3 max) a, (Vector3 min, Vector3 max) b) =>
+        a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+
     [Fact]
     public void AtTheTopLevel_ThePriceTextIsEmpty()
     {

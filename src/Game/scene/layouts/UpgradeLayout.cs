@@ -26,6 +26,7 @@ public static class UpgradeLayout
         level.Owner.At(0.5f, 0, 0, 10, 220, 90);
         level.outlineWidth = 5;
         level.outlineColor = Ui.Ink;
+        w.Image_LevelBadge = level;
         w.Text_ItemLevel = Ui.Label(level.Transform, "Text_ItemLevel", "+0", Ui.TextButton, Color.White);
         w.Text_ItemLevel.Owner.Fill();
 
@@ -38,16 +39,34 @@ public static class UpgradeLayout
         w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Green, 0.5f, 0, 0, 400, 620, 156, "Txid_Upgrade_Button", Ui.TextTitle);
         Ui.Local(t, "Warning", "Txid_Upgrade_Warning", Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0, 0, 235, 900, 130);
 
+        // Where the badge sits on the screen: the lost level falls from there, over the panels below.
+        w.Text_LostLevel = Ui.Label(t, "Text_LostLevel", "", Ui.TextTitle, Color.White);
+        w.Text_LostLevel.outlineWidth = 6;
+        w.Text_LostLevel.outlineColor = Ui.Red;
+        w.Text_LostLevel.Owner.At(0.5f, 0.5f, 0, -60, 220, 90);
+        w.Text_LostLevel.Owner.SetActive(false);
+
         w.Image_Fore = Ui.Plain(t, "Image_Fore", new Color(0, 0, 0, 0), raycast: true);
         w.Image_Fore.Owner.Fill(-400, -400, -400, -400);
         w.Image_NextBlack = Ui.Pic(w.Image_Fore.Transform, "Image_NextBlack", null);
         w.Image_NextBlack.Owner.At(0.5f, 0.5f, 0, 250, 520, 520);
         w.Image_NextBlack.color = new Color(1, 1, 1, 0);
 
-        var msg = Ui.Panel(t, "Image_ResultMsg", Ui.Gold, 0.5f, 0.5f, 0, -40, 920, 170, 50);
+        // The result takes the title's place, so the new level on the badge stays in sight.
+        var msg = Ui.Panel(t, "Image_ResultMsg", Ui.Gold, 0.5f, 1, 0, -250, 920, 170, 50);
         w.Image_ResultMsg = msg.Owner.Transform.Parent!.Owner;
+        var icon = Ui.Pic(msg.Transform, "Icon", art["ui_notice"]);
+        icon.Owner.At(0, 0.5f, 95, 0, 110, 110);
         w.Text_ResultMsg = Ui.Label(msg.Transform, "Text_ResultMsg", "", Ui.TextButton, Ui.Ink);
-        w.Text_ResultMsg.Owner.Fill(20, 0, 20, 0);
+        w.Text_ResultMsg.Owner.Fill(170, 0, 30, 0);
+        var banner = w.Image_ResultMsg.AddComponent<ResultBanner>();
+        banner.body = msg;
+        banner.icon = icon;
+        banner.text = w.Text_ResultMsg;
+        banner.success = new ResultStyle { body = Ui.Green, ink = Color.White, icon = art["ui_upgrade"] };
+        banner.failure = new ResultStyle { body = Ui.Red, ink = Color.White, icon = art["ui_down"] };
+        banner.notice = new ResultStyle { body = Ui.Gold, ink = Ui.Ink, icon = art["ui_notice"] };
+        w.ResultBanner = banner;
     }
 
     private static void Row(Transform parent, string labelId, float y, out Text? value, Color color)
