@@ -163,6 +163,22 @@ public static class Ui
     /// <summary>A round icon button: a coloured disc with a picture.</summary>
     public static KivCustomButton IconButton(Transform parent, string name, Color color, Sprite? icon, float ax, float ay, float x, float y, float size)
     {
+        var button = IconButtonBody(parent, name, color, icon, ax, ay, x, y, size).AddComponent<KivCustomButton>();
+        button.m_ScaleFactor = new Vector3(0.9f, 0.9f, 1);
+        return button;
+    }
+
+    /// <summary>The same round look on the engine's plain button.</summary>
+    public static Button PlainIconButton(Transform parent, string name, Color color, Sprite? icon, float ax, float ay, float x, float y, float size)
+    {
+        var root = IconButtonBody(parent, name, color, icon, ax, ay, x, y, size);
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = root.Transform.Find("Bg")!.Owner.GetComponent<RoundedImage>();
+        return button;
+    }
+
+    private static SceneObject IconButtonBody(Transform parent, string name, Color color, Sprite? icon, float ax, float ay, float x, float y, float size)
+    {
         var root = Node(parent, name).At(ax, ay, x, y, size, size);
         Box(root.Transform, "Shadow", Shade, size / 2).Owner.Fill(0, -8, 0, 8);
         var bg = Box(root.Transform, "Bg", color, size / 2, raycast: true);
@@ -170,9 +186,7 @@ public static class Ui
         bg.outlineWidth = 5;
         bg.outlineColor = Ink;
         Pic(root.Transform, "Icon", icon).Owner.Fill(size * 0.2f, size * 0.2f, size * 0.2f, size * 0.2f);
-        var button = root.AddComponent<KivCustomButton>();
-        button.m_ScaleFactor = new Vector3(0.9f, 0.9f, 1);
-        return button;
+        return root;
     }
 
     /// <summary>

@@ -76,12 +76,12 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
     private void On_Quit()
     {
         Canvas_ConfirmWindow_Simple_Small.GetNewWindow(new("", (TextInfoSheet.GetText("Txid_QuitButtonConfirm", GM.lang) ?? ""),
-            A: new(TextInfoSheet.GetText("Txid_Cancel", GM.lang) ?? ""),
+            A: new(TextInfoSheet.GetText("Txid_Cancel", GM.lang) ?? "", Tone: AnswerTone.Safe),
             B: new(TextInfoSheet.GetText("Txid_QuitButton", GM.lang) ?? "", () =>
             {
                 GM.inst.SavePlayerData(GM.inst.playerInfo);
                 Device.Quit();
-            }),
+            }, AnswerTone.Destructive),
             TimeScale: 0));
     }
 }

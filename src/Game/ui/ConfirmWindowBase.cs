@@ -78,6 +78,7 @@ public abstract class ConfirmWindowBase : CanvasWindow
         }
         button.Owner.SetActive(true);
         if (label != null) label.text = answer.Name ?? "";
+        button.GetComponent<AnswerLook>()?.Apply(answer.Tone);
         stored = answer.Action;
         button.OnPointClick = handler;
     }

@@ -37,9 +37,9 @@ public class ConfirmWindowPara
     {
         captionStr = question.Caption;
         contentStr = question.Message;
-        (btn1Name, btn1Action) = question.A;
-        (btn2Name, btn2Action) = question.B;
-        (btn3Name, btn3Action) = question.C;
+        (btn1Name, btn1Action) = (question.A.Name, question.A.Action);
+        (btn2Name, btn2Action) = (question.B.Name, question.B.Action);
+        (btn3Name, btn3Action) = (question.C.Name, question.C.Action);
         timeScale = question.TimeScale;
     }
 

@@ -119,6 +119,10 @@ public sealed class ConfirmDialogTests
         Assert.Equal(0f, GameTime.timeScale);
         Assert.Equal(TextInfoSheet.GetText("Txid_Cancel", GM.lang), d.Button_A_Text!.text);
         Assert.Equal(TextInfoSheet.GetText("Txid_QuitButton", GM.lang), d.Button_B_Text!.text);
+        // The safe answer takes the calm colour, the one that ends the game the warning colour.
+        Assert.Equal(Ui.Green, Bg(d.Button_A!).color);
+        Assert.Equal(Ui.Red, Bg(d.Button_B!).color);
+        Assert.Equal(Color.White, d.Button_A_Text.color);
         g.Host.RunSeconds(0.25f);
         g.Tap(d.Button_A!.Owner);
         g.Host.RunSeconds(0.5f);
@@ -129,6 +133,26 @@ public sealed class ConfirmDialogTests
         Assert.Equal("", g.StoredRecord);
         g.Tap(Canvas_Option.inst.Button_Close!.Owner);
         Assert.False(Canvas_Option.inst.IsShow);
+    }
+
+    private static RoundedImage Bg(KivCustomButton b) => b.Transform.Find("Bg")!.Owner.GetComponent<RoundedImage>()!;
+
+    [Fact]
+    public void AQuestionWithNothingToUndo_KeepsItsAnswersLaidOutColours_AlsoAfterTheQuitQuestion()
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        g.Tap(Canvas_Lobby.inst.Button_Option!.Owner);
+        g.Tap(Canvas_Option.inst.Button_Quit!.Owner);
+        g.Host.RunSeconds(0.25f);
+        g.Tap(Only().Button_A!.Owner);
+        g.Host.RunSeconds(0.5f);
+        g.Tap(Canvas_Option.inst.Button_Close!.Owner);
+        g.Tap(Canvas_Lobby.inst.Button_Rating!.Owner);
+        var d = Only();
+        Assert.Equal(Ui.Grey, Bg(d.Button_A!).color);
+        Assert.Equal(Ui.Ink, d.Button_A_Text!.color);
+        Assert.Equal(Ui.Green, Bg(d.Button_B!).color);
     }
 
     [Fact]

@@ -70,6 +70,13 @@ public static class DialogLayouts
         var b = Ui.Button(row, name, color, 0.5f, 0.5f, 0, 0, 260, 116);
         var label = Ui.Label(b.Transform, "Text", "", Ui.TextButton, textColor);
         label.Owner.Fill(10, 4, 10, 4);
+        var look = b.Owner.AddComponent<AnswerLook>();
+        look.background = b.Transform.Find("Bg")!.Owner.GetComponent<RoundedImage>();
+        look.label = label;
+        look.laidOut = color;
+        look.laidOutLabel = textColor;
+        look.safe = Ui.Green;
+        look.destructive = Ui.Red;
         return (b, label);
     }
 

@@ -144,8 +144,7 @@ public static class OptionLayouts
         var w = Ui.Window<Canvas_Creadit>(root, "Canvas_Creadit", 55);
         var panel = Dialog(w.Transform, "Txid_Credit_Title", 1500, out _);
         var p = panel.Transform;
-        w.Button_Close = Ui.PlainButton(p, "Button_Close", Ui.Red, 1, 1, -30, -30, 104, 104);
-        Ui.Pic(w.Button_Close.Transform, "Icon", art["ui_close"]).Owner.Fill(21, 21, 21, 21);
+        w.Button_Close = Ui.PlainIconButton(p, "Button_Close", Ui.Red, art["ui_close"], 1, 1, -30, -30, 104);
         var view = Ui.Node(p, "Viewport").At(0.5f, 0.5f, 0, 40, 820, 1040);
         view.AddComponent<ClipRect>();
         Ui.Plain(view.Transform, "Touch", Color.Clear, raycast: true).Owner.Fill();
