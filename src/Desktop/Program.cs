@@ -9,7 +9,7 @@ public static class Program
         var options = HostOptions.Parse(args);
         if (options.Error != null)
         {
-            Console.Error.WriteLine($"Marrowdeck: {options.Error}");
+            Log.Tell($"Marrowdeck: {options.Error}");
             return 2;
         }
         if (options.Version)
@@ -29,18 +29,18 @@ public static class Program
         }
         catch (DataFolderInUseException e)
         {
-            Console.Error.WriteLine($"Marrowdeck: {e.Message}");
+            Log.Tell($"Marrowdeck: {e.Message}");
             return 4;
         }
         catch (TableLoadException e)
         {
             // A broken or missing table is the data's fault: say which file, line and cell, before any frame.
-            Console.Error.WriteLine($"Marrowdeck: {e.Message}");
+            Log.Tell($"Marrowdeck: {e.Message}");
             return 3;
         }
         catch (Drawing.FontLoadException e)
         {
-            Console.Error.WriteLine($"Marrowdeck: {e.Message}");
+            Log.Tell($"Marrowdeck: {e.Message}");
             return 3;
         }
         catch (Exception e)

@@ -91,6 +91,12 @@ public static class Log
         }
     }
 
+    /// <summary>A line for the person at the terminal, on stderr only and outside the log; never throws either.</summary>
+    public static void Tell(string line)
+    {
+        lock (Gate) ToStderr(line);
+    }
+
     private static void ToStderr(string line)
     {
         try
