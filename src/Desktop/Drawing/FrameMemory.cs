@@ -33,10 +33,36 @@ internal sealed class FrameMemory
 
     private ulong[] _hashes = new ulong[1024], _lastHashes = new ulong[1024];
     private PixelRect[] _bounds = new PixelRect[1024], _lastBounds = new PixelRect[1024];
+    private DrawKind[] _kinds = new DrawKind[1024], _lastKinds = new DrawKind[1024];
     private int _lastCount;
     private bool _remembered;
     private int _lastSeed;
     private PixelRect _lastViewport;
+
+    /// <summary>How many commands at the start of this frame are the same as at the start of the last one.</summary>
+    public int Head { get; private set; }
+
+    /// <summary>A digest of this frame's commands from <paramref name="first"/> up to <paramref name="end"/> (exclusive).</summary>
+    public ulong PrefixHash(int first, int end)
+    {
+        ulong h = 0xCBF29CE484222325UL ^ (ulong)first;
+        for (int i = first; i < end; i++) h = (System.Numerics.BitOperations.RotateLeft(h, 27) ^ _lastHashes[i]) * 0x100000001B3UL;
+        return h;
+    }
+
+    /// <summary>The last place at or before <paramref name="end"/> that is outside every clip.</summary>
+    public int SafeEnd(int first, int end)
+    {
+        int depth = 0, safe = first;
+        for (int i = first; i < end; i++)
+        {
+            if (depth == 0) safe = i;
+            var kind = _lastKinds[i];
+            if (kind == DrawKind.PushClip) depth++;
+            else if (kind == DrawKind.PopClip && depth > 0) depth--;
+        }
+        return depth == 0 ? end : safe;
+    }
 
     /// <summary>Forgets the last frame (its picture is gone): the next one is painted whole.</summary>
     public void Forget() => _remembered = false;
@@ -60,16 +86,24 @@ internal sealed class FrameMemory
             Array.Resize(ref _bounds, n * 2);
             Array.Resize(ref _lastHashes, n * 2);
             Array.Resize(ref _lastBounds, n * 2);
+            Array.Resize(ref _kinds, n * 2);
+            Array.Resize(ref _lastKinds, n * 2);
         }
-        for (int i = 0; i < n; i++) _hashes[i] = Hash(commands[i], texts, seed);
+        for (int i = 0; i < n; i++)
+        {
+            _hashes[i] = Hash(commands[i], texts, seed);
+            _kinds[i] = commands[i].Kind;
+        }
 
         bool whole = !_remembered || seed != _lastSeed || !Same(viewport, _lastViewport);
         _partCount = 0;
+        Head = 0;
         if (!whole)
         {
             int last = _lastCount;
             int head = 0;
             while (head < n && head < last && _hashes[head] == _lastHashes[head]) head++;
+            Head = head;
             int tail = 0;
             while (tail < n - head && tail < last - head && _hashes[n - 1 - tail] == _lastHashes[last - 1 - tail]) tail++;
             for (int i = 0; i < head; i++) _bounds[i] = _lastBounds[i];
@@ -110,6 +144,7 @@ internal sealed class FrameMemory
         // This frame becomes the last one; Bounds reads it there.
         (_hashes, _lastHashes) = (_lastHashes, _hashes);
         (_bounds, _lastBounds) = (_lastBounds, _bounds);
+        (_kinds, _lastKinds) = (_lastKinds, _kinds);
         _lastCount = n;
         _lastSeed = seed;
         _lastViewport = viewport;

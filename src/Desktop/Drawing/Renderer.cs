@@ -43,6 +43,13 @@ internal sealed class Renderer : IDisposable
 
     private readonly Func<DrawCommand, bool> _isOpaque;
     private readonly FrameMemory _memory = new();
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBuffer = 0x4000;
+    /// <summary>The still start is worth a picture of its own when it is this long and has held for these many frames.</summary>
+    private const int BelowMinCommands = 16, BelowSteadyFrames = 3;
+    private RenderTexture2D _below;
+    private (int, int) _belowSize;
+    private int _belowFirst, _belowEnd = -1, _lastHead = -1, _headSteady;
+    private ulong _belowHash;
     private RenderTexture2D _layer;
     private (int, int) _layerSize;
     private float _clipScale = 1f;
@@ -79,7 +86,8 @@ internal sealed class Renderer : IDisposable
         }
         var bounds = new CommandBounds { Renderer = this, List = list, Language = language };
         _memory.Compare(list, (int)language, viewport, ref bounds);
-        if (!_memory.Parts.IsEmpty) Paint(list, first, _memory.Parts, language);
+        int below = KeepBelow(list, first, language);
+        if (!_memory.Parts.IsEmpty) Paint(list, first, below, _memory.Parts, language);
         CopyLayer();
         _fonts.WarmNumbers(_fonts.FaceFor(FontLibrary.NumberCharacters, language), perFrame: 6);
         End();
@@ -120,8 +128,56 @@ internal sealed class Renderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The commands that have stood still at the start of the list for a while are also kept as a picture of their
+    /// own, so that painting a part again starts from a copy of them (a monster that bobs over a backdrop costs
+    /// the monster, not every layer under it). Returns where the commands the copy does not hold begin, or
+    /// <paramref name="first"/> when there is no such picture.
+    /// </summary>
+    private int KeepBelow(DrawList list, int first, LanguageCode language)
+    {
+        int head = _memory.Head;
+        _headSteady = head == _lastHead ? _headSteady + 1 : 0;
+        _lastHead = head;
+        bool valid = _belowEnd > first && _belowFirst == first && _belowEnd <= list.Commands.Length
+            && _memory.PrefixHash(first, _belowEnd) == _belowHash;
+        if (!valid) _belowEnd = -1;
+        bool worth = head - first >= BelowMinCommands && _headSteady >= BelowSteadyFrames
+            && (!valid || head >= _belowEnd + BelowMinCommands) && head <= _memory.SafeEnd(first, head);
+        if (worth)
+        {
+            int end = _memory.SafeEnd(first, head);
+            if (_below.Id == 0 || _belowSize != _layerSize)
+            {
+                if (_below.Id != 0) Raylib.UnloadRenderTexture(_below);
+                _below = Raylib.LoadRenderTexture(_box.Width, _box.Height);
+                _belowSize = _layerSize;
+            }
+            _sink.Flush();
+            Raylib.BeginTextureMode(_below);
+            _sink.Offset(_box.X, _box.Y, 1f);
+            _clipScale = 1f;
+            _clipDepth = _clipOverflow = 0;
+            _clips[0] = new Rect { X0 = _box.X, Y0 = _box.Y, X1 = _box.X + _box.Width, Y1 = _box.Y + _box.Height };
+            ApplyClip(_clips[0]);
+            Raylib.ClearBackground(ClearColor(list));
+            var all = new PixelRect(_box.X, _box.Y, _box.X + _box.Width, _box.Y + _box.Height);
+            DrawRange(list, first, end, language, all);
+            _sink.Flush();
+            Raylib.EndTextureMode();
+            _sink.Offset(0, 0, 1f / _dpi);
+            _clipScale = 1f / _dpi;
+            ApplyClip(_clips[0]);
+            _belowFirst = first;
+            _belowEnd = end;
+            _belowHash = _memory.PrefixHash(first, end);
+            valid = true;
+        }
+        return valid ? _belowEnd : first;
+    }
+
     /// <summary>Paints the parts of the kept picture that can have changed: every command that reaches into one, clipped to it.</summary>
-    private void Paint(DrawList list, int first, ReadOnlySpan<PixelRect> parts, LanguageCode language)
+    private void Paint(DrawList list, int first, int below, ReadOnlySpan<PixelRect> parts, LanguageCode language)
     {
         _sink.Flush();
         Raylib.BeginTextureMode(_layer);
@@ -138,8 +194,20 @@ internal sealed class Renderer : IDisposable
             _clipDepth = _clipOverflow = 0;
             _clips[0] = part;
             ApplyClip(part);
-            Raylib.ClearBackground(clear);
-            DrawRange(list, first, list.Commands.Length, language, new PixelRect(part.X0, part.Y0, part.X1, part.Y1));
+            if (below > first)
+            {
+                int h = _box.Height;
+                int x0 = (int)part.X0 - _box.X, x1 = (int)part.X1 - _box.X;
+                int y0 = h - ((int)part.Y1 - _box.Y), y1 = h - ((int)part.Y0 - _box.Y);
+                Rlgl.BindFramebuffer(ReadFramebuffer, _below.Id);
+                BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBuffer);
+                Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
+            }
+            else
+            {
+                Raylib.ClearBackground(clear);
+            }
+            DrawRange(list, below, list.Commands.Length, language, new PixelRect(part.X0, part.Y0, part.X1, part.Y1));
             _sink.Flush();
         }
         Raylib.EndTextureMode();
@@ -158,13 +226,12 @@ internal sealed class Renderer : IDisposable
     private void CopyLayer()
     {
         _sink.Flush();
-        const int readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9, colorBuffer = 0x4000;
         // Both framebuffers count rows from the bottom, so the copy needs no flip.
         int bottom = _box.WindowHeight - (_box.Y + _box.Height);
-        Rlgl.BindFramebuffer(readFramebuffer, _layer.Id);
-        Rlgl.BindFramebuffer(drawFramebuffer, 0);
-        BlitFramebuffer(0, 0, _box.Width, _box.Height, _box.X, bottom, _box.X + _box.Width, bottom + _box.Height, colorBuffer);
-        Rlgl.BindFramebuffer(readFramebuffer, 0);
+        Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, _box.Width, _box.Height, _box.X, bottom, _box.X + _box.Width, bottom + _box.Height, ColorBuffer);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         _sink.Counters.DrawCalls++;
     }
 
@@ -369,6 +436,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
+        if (_below.Id != 0) Raylib.UnloadRenderTexture(_below);
         _atlas.Dispose();
     }
 }
