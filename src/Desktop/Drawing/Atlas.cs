@@ -98,6 +98,30 @@ internal sealed unsafe class Atlas : IDisposable
         return _scratch;
     }
 
+    private readonly List<int> _ahead = new();
+    private int _aheadNext = -1;
+
+    /// <summary>
+    /// Places a few more of the pictures that exist but have not been drawn yet, so that a screen opened later (the
+    /// board's cards, the monsters) does not send them all in its first frame. Called once a frame.
+    /// </summary>
+    public void PlaceAhead(int perFrame)
+    {
+        if (_aheadNext < 0)
+        {
+            TextureRegistry.CopyIds(_ahead);
+            _ahead.Sort();
+            _aheadNext = 0;
+        }
+        for (int placed = 0; placed < perFrame && _aheadNext < _ahead.Count; _aheadNext++)
+        {
+            int id = _ahead[_aheadNext];
+            if (_pictures.ContainsKey(id) || TextureRegistry.Find(id) == null) continue;
+            TryPicture(id, out _);
+            placed++;
+        }
+    }
+
     /// <summary>The region of an engine texture, placed (and its pixels sent) the first time it is drawn.</summary>
     public bool TryPicture(int textureId, out AtlasRegion region)
     {

@@ -90,6 +90,7 @@ internal sealed class Renderer : IDisposable
         if (!_memory.Parts.IsEmpty) Paint(list, first, below, _memory.Parts, language);
         CopyLayer();
         _fonts.WarmNumbers(_fonts.FaceFor(FontLibrary.NumberCharacters, language), perFrame: 6);
+        _atlas.PlaceAhead(perFrame: 3);
         End();
     }
 

@@ -14,6 +14,12 @@ public static class TextureRegistry
         lock (Gate) ById[texture.Id] = new WeakReference<Texture>(texture);
     }
 
+    /// <summary>Adds the id of every texture made so far to <paramref name="ids"/> (for a backend that uploads ahead of need).</summary>
+    public static void CopyIds(List<int> ids)
+    {
+        lock (Gate) ids.AddRange(ById.Keys);
+    }
+
     /// <summary>The texture with this id, or null when there never was one or it has been collected.</summary>
     public static Texture? Find(int id)
     {

@@ -33,6 +33,24 @@ public sealed unsafe class AtlasTests
     }
 
     [Fact]
+    public void PicturesNotYetDrawn_ArePlacedAheadAFewAFrame()
+    {
+        var made = Enumerable.Range(0, 5).Select(_ => Picture(8, 8)).ToArray();
+        var atlas = new Atlas(new NullPageSurface());
+        int before = atlas.PictureCount;
+        atlas.PlaceAhead(perFrame: 2);
+        Assert.Equal(before + 2, atlas.PictureCount);
+        for (int i = 0; i < 1000; i++) atlas.PlaceAhead(perFrame: 2);
+        foreach (var t in made)
+        {
+            int count = atlas.PictureCount;
+            Assert.True(atlas.TryPicture(t.Id, out _));
+            Assert.Equal(count, atlas.PictureCount);
+        }
+        GC.KeepAlive(made);
+    }
+
+    [Fact]
     public void AnUnknownTexture_IsNotPlaced()
     {
         var atlas = new Atlas(new NullPageSurface());
