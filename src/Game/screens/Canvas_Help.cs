@@ -5,12 +5,15 @@ public class Canvas_Help : CanvasWindow<Canvas_Help>
 {
     public UiRect? Rt_Panel;
     public KivCustomButton? Button_Close;
+    /// <summary>On the last page: the help is read, the game goes on.</summary>
+    public KivCustomButton? Button_GotIt;
 
     protected override void OnCreate()
     {
         base.OnCreate();
         if (!IsFirst) return;
         if (Button_Close != null) Button_Close.OnPointClick = Hide;
+        if (Button_GotIt != null) Button_GotIt.OnPointClick = Hide;
     }
 
     public override void Show()

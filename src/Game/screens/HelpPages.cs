@@ -6,6 +6,8 @@ public class HelpPages : Component
 {
     public readonly List<SceneObject> pages = new();
     public KivCustomButton? prev, next;
+    /// <summary>Takes the place of <see cref="next"/> on the last page; the window wires what it does.</summary>
+    public KivCustomButton? done;
     public Text? counter;
     private int current;
 
@@ -34,5 +36,6 @@ public class HelpPages : Component
             counter.text = (current + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.Count.ToString(CultureInfo.InvariantCulture);
         prev?.Owner.SetActive(current > 0);
         next?.Owner.SetActive(current < pages.Count - 1);
+        done?.Owner.SetActive(current == pages.Count - 1);
     }
 }

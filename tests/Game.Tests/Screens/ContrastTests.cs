@@ -28,10 +28,10 @@ public sealed class ContrastTests
         foreach (var window in windows)
         {
             var drawn = new List<Graphic>();
-            Walk(window, drawn, text =>
+            Walk(window, drawn, (text, under) =>
             {
                 checkedLabels++;
-                var backing = Backing(text, drawn);
+                var backing = Backing(text, under);
                 var ink = Blend(text.color with { a = text.color.a * LowestLoopingAlpha(text.Owner) }, backing);
                 float ratio = Ratio(ink, backing);
                 float need = text.fontSize >= LargeText ? 3f : 4.5f;
@@ -67,16 +67,18 @@ public sealed class ContrastTests
     }
 
     /// <summary>Visits the tree in drawing order, collecting the fills drawn so far and calling back at each label.</summary>
-    private static void Walk(Transform t, List<Graphic> drawn, Action<Text> onText)
+    private static void Walk(Transform t, List<Graphic> drawn, Action<Text, List<Graphic>> onText)
     {
         var graphics = new List<Graphic>();
         t.Owner.GetComponents(graphics);
         foreach (var graphic in graphics)
         {
-            if (graphic is Text text) onText(text);
+            if (graphic is Text text) onText(text, drawn);
             else if (graphic is RoundedImage || graphic is Image { sprite: null }) drawn.Add(graphic);
         }
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), drawn, onText);
+        // The pages of a book are shown one at a time: like windows, they lend each other no backing.
+        bool pages = t.Owner.GetComponent<HelpPages>() != null;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), pages ? new List<Graphic>(drawn) : drawn, onText);
     }
 
     private static Color Backing(Text text, List<Graphic> drawn)

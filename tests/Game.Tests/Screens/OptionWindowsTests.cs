@@ -92,6 +92,31 @@ public sealed class OptionWindowsTests
     }
 
     [Fact]
+    public void TheHelp_LeadsOnFromEveryPage_TheLastOneClosesWithGotIt()
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        g.Tap(Canvas_Lobby.inst.Button_Help!.Owner);
+        g.Host.RunSeconds(0.3f);
+        var help = Canvas_Help.inst;
+        var book = help.Owner.GetComponentInChildren<HelpPages>()!;
+        for (int i = 0; i < book.pages.Count; i++)
+        {
+            bool last = i == book.pages.Count - 1;
+            Assert.True(book.pages[i].ActiveSelf);
+            Assert.Equal(!last, book.next!.Owner.ActiveInHierarchy);
+            Assert.Equal(last, help.Button_GotIt!.Owner.ActiveInHierarchy);
+            // Every page but the list of controls teaches with a picture.
+            if (!last) Assert.NotNull(book.pages[i].Transform.Find("Picture"));
+            if (!last) g.Tap(book.next.Owner);
+        }
+        g.Tap(help.Button_GotIt!.Owner);
+        Assert.False(help.IsShow);
+        Assert.Equal(1f, GameTime.timeScale);
+        Assert.Equal(0, KivEscControl._Count);
+    }
+
+    [Fact]
     public void TheCredits_CloseButtonReentersTheLobbyWithAFade_TheBackKeyOnlyHides()
     {
         using var g = new GameFixture();

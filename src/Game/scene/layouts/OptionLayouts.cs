@@ -182,21 +182,21 @@ public static class OptionLayouts
         w.Button_Close = Ui.IconButton(p, "Button_Close", Ui.Red, art["ui_close"], 1, 1, -30, -30, 104);
         var pages = Ui.Node(p, "Pages").At(0.5f, 0.5f, 0, 30, 800, 1240);
         var book = pages.AddComponent<HelpPages>();
-        Sprite[] pictures = { art.Icons[0], art["gauge_fill"], art["ui_notice"], art["upgrade_05"], art["coin"] };
         for (int i = 0; i < 5; i++)
         {
             var page = Ui.Node(pages.Transform, "Page" + (i + 1)).Fill();
             Ui.Local(page.Transform, "Title", $"Txid_Help_Page{i + 1}_Title", Ui.TextTitle, Ui.Purple).Owner.At(0.5f, 1, 0, -60, 800, 100);
-            Ui.Box(page.Transform, "Stage", Ui.Sand, 120).Owner.At(0.5f, 1, 0, -260, 240, 240);
-            Ui.Pic(page.Transform, "Picture", pictures[i]).Owner.At(0.5f, 1, 0, -260, 190, 190);
+            HelpPictures.Build(page.Transform, i, art);
             var body = Ui.Local(page.Transform, "Body", $"Txid_Help_Page{i + 1}_Body", Ui.TextBody, Ui.Ink, TextAlign.UpperLeft);
             body.lineSpacing = 1.25f;
-            body.Owner.Fill(10, 20, 10, 420);
+            body.Owner.Fill(10, 20, 10, 500);
             book.pages.Add(page);
         }
         book.pages.Add(ControlsPage(pages.Transform));
         book.prev = Ui.Button(p, "Button_Prev", Ui.Grey, 0.5f, 0, -250, 100, 300, 108, "Txid_Help_Prev", Ui.TextBody, Ui.Ink);
         book.next = Ui.Button(p, "Button_Next", Ui.Green, 0.5f, 0, 250, 100, 300, 108, "Txid_Help_Next", Ui.TextBody);
+        // The last page leads on too: it closes the help.
+        book.done = w.Button_GotIt = Ui.Button(p, "Button_GotIt", Ui.Green, 0.5f, 0, 250, 100, 300, 108, "Txid_Help_GotIt", Ui.TextBody);
         book.counter = Ui.Label(p, "Counter", "1 / 5", Ui.TextBody, Ui.Muted);
         book.counter.Owner.At(0.5f, 0, 0, 100, 160, 70);
     }
