@@ -105,7 +105,11 @@ public sealed class CoinsAndSweepTests
         g.Host.RunUntil(() => g.Cells().All(c => c._state == E_PlayrBoardItemState.Used), 5);
         // One for the match, one for each of the 46 cells the sweep uses.
         Assert.Equal(47, GameFixture.OneShots(rec, SM.inst._ui_CoinThrow).Count);
-        g.Host.RunSeconds(1);
+        // After the last cell's own pause (0.01 to 0.05 s) the sweep waits 0.8 s before it empties the maps.
+        g.Host.RunSeconds(0.75f);
+        Assert.Equal(new[] { late }, g.Board.selectedItems);
+        Assert.NotEmpty(g.Board.boardItemRemainDic);
+        g.Host.RunSeconds(0.12f);
         Assert.Empty(g.Board.selectedItems);
         Assert.Empty(g.Board.boardItemRemainDic);
     }

@@ -92,6 +92,32 @@ public sealed class SelectItemTests
 public sealed class WrongPickShakeTests
 {
     [Fact]
+    public void AWrongPick_ShakesTheCameraByHalfAUnit_ForAQuarterSecond()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        var camera = CameraController.inst.camMain!.Transform;
+        var rest = camera.position;
+        var (a, b) = g.TwoDifferent();
+        g.TapCell(a);
+        // Every draw 0.75: each target lies at (0.5, 0.5, 0.5) times the strength left, off the rest position.
+        using var _ = ScriptedRandom.Install(Enumerable.Repeat(0.75f, 1000).ToArray());
+        g.TapCell(b);
+
+        // The first spring step starts at rest with no velocity, so it covers 1 - (1 + x)k of the way to the target.
+        float x = 2f / 0.05f * HeadlessHost.FixedStep;
+        float share = 1 - (1 + x) / (1 + x + 0.48f * x * x + 0.235f * x * x * x);
+        var moved = camera.position - rest;
+        Assert.Equal(0.5f * 0.5f * share, moved.X, 4);
+        Assert.Equal(moved.X, moved.Y, 5);
+
+        g.Host.RunSeconds(0.23f);
+        Assert.NotEqual(rest, camera.position);
+        g.Host.RunSeconds(0.03f);
+        Assert.Equal(rest, camera.position);
+    }
+
+    [Fact]
     public void TwoWrongPicksInQuickSuccession_LeaveTheCameraExactlyWhereItStarted()
     {
         using var g = new GameFixture();

@@ -22,6 +22,8 @@ public sealed class UpgradeTests
 
     [Theory]
     [InlineData(1f, 500, 0, "Txid_UpgradeItem_Success", 400, 1)]
+    [InlineData(1f, 100, 0, "Txid_UpgradeItem_Success", 0, 1)]
+    [InlineData(0f, 800, 7, "Txid_UpgradeItem_Fail", 0, 0)]
     [InlineData(0f, 5000, 7, "Txid_UpgradeItem_Fail", 4200, 0)]
     [InlineData(1f, 99, 0, "Txid_NotEnoughGold", 99, 0)]
     [InlineData(1f, 99999, 10, "Txid_AlreadyTopUpgrade", 99999, 10)]
