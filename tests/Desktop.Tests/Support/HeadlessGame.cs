@@ -1,0 +1,48 @@
+using KIV;
+using Marrowdeck.Engine.Core;
+using Marrowdeck.Engine.Math;
+using Marrowdeck.Engine.Platform;
+using Marrowdeck.Engine.UI;
+
+namespace Marrowdeck.Desktop.Tests.Support;
+
+/// <summary>
+/// The game built in the test's own process by its own scene builder and run headless: what a window of the
+/// same viewport should show, worked out by the game's code rather than restated by the test.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    public HeadlessHost Host { get; }
+
+    public HeadlessGame(int width, int height, int? seed = null)
+    {
+        Host = new HeadlessHost(width, height, seed, produceDrawList: false);
+        SceneBuilder.Build(new GameSettings
+        {
+            Headless = true, Seed = seed, Ads = false, GamesServices = false, Store = KeyValueStore.InMemory(),
+            ScreenWidth = width, ScreenHeight = height,
+        });
+        Host.AdoptCurrentWorld();
+        Host.RunUntil(() => Canvas_Lobby._inst != null && Canvas_Lobby.inst.IsShow && !Canvas_Fade.inst.Owner.ActiveSelf, 5);
+    }
+
+    /// <summary>Taps into the first fight, past the new-monster banner and the help it opens for a new player.</summary>
+    public void IntoFight()
+    {
+        Host.TapOn(Canvas_Lobby.inst.Button_Play!.Owner);
+        Host.RunUntil(() => GM.state == E_GameState.PlayModeRun && Canvas_Play.inst.IsShow && !Canvas_Fade.inst.Owner.ActiveSelf, 5);
+        Host.TapOn(Canvas_Play.inst.Button_NewMobView!.Owner);
+        Host.RunUntil(() => Canvas_Help.inst.IsShow, 3);
+        Host.TapOn(Canvas_Help.inst.Button_Close!.Owner);
+        Host.RunSeconds(0.6f);
+    }
+
+    /// <summary>Where the card's face sits on the screen, in viewport pixels with y up.</summary>
+    public static Rect FaceOf(PlayBoardItem cell)
+    {
+        if (!FocusNavigator.TryScreenRect(cell.proceduralImageBg!.Owner, out var r)) throw new InvalidOperationException("the card has no screen rect");
+        return r;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
