@@ -18,6 +18,12 @@ public readonly record struct SkillProfile(float SecondsPerMatch, float WrongPic
         _ => new SkillProfile(6f, 0.08f, 0.5f, 0.3f),
     };
 
+    /// <summary>The time taken to take in a screen or a result before acting on it.</summary>
+    public double React(Random rng) => ReactionSeconds * (0.6 + 0.8 * rng.NextDouble());
+
+    /// <summary>The time between two taps of one triple.</summary>
+    public double Gap(Random rng) => TapGapSeconds * (0.7 + 0.6 * rng.NextDouble());
+
     public static bool TryParse(string text, out AutoplaySkill skill)
     {
         switch (text)

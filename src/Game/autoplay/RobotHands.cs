@@ -19,6 +19,8 @@ public abstract class RobotHands
     /// <summary>Starts pressing the target; false when it cannot be reached now.</summary>
     public abstract bool Press(InputFrame frame, SceneObject? target);
 
+    public bool Press(InputFrame frame, Component? target) => target != null && Press(frame, target.Owner);
+
     /// <summary>Carries on with a press that takes several frames; true when it is done.</summary>
     public virtual bool Continue(InputFrame frame, double now) => true;
 
