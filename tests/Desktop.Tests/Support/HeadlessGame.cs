@@ -3,6 +3,7 @@ using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Math;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.UI;
+using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Desktop.Tests.Support;
 
@@ -42,6 +43,31 @@ public sealed class HeadlessGame : IDisposable
     {
         if (!FocusNavigator.TryScreenRect(cell.proceduralImageBg!.Owner, out var r)) throw new InvalidOperationException("the card has no screen rect");
         return r;
+    }
+
+    /// <summary>
+    /// Walks the focus ring to the target with the keyboard robot's own hands and picks it, stepping the game
+    /// frame by frame; returns the keys pressed, in order, for a window to be sent the same.
+    /// </summary>
+    public List<Key> KeysToPick(SceneObject target)
+    {
+        var hands = new FocusHands(new Random(1), pad: false);
+        var frame = new InputFrame();
+        var keys = new List<Key>();
+        if (!hands.Press(frame, target)) throw new InvalidOperationException($"{target.Name} cannot be reached");
+        double now = 0;
+        while (true)
+        {
+            keys.AddRange(frame.KeysDown);
+            World.Current.Step(HeadlessHost.FixedStep, frame);
+            frame.Clear();
+            hands.ReleaseKeys(frame);
+            now += HeadlessHost.FixedStep;
+            if (!hands.Busy) break;
+            hands.Continue(frame, now);
+        }
+        World.Current.Step(HeadlessHost.FixedStep, frame);
+        return keys;
     }
 
     public void Dispose() => Host.Dispose();
