@@ -10,6 +10,8 @@ public sealed class PlayerSettings
 {
     public const string FileName = "settings.txt";
     private const string Header = "marrowdeck settings 1";
+    /// <summary>The file holds a few dozen short lines; one far larger is no settings file of ours.</summary>
+    internal const int MaxFileBytes = 64 * 1024;
 
     public static PlayerSettings Current { get; private set; } = new(null, new InputBindings());
 
@@ -42,17 +44,21 @@ public sealed class PlayerSettings
         var bindings = World.Current.Input.Bindings;
         var s = new PlayerSettings(folder == null ? null : Path.Combine(folder, FileName), bindings);
         Current = s;
-        if (s.FilePath == null || !File.Exists(s.FilePath)) return s;
-        string? problem;
+        if (s.FilePath == null) return s;
+        string[] lines;
         try
         {
-            problem = s.Parse(File.ReadAllLines(s.FilePath, Encoding.UTF8));
+            // A pipe or a device in place of the file would hang or fill the start; only a regular file is read.
+            var bytes = PlainFile.ReadAll(s.FilePath, MaxFileBytes);
+            if (bytes == null) return s;
+            lines = LinesOf(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"the settings in {s.FilePath} cannot be read ({e.Message}); the defaults are used");
             return s;
         }
+        string? problem = s.Parse(lines);
         if (problem == null) return s;
         bindings.ResetToDefaults();
         var defaults = new PlayerSettings(s.FilePath, bindings);
@@ -62,6 +68,14 @@ public sealed class PlayerSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { kept = ""; }
         Log.Warning($"the settings in {s.FilePath} are damaged ({problem}); the defaults are used{kept}");
         return defaults;
+    }
+
+    private static string[] LinesOf(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8);
+        var lines = new List<string>();
+        while (reader.ReadLine() is { } line) lines.Add(line);
+        return lines.ToArray();
     }
 
     /// <summary>Writes the settings; a failure is logged and the game goes on with them in memory.</summary>

@@ -1,5 +1,6 @@
 using System.Text;
 using Marrowdeck.Engine.Platform;
+using Marrowdeck.Tests.Shared;
 
 namespace Marrowdeck.Engine.Tests.Platform;
 

@@ -1,4 +1,5 @@
 using Marrowdeck.Engine.Platform;
+using Marrowdeck.Tests.Shared;
 
 namespace Marrowdeck.Engine.Tests.Platform;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
+using Marrowdeck.Tests.Shared;
 
 namespace Marrowdeck.Engine.Tests.Platform;
 
@@ -39,10 +40,7 @@ public abstract class PlatformFixture : IDisposable
     }
 
     /// <summary>Makes a named pipe at <paramref name="path"/>, the kind of file whose opening waits for a writer.</summary>
-    protected static void MakePipe(string path) => Assert.Equal(0, Mkfifo(path, 0x1B6));
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", CharSet = System.Runtime.InteropServices.CharSet.Ansi)]
-    private static extern int Mkfifo(string path, int mode);
+    protected static void MakePipe(string path) => NamedPipe.Make(path);
 
     protected static void UseCulture(string name)
     {

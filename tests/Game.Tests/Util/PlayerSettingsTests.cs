@@ -1,3 +1,4 @@
+using Marrowdeck.Tests.Shared;
 using Marrowdeck.Engine.Tweens;
 
 namespace Marrowdeck.Game.Tests.Util;
@@ -74,6 +75,38 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.True(s.Bindings.SameAs(new InputBindings()));
         Assert.False(File.Exists(SettingsFile));
         Assert.Single(Directory.GetFiles(_dir, PlayerSettings.FileName + ".unreadable-*"));
+    }
+
+    // Each holds settings a read would take (muted on), so a thing read anyway shows in the game's sound.
+    [UnixFact]
+    public async Task APipeAtTheSettingsFile_DoesNotHangTheStart_AndIsLeftWhereItIs()
+    {
+        Directory.CreateDirectory(_dir);
+        NamedPipe.Make(SettingsFile);
+        using var g = await Task.Run(Game).WaitAsync(TimeSpan.FromSeconds(30));
+        AssertDefaultsAfterOneLine(g, "is a named pipe, not a regular file");
+        Assert.Equal(FileKind.Pipe, PlainFile.KindOf(SettingsFile));
+    }
+
+    [Theory]
+    [InlineData("folder", "is a folder, not a regular file")]
+    [InlineData("huge", "more than such a file can")]
+    public void AFolderOrAHugeFileAtTheSettingsFile_IsNotRead_AndIsLeftWhereItIs(string what, string said)
+    {
+        Directory.CreateDirectory(_dir);
+        if (what == "folder") Directory.CreateDirectory(SettingsFile);
+        else File.WriteAllText(SettingsFile, "marrowdeck settings 1\nmuted on\n" + new string('\n', PlayerSettings.MaxFileBytes));
+        using var g = Game();
+        AssertDefaultsAfterOneLine(g, said);
+        Assert.Equal(what == "folder" ? FileKind.Folder : FileKind.Regular, PlainFile.KindOf(SettingsFile));
+    }
+
+    private static void AssertDefaultsAfterOneLine(GameFixture g, string said)
+    {
+        var line = Assert.Single(g.Host.LogLines, l => l.Contains("settings", StringComparison.Ordinal));
+        Assert.Contains("cannot be read", line);
+        Assert.Contains(said, line);
+        Assert.False(PlayerSettings.Current.Muted || SM.inst.muted);
     }
 
     [Fact]

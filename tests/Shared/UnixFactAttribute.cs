@@ -1,4 +1,6 @@
-namespace Marrowdeck.Engine.Tests.Platform;
+using Xunit;
+
+namespace Marrowdeck.Tests.Shared;
 
 /// <summary>A test built on what Unix has (named pipes, /dev/full, links anyone may make); skipped, saying why, elsewhere.</summary>
 public sealed class UnixFactAttribute : FactAttribute
