@@ -14,9 +14,13 @@ internal static class TourScript
     {
         "01-lobby", "02-lobby-locked-monster", "03-play-new-monster", "04-play-battle", "05-play-wrong-pick",
         "06-play-back-question", "07-monster-defeated", "08-monster-defeated-reward", "09-failure", "10-upgrade",
-        "11-upgrade-attempt", "12-options", "13-pause", "14-credits", "15-help", "16-quit-question",
-        "17-controls", "18-help-controls",
+        "11-upgrade-success", "12-options", "13-pause", "14-credits", "15-help", "16-quit-question",
+        "17-controls", "18-help-controls", "19-help-gauge", "20-help-clock", "21-help-gold", "22-help-stuck",
+        "23-play-critical-hit", "24-upgrade-failure",
     };
+
+    /// <summary>The help's pages after the first, up to the list of controls on the last.</summary>
+    private static readonly string[] MiddleHelpPages = { "19-help-gauge", "20-help-clock", "21-help-gold", "22-help-stuck" };
 
     public static void Run(TourDriver d)
     {
@@ -41,10 +45,16 @@ internal static class TourScript
         d.Seconds(0.8f);
         d.Shot("15-help");
         var book = Canvas_Help.inst.GetComponentInChildren<HelpPages>()!;
-        for (int i = 1; i < book.pages.Count; i++) d.Tap(book.next!, "the help's next button");
+        foreach (var page in MiddleHelpPages)
+        {
+            d.Tap(book.next!, "the help's next button");
+            d.Seconds(0.2f);
+            d.Shot(page);
+        }
+        for (int i = MiddleHelpPages.Length + 1; i < book.pages.Count; i++) d.Tap(book.next!, "the help's next button");
         d.Seconds(0.3f);
         d.Shot("18-help-controls");
-        d.Tap(Canvas_Help.inst.Button_Close!, "the help's close button");
+        d.Tap(Canvas_Help.inst.Button_GotIt!, "the help's Got it");
         d.Seconds(0.4f);
 
         // Two strikes fill part of the gauge; the second one's number is still rising when the next card is picked.
@@ -75,6 +85,12 @@ internal static class TourScript
         d.Tap(Canvas_Pause.inst.Button_Resume!, "the pause window's resume button");
         d.Seconds(0.3f);
 
+        // The fighters the game ships carry no chance of a critical strike, so none comes in play: the tour plays the
+        // effect of one over the fight to show how it looks.
+        Canvas_Play.inst.MobHitParticle(24, critical: true);
+        d.Seconds(0.2f);
+        d.Shot("23-play-critical-hit");
+
         for (int i = 0; i < 40 && !Canvas_ClearMonster.inst.IsShow; i++)
         {
             if (MobManager.inst.curMobController?._state == E_MobState.Live && Triple() is { } cards) Match(d, cards);
@@ -104,10 +120,16 @@ internal static class TourScript
         d.Until("the upgrade screen", () => Canvas_Upgrade.inst.IsShow, 5);
         d.Seconds(0.8f);
         d.Shot("10-upgrade");
-        d.Tap(Canvas_Upgrade.inst.Button_Upgrade!, "the upgrade attempt button");
-        d.Until("the upgrade's result", () => Canvas_Upgrade.inst.Image_ResultMsg!.ActiveSelf && !Canvas_Upgrade.inst.Image_Fore!.Owner.ActiveSelf, 8);
-        d.Seconds(0.3f);
-        d.Shot("11-upgrade-attempt");
+        // Which way an attempt goes is chance; the tour holds the attempt's draw low for a success, high for a failure.
+        Attempt(d, FixedDraws.Lowest(), "the upgrade's success", levelAfter: 1);
+        d.Seconds(0.8f);
+        d.Shot("11-upgrade-success");
+        d.Until("the cover to lift", () => !Canvas_Upgrade.inst.Image_Fore!.Owner.ActiveSelf, 8);
+        Attempt(d, FixedDraws.Highest(), "the upgrade's failure", levelAfter: 0);
+        // The old level is falling off the badge as the cover lifts.
+        d.Seconds(1.3f);
+        d.Shot("24-upgrade-failure");
+        d.Until("the cover to lift", () => !Canvas_Upgrade.inst.Image_Fore!.Owner.ActiveSelf, 8);
         d.Tap(Canvas_Upgrade.inst.Button_Exit!, "the upgrade screen's exit button");
         d.Until("the lobby after the upgrade screen", () => Canvas_Lobby.inst.IsShow, 5);
         d.Seconds(0.4f);
@@ -137,6 +159,16 @@ internal static class TourScript
         d.Tap(Canvas_Creadit.inst.Button_Close!, "the credits' close button");
         d.Until("the lobby after the credits", () => Canvas_Lobby.inst.IsShow && !Canvas_Creadit.inst.IsShow && !Fading(), 5);
         d.Seconds(0.3f);
+    }
+
+    /// <summary>One upgrade attempt with the draws held where they are, until its result has set the level.</summary>
+    private static void Attempt(TourDriver d, FixedDraws draws, string what, int levelAfter)
+    {
+        using (draws)
+        {
+            d.Tap(Canvas_Upgrade.inst.Button_Upgrade!, "the upgrade attempt button");
+            d.Until(what, () => GM.inst.playerInfo.atkUpCount == levelAfter, 8);
+        }
     }
 
     private static bool Fading()

@@ -122,8 +122,6 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         UpdateDisp();
         Image_ResultMsg?.SetActive(true);
         ResultBanner?.Show(result switch { 1 => global::ResultBanner.Kind.Success, -1 => global::ResultBanner.Kind.Failure, _ => global::ResultBanner.Kind.Notice });
-        if (result == 1) LevelUp();
-        else if (result == -1) LevelLost(levelBefore);
         var (textId, sound) = result switch
         {
             1 => ("Txid_UpgradeItem_Success", SM.inst._ui_Upgrade_Success),
@@ -135,6 +133,9 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         TurnOffResultMsg = StartRoutine(HideResultLater());
         yield return new WaitSeconds(0.5f);
         SM.inst._PlaySfxRandomPitch(sound);
+        // The cover lifts from here on: the level's change plays where the player can see it.
+        if (result == 1) LevelUp();
+        else if (result == -1) LevelLost(levelBefore);
         var fadeOut = Tweening.Fade((IColorTarget)fore, 0, 1f).WithEase(Ease.OutQuart).OnComplete(() => fore.Owner.SetActive(false));
         if (Image_NextBlack != null) Tweening.Fade((IColorTarget)Image_NextBlack, 0, 1f);
         yield return fadeOut.WaitForCompletion();

@@ -80,6 +80,8 @@ public sealed class UpgradeTests
         Assert.Equal(style.ink, w.Text_ResultMsg!.color);
         Assert.Same(style.icon, banner.icon!.sprite);
         Assert.False(Overlap(Corners(banner.body.Rect), Corners(w.Image_LevelBadge!.Rect)), "the result covers the level badge");
+        // The level's change plays as the cover lifts, with the result's sound.
+        g.Host.RunSeconds(0.6f);
         Assert.Equal(kind == ResultBanner.Kind.Failure, w.Text_LostLevel!.Owner.ActiveInHierarchy);
         if (kind == ResultBanner.Kind.Failure)
         {
@@ -91,7 +93,7 @@ public sealed class UpgradeTests
         Assert.Equal(3, styles.Select(s => s.icon).Distinct().Count());
 
         // After the motion the panel is back at its size, punched or not.
-        g.Host.RunSeconds(1.5f);
+        g.Host.RunSeconds(1.0f);
         Assert.Equal(Vector3.One, banner.Transform.localScale);
     }
 

@@ -23,7 +23,7 @@ public static class BoardLayout
         frame.outlineColor = Ui.Ink;
         var icon = Ui.Pic(root.Transform, "Icon", null);
         icon.Owner.At(0.5f, 0.5f, 0, 0, 0.72f, 0.72f);
-        var wrong = WrongMark(root.Transform, out var cross);
+        var wrong = WrongMark(root.Transform, art["ui_close"], out var cross);
         var touch = Ui.Plain(root.Transform, "Touch", Color.Clear, raycast: true);
         touch.Owner.At(0.5f, 0.5f, 0, 0, 0.96f, 0.96f);
         var button = root.AddComponent<KivCustomButton>();
@@ -39,14 +39,13 @@ public static class BoardLayout
         cell.wrongMark = wrong;
         cell.wrongMarkCross = cross;
         cell.SetColors(CardFace, CardPicked);
-        _ = art;
         return cell;
     }
 
     public static readonly Color WrongRed = Color.FromBytes(0xE8, 0x2A, 0x3A);
 
-    /// <summary>A red wash, a red rim and a rimmed red cross over the card, hidden until a wrong pick shows it.</summary>
-    private static InputGroup WrongMark(Transform card, out Transform cross)
+    /// <summary>A red wash, a red rim and a red cross over the card, hidden until a wrong pick shows it.</summary>
+    private static InputGroup WrongMark(Transform card, Sprite cross, out Transform crossTransform)
     {
         var mark = Ui.Node(card, "WrongMark").At(0.5f, 0.5f, 0, 0, 0.9f, 0.9f);
         var group = mark.AddComponent<InputGroup>();
@@ -56,15 +55,10 @@ public static class BoardLayout
         wash.Owner.Fill();
         wash.outlineWidth = 0.06f;
         wash.outlineColor = WrongRed;
-        cross = Ui.Node(mark.Transform, "Cross").At(0.5f, 0.5f, 0, 0, 0.62f, 0.62f).Transform;
-        foreach (float angle in new[] { 45f, -45f })
-        {
-            var bar = Ui.Box(cross, "Bar", WrongRed, 0.06f);
-            bar.Owner.At(0.5f, 0.5f, 0, 0, 0.8f, 0.14f);
-            bar.outlineWidth = 0.025f;
-            bar.outlineColor = Ui.Ink;
-            bar.Transform.localRotation = angle;
-        }
+        var picture = Ui.Pic(mark.Transform, "Cross", cross);
+        picture.color = WrongRed;
+        picture.Owner.At(0.5f, 0.5f, 0, 0, 0.66f, 0.66f);
+        crossTransform = picture.Transform;
         return group;
     }
 

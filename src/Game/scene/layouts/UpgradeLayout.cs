@@ -39,18 +39,18 @@ public static class UpgradeLayout
         w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Green, 0.5f, 0, 0, 400, 620, 156, "Txid_Upgrade_Button", Ui.TextTitle);
         Ui.Local(t, "Warning", "Txid_Upgrade_Warning", Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0, 0, 235, 900, 130);
 
-        // Where the badge sits on the screen: the lost level falls from there, over the panels below.
-        w.Text_LostLevel = Ui.Label(t, "Text_LostLevel", "", Ui.TextTitle, Color.White);
-        w.Text_LostLevel.outlineWidth = 6;
-        w.Text_LostLevel.outlineColor = Ui.Red;
-        w.Text_LostLevel.Owner.At(0.5f, 0.5f, 0, -60, 220, 90);
-        w.Text_LostLevel.Owner.SetActive(false);
-
         w.Image_Fore = Ui.Plain(t, "Image_Fore", new Color(0, 0, 0, 0), raycast: true);
         w.Image_Fore.Owner.Fill(-400, -400, -400, -400);
         w.Image_NextBlack = Ui.Pic(w.Image_Fore.Transform, "Image_NextBlack", null);
         w.Image_NextBlack.Owner.At(0.5f, 0.5f, 0, 250, 520, 520);
         w.Image_NextBlack.color = new Color(1, 1, 1, 0);
+
+        // Where the badge sits on the screen: the lost level falls from there, over the panels and the lifting cover.
+        w.Text_LostLevel = Ui.Label(t, "Text_LostLevel", "", Ui.TextBig, Color.White);
+        w.Text_LostLevel.outlineWidth = 6;
+        w.Text_LostLevel.outlineColor = Ui.Red;
+        w.Text_LostLevel.Owner.At(0.5f, 0.5f, 0, -60, 220, 90);
+        w.Text_LostLevel.Owner.SetActive(false);
 
         // The result takes the title's place, so the new level on the badge stays in sight.
         var msg = Ui.Panel(t, "Image_ResultMsg", Ui.Gold, 0.5f, 1, 0, -250, 920, 170, 50);
