@@ -87,6 +87,7 @@ public class NumberToCharArrayTests
     [InlineData(5L, 3, "[", "]", "[005]")]
     [InlineData(0L, -1, "", "", "0")]
     [InlineData(123456L, 2, "x", null, "x56")]
+    [InlineData(-123456L, 0, "<", ">", "<->")]
     public void LongWriter_Table(long value, int digits, string? pre, string? post, string expected)
     {
         var buf = new char[64];
@@ -113,6 +114,7 @@ public class NumberToCharArrayTests
     public void FloatWriter_Table(float value, int precision, int field, string expected)
     {
         Assert.Equal(expected, Float(value, precision, field));
+        Assert.Equal(expected.Length, value.NumberToCharsNonAlloc(new char[64], 5, precision, field));
     }
 
     [Theory]
