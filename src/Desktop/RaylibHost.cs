@@ -41,6 +41,7 @@ internal sealed unsafe class RaylibHost : IDisposable
 
     public static int Run(HostOptions options)
     {
+        NativeHeap.KeepLargeBlocksMapped();
         // The scene is plain C# and needs no window: it is built while the window system opens the window,
         // which takes about as long.
         // It is built for the window size asked for; the frame loop follows the window's real size from then on.
