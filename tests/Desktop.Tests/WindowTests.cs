@@ -130,6 +130,27 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void TheWindow_CarriesTheGamesIcon()
+    {
+        using var game = new GameProcess(["--data-dir", _dir], Display);
+        var x = new XDo(Display);
+        var window = x.FindGameWindow();
+        // The icon is set once the scene is built, a moment after the window shows.
+        uint[]? icon = null;
+        for (var until = DateTime.UtcNow.AddSeconds(60); icon == null && DateTime.UtcNow < until; Thread.Sleep(200))
+            icon = x.Cardinals(window, "_NET_WM_ICON");
+        Assert.NotNull(icon);
+
+        // The property holds the width, the height, then one ARGB number per pixel.
+        byte[] rgba = GameArt.Pack.Pixels(Marrowdeck.Content.ContentLibrary.IconName);
+        var expected = new uint[2 + rgba.Length / 4];
+        expected[0] = expected[1] = Marrowdeck.Content.Art.LogoArt.IconSize;
+        for (int i = 0; i < rgba.Length / 4; i++)
+            expected[2 + i] = (uint)rgba[i * 4 + 3] << 24 | (uint)rgba[i * 4] << 16 | (uint)rgba[i * 4 + 1] << 8 | rgba[i * 4 + 2];
+        Assert.Equal(expected, icon);
+    }
+
+    [WindowFact]
     public void LosingFocus_PausesTheGameBehindAnOverlay_AndFocusBringsItBack()
     {
         using var game = StartProbe();

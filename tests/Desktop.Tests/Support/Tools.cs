@@ -22,6 +22,7 @@ public static class Tools
         if (Find("Xvfb") == null) missing.Add("Xvfb (apt-get install xvfb)");
         if (Find("xdotool") == null) missing.Add("xdotool (apt-get install xdotool)");
         if (Find("import") == null) missing.Add("ImageMagick's import (apt-get install imagemagick)");
+        if (Find("xprop") == null) missing.Add("xprop (apt-get install x11-utils)");
         return missing.Count == 0 ? null : "not installed: " + string.Join(", ", missing) + "; .ci/run installs them";
     }
 }

@@ -47,6 +47,16 @@ public sealed class XDo
 
     public void Resize(string window, int w, int h) => Run("windowsize", "--sync", window, w.ToString(), h.ToString());
 
+    /// <summary>A window property of 32-bit numbers (xprop, from x11-utils), or null while the window has none.</summary>
+    public uint[]? Cardinals(string window, string atom)
+    {
+        var xprop = Tools.Find("xprop") ?? throw new Xunit.Sdk.XunitException("xprop is not installed (apt-get install x11-utils)");
+        string text = RunTool(xprop, ["-id", window, "-notype", "-len", "4194304", "-f", atom, "32c", " = $0+\\n", atom]);
+        int eq = text.IndexOf(" = ", StringComparison.Ordinal);
+        if (!text.StartsWith(atom, StringComparison.Ordinal) || eq < 0) return null;
+        return text[(eq + 3)..].Split(',', StringSplitOptions.TrimEntries).Select(uint.Parse).ToArray();
+    }
+
     /// <summary>What the window shows now, as an RGBA PNG file (needs ImageMagick).</summary>
     public void Capture(string window, string path)
     {
