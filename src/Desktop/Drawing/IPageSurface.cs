@@ -16,9 +16,14 @@ internal sealed unsafe class RaylibPageSurface : IPageSurface
 
     public uint Create(int size)
     {
-        var image = Raylib_cs.Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
-        var tex = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+        // No pixels to start with: every texel a quad samples is written before it is drawn (pictures bring their
+        // rim, what is made while drawing a clear border), so a staging picture of the whole page would be waste.
+        var format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8;
+        var tex = new Raylib_cs.Texture2D
+        {
+            Id = Raylib_cs.Rlgl.LoadTexture(null, size, size, format, 1),
+            Width = size, Height = size, Mipmaps = 1, Format = format,
+        };
         Raylib_cs.Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(tex, Raylib_cs.TextureWrap.Clamp);
         _textures[tex.Id] = tex;

@@ -114,9 +114,10 @@ internal sealed class Renderer : IDisposable
                 var texts = list.Texts;
                 if ((uint)c.TextIndex >= (uint)texts.Length) return PixelRect.Empty;
                 ref readonly var run = ref texts[c.TextIndex];
-                var r = Bounds(c);
+                var r = Frame(c, turn: false);
                 var span = run.Span;
-                return _text.Bounds(span, _fonts.FaceFor(span, language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap, run.LineSpacing);
+                var local = _text.Bounds(span, _fonts.FaceFor(span, language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap, run.LineSpacing);
+                return IsUpright(c) || local.IsEmpty ? local : Turned(c, local);
             }
             case DrawKind.PushClip or DrawKind.PopClip:
                 // A clip that comes or goes changes what every later command shows.
@@ -255,18 +256,20 @@ internal sealed class Renderer : IDisposable
                     break;
                 case DrawKind.RoundedRect:
                 {
-                    var r = Bounds(c);
+                    var r = Frame(c, turn: true);
                     RoundedRect(r.X0, r.Y0, r.X1, r.Y1, c.Radius, c.Thickness, ToBytes(c.Color));
+                    _sink.Upright();
                     break;
                 }
                 case DrawKind.Text:
                     if ((uint)c.TextIndex < (uint)texts.Length)
                     {
                         ref readonly var run = ref texts[c.TextIndex];
-                        var r = Bounds(c);
+                        var r = Frame(c, turn: true);
                         var span = run.Span;
                         _text.Draw(span, _fonts.FaceFor(span, language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap,
                             run.LineSpacing, ToBytes(c.Color), _sink);
+                        _sink.Upright();
                     }
                     break;
                 case DrawKind.PushClip:
@@ -308,14 +311,53 @@ internal sealed class Renderer : IDisposable
 
     private static bool CoversViewport(in DrawCommand c, float w, float h)
     {
-        if (w <= 0 || h <= 0) return false;
         // Only an upright quad: every corner on a corner of the viewport or beyond it.
-        bool upright = MathF.Abs(c.P0.X - c.P1.X) < 0.01f && MathF.Abs(c.P2.X - c.P3.X) < 0.01f
-            && MathF.Abs(c.P1.Y - c.P2.Y) < 0.01f && MathF.Abs(c.P0.Y - c.P3.Y) < 0.01f;
-        if (!upright) return false;
+        if (w <= 0 || h <= 0 || !IsUpright(c)) return false;
         float x0 = MathF.Min(c.P0.X, c.P2.X), x1 = MathF.Max(c.P0.X, c.P2.X);
         float y0 = MathF.Min(c.P0.Y, c.P1.Y), y1 = MathF.Max(c.P0.Y, c.P1.Y);
         return x0 <= 0 && y0 <= 0 && x1 >= w && y1 >= h;
+    }
+
+    private static bool IsUpright(in DrawCommand c) =>
+        MathF.Abs(c.P0.X - c.P1.X) < 0.01f && MathF.Abs(c.P2.X - c.P3.X) < 0.01f
+        && MathF.Abs(c.P1.Y - c.P2.Y) < 0.01f && MathF.Abs(c.P0.Y - c.P3.Y) < 0.01f;
+
+    /// <summary>
+    /// The box a rounded rectangle or a text is laid out in: its window bounds when it stands upright; otherwise its
+    /// own size from (0, 0), with the sink turned (when asked) so that the box lands on the command's corners.
+    /// </summary>
+    private Rect Frame(in DrawCommand c, bool turn)
+    {
+        if (IsUpright(c)) return Bounds(c);
+        Axes(c, out float ox, out float oy, out float ax, out float ay, out float bx, out float by, out float w, out float h);
+        if (turn) _sink.Turn(ox, oy, ax, ay, bx, by);
+        return new Rect { X0 = 0, Y0 = 0, X1 = w, Y1 = h };
+    }
+
+    /// <summary>The top-left corner in window pixels, the unit vectors along the top and down the left side, and the size.</summary>
+    private void Axes(in DrawCommand c, out float ox, out float oy, out float ax, out float ay, out float bx, out float by, out float w, out float h)
+    {
+        ox = WX(c.P1.X);
+        oy = WY(c.P1.Y);
+        float rx = WX(c.P2.X) - ox, ry = WY(c.P2.Y) - oy, dx = WX(c.P0.X) - ox, dy = WY(c.P0.Y) - oy;
+        w = MathF.Sqrt(rx * rx + ry * ry);
+        h = MathF.Sqrt(dx * dx + dy * dy);
+        (ax, ay) = w > 0 ? (rx / w, ry / w) : (1f, 0f);
+        (bx, by) = h > 0 ? (dx / h, dy / h) : (0f, 1f);
+    }
+
+    /// <summary>The window bounds of a box given in a turned command's own frame.</summary>
+    private PixelRect Turned(in DrawCommand c, in PixelRect local)
+    {
+        Axes(c, out float ox, out float oy, out float ax, out float ay, out float bx, out float by, out _, out _);
+        var r = PixelRect.Empty;
+        for (int k = 0; k < 4; k++)
+        {
+            float x = k is 0 or 3 ? local.X0 : local.X1, y = k < 2 ? local.Y0 : local.Y1;
+            float px = ox + ax * x + bx * y, py = oy + ay * x + by * y;
+            r = r.Union(new PixelRect(px, py, px + 0.01f, py + 0.01f));
+        }
+        return r;
     }
 
     /// <summary>Starts drawing into the viewport: clipped to it, no face culling (mirrored sprites wind backwards).</summary>

@@ -111,3 +111,18 @@ public sealed class RoundedRectTests
         Assert.Equal(2, pieces.Made);
     }
 }
+
+public sealed class TurnedFrameTests
+{
+    [Fact]
+    public void ABoxInATurnedFrame_LandsOnTheTurnedCorners_WithItsTextureCorners()
+    {
+        // A quarter turn clockwise about (100, 50): the frame's x axis points down the window, its y axis to the left.
+        var q = Marrowdeck.Desktop.Drawing.Corners.Turned(100, 50, 0, 1, -1, 0, 0, 0, 40, 10, 0.1f, 0.2f, 0.3f, 0.4f);
+        Assert.Equal((100f, 50f), (q.X0, q.Y0));
+        Assert.Equal((90f, 50f), (q.X1, q.Y1));
+        Assert.Equal((90f, 90f), (q.X2, q.Y2));
+        Assert.Equal((100f, 90f), (q.X3, q.Y3));
+        Assert.Equal((0.1f, 0.2f, 0.1f, 0.4f, 0.3f, 0.4f, 0.3f, 0.2f), (q.U0, q.V0, q.U1, q.V1, q.U2, q.V2, q.U3, q.V3));
+    }
+}

@@ -29,9 +29,9 @@ public static class ResultLayouts
         Ui.Box(p, "Stage", Ui.Sand, 210).Owner.At(0.5f, 0.5f, 0, 190, 420, 420);
         w.Image_Mob = Ui.Pic(p, "Image_Mob", null);
         w.Image_Mob.Owner.At(0.5f, 0.5f, 0, 205, 500, 500);
-        // The stamp: double-rimmed on a faint wash, slammed down when the reward is taken. (Upright: rounded
-        // boxes and text are drawn square to the screen.)
+        // The stamp: tilted, double-rimmed on a faint wash, slammed down when the reward is taken.
         var stamp = Ui.Node(p, "Rt_Stamp").At(0.5f, 0.5f, 180, 40, 400, 150);
+        stamp.Transform.localRotation = -14f;
         w.Rt_Stamp = stamp.Rect;
         w.Text_Clear = Ui.Local(stamp.Transform, "Text_Clear", "Txid_Clear_Stamp", Ui.TextTitle * 1.5f, Ui.Red);
         w.Text_Clear.Owner.Fill();
