@@ -4,54 +4,6 @@ using Raylib_cs;
 
 namespace Marrowdeck.Desktop.Drawing;
 
-/// <summary>A shipped font file that cannot be used: the install is broken, and the game says so before its first frame.</summary>
-internal sealed class FontLoadException(string message) : Exception(message);
-
-/// <summary>One shipped face: its file, its metrics, and how its font units become pixels.</summary>
-internal sealed class FontFace
-{
-    public readonly int Index;
-    public readonly string File;
-    public readonly byte[] Data;
-    public readonly OpenTypeFont Metrics;
-    /// <summary>
-    /// Pixels per font unit for a text of 1 px: a text's size is the height from the face's ascender to its
-    /// descender, the measure raylib rasterises at, so that sizes mean what they meant before.
-    /// </summary>
-    public readonly float UnitScale;
-    private readonly int _fallbackGlyph;
-
-    public FontFace(int index, string file, byte[] data)
-    {
-        Index = index;
-        File = file;
-        Data = data;
-        Metrics = new OpenTypeFont(data);
-        UnitScale = 1f / (Metrics.Ascender - Metrics.Descender);
-        _fallbackGlyph = Metrics.GlyphIndex('?');
-    }
-
-    /// <summary>Whether the face has a real glyph for the character.</summary>
-    public bool Covers(char c) => Metrics.GlyphIndex(c) != 0;
-
-    /// <summary>The advance of a character for a text of 1 px; what the face lacks is drawn (and measured) as '?'.</summary>
-    public float Advance(char c)
-    {
-        int g = Metrics.GlyphIndex(c == '\t' ? ' ' : c);
-        if (g == 0) g = _fallbackGlyph;
-        return Metrics.AdvanceWidth(g) * UnitScale;
-    }
-}
-
-/// <summary>A glyph in the atlas, rasterised at one of the size classes.</summary>
-internal struct AtlasGlyph
-{
-    public AtlasRegion Region;
-    /// <summary>Bitmap size and its offset from the pen (x) and the line's top (y), in pixels of the size class, rim included.</summary>
-    public short Width, Height, OffsetX, OffsetY;
-    public int Generation;
-}
-
 /// <summary>
 /// The shipped faces and their glyphs. Glyphs are rasterised one at a time, the first time a text needs them, at a
 /// few size classes a quarter octave apart, into the atlas; a text is drawn from the class at or just above its

@@ -4,12 +4,6 @@ using Marrowdeck.Engine.Rendering;
 
 namespace Marrowdeck.Desktop.Drawing;
 
-/// <summary>Where on screen a command of this frame can paint.</summary>
-internal interface ICommandBounds
-{
-    PixelRect BoundsOf(int index);
-}
-
 /// <summary>
 /// Most of a frame is the frame before it again. Under a software GL every layer of pixels costs, so the last
 /// frame's picture is kept and only the part of it that can have changed is painted again: the commands are

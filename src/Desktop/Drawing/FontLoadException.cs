@@ -1,0 +1,4 @@
+namespace Marrowdeck.Desktop.Drawing;
+
+/// <summary>A shipped font file that cannot be used: the install is broken, and the game says so before its first frame.</summary>
+internal sealed class FontLoadException(string message) : Exception(message);

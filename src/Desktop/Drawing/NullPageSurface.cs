@@ -1,0 +1,10 @@
+namespace Marrowdeck.Desktop.Drawing;
+
+/// <summary>Pages that hold nothing: for laying text out and measuring it away from any window.</summary>
+internal sealed unsafe class NullPageSurface : IPageSurface
+{
+    private uint _next;
+    public uint Create(int size) => ++_next;
+    public void Update(uint page, int x, int y, int w, int h, byte* rgba) { }
+    public void Destroy(uint page) { }
+}

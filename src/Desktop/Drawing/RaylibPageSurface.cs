@@ -1,0 +1,31 @@
+namespace Marrowdeck.Desktop.Drawing;
+
+/// <summary>Pages as raylib textures, filtered bilinearly and clamped.</summary>
+internal sealed unsafe class RaylibPageSurface : IPageSurface
+{
+    private readonly Dictionary<uint, Raylib_cs.Texture2D> _textures = new();
+
+    public uint Create(int size)
+    {
+        // No pixels to start with: every texel a quad samples is written before it is drawn (pictures bring their
+        // rim, what is made while drawing a clear border), so a staging picture of the whole page would be waste.
+        var format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8;
+        var tex = new Raylib_cs.Texture2D
+        {
+            Id = Raylib_cs.Rlgl.LoadTexture(null, size, size, format, 1),
+            Width = size, Height = size, Mipmaps = 1, Format = format,
+        };
+        Raylib_cs.Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(tex, Raylib_cs.TextureWrap.Clamp);
+        _textures[tex.Id] = tex;
+        return tex.Id;
+    }
+
+    public void Update(uint page, int x, int y, int w, int h, byte* rgba) =>
+        Raylib_cs.Raylib.UpdateTextureRec(_textures[page], new Raylib_cs.Rectangle(x, y, w, h), rgba);
+
+    public void Destroy(uint page)
+    {
+        if (_textures.Remove(page, out var tex)) Raylib_cs.Raylib.UnloadTexture(tex);
+    }
+}
