@@ -29,11 +29,8 @@ internal sealed class TextPainter
         bool wrap, float lineSpacing)
     {
         if (text.IsEmpty || px <= 0) return PixelRect.Empty;
-        var m = new Metrics { Face = face, Px = px };
-        _layout.Layout(text, x1 - x0, wrap, ref m);
-        float lineHeight = px * (lineSpacing > 0 ? lineSpacing : 1f);
+        float top = LayOut(text, face, x1 - x0, y0, y1, px, align, wrap, lineSpacing, out float lineHeight);
         float total = lineHeight * _layout.LineCount;
-        float top = Top(align, y0, y1, total);
         int column = (int)align % 3;
         var r = PixelRect.Empty;
         foreach (var line in _layout.Lines)
@@ -44,12 +41,21 @@ internal sealed class TextPainter
         return r.Grow(px * 0.5f + 2);
     }
 
-    private static float Top(TextAlign align, float y0, float y1, float total) => align switch
+    /// <summary>Breaks the text into lines for a box of this width; returns the top of its first line.</summary>
+    private float LayOut(ReadOnlySpan<char> text, FontFace face, float width, float y0, float y1, float px, TextAlign align,
+        bool wrap, float lineSpacing, out float lineHeight)
     {
-        TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => y0,
-        TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => y1 - total,
-        _ => (y0 + y1 - total) * 0.5f,
-    };
+        var m = new Metrics { Face = face, Px = px };
+        _layout.Layout(text, width, wrap, ref m);
+        lineHeight = px * (lineSpacing > 0 ? lineSpacing : 1f);
+        float total = lineHeight * _layout.LineCount;
+        return align switch
+        {
+            TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => y0,
+            TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => y1 - total,
+            _ => (y0 + y1 - total) * 0.5f,
+        };
+    }
 
     private static float LineStart(int column, float x0, float x1, float width) =>
         column switch { 0 => x0, 1 => (x0 + x1 - width) * 0.5f, _ => x1 - width };
@@ -59,12 +65,7 @@ internal sealed class TextPainter
         bool wrap, float lineSpacing, Color col, IQuadSink sink)
     {
         if (text.IsEmpty || px <= 0 || col.A == 0) return;
-        var m = new Metrics { Face = face, Px = px };
-        _layout.Layout(text, x1 - x0, wrap, ref m);
-
-        float lineHeight = px * (lineSpacing > 0 ? lineSpacing : 1f);
-        float total = lineHeight * _layout.LineCount;
-        float top = Top(align, y0, y1, total);
+        float top = LayOut(text, face, x1 - x0, y0, y1, px, align, wrap, lineSpacing, out float lineHeight);
         int column = (int)align % 3;
         int sizeClass = FontLibrary.ClassOf(px);
         float scale = px / FontLibrary.Classes[sizeClass];
