@@ -23,6 +23,7 @@ public class PlayBoard : MonoSingletone<PlayBoard>
     private readonly List<(PlayBoardItem cell, float value)> dealOrder = new(49);
     private int[] candidates = [];
     private int[] cards = [];
+    private RoutineHandle sweep;
 
     protected override void OnCreate()
     {
@@ -73,6 +74,8 @@ public class PlayBoard : MonoSingletone<PlayBoard>
         boardItemsDic?.Clear();
         boardItemRemainDic?.Clear();
         selectedItems.Clear();
+        // A sweep belongs to the board it started on: a stage started again at once must not have its fresh board swept.
+        StopRoutine(sweep);
         foreach (var cell in boardItems)
             if (cell != null && cell.IsAlive) cell.Owner.Destroy();
         // Destroyed cells are made again as the next board's cells: no reference to them may outlive the board.
@@ -209,7 +212,7 @@ public class PlayBoard : MonoSingletone<PlayBoard>
         SM.inst._PlaySfx(SM.inst._ui_WorngSound);
     }
 
-    public void _StageClear() => StartRoutine(StageClearRoutine());
+    public void _StageClear() => sweep = StartRoutine(StageClearRoutine());
 
     private IEnumerator StageClearRoutine()
     {

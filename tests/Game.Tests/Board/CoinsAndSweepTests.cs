@@ -71,6 +71,8 @@ public sealed class CoinsAndSweepTests
         g.ToPlay();
         for (int i = 0; i < 15; i++) g.MatchOne();
         Assert.Equal(3, g.Board.boardItemRemainDic.Count);
+        // The earlier matches' coins land first, so the gold counted below is the sweep's alone.
+        GoldRisesUntilLanded(g);
         var last = g.SomeTriple();
 
         // This strike fills the gauge: the sweep that follows must find the fresh deal already on the board.
@@ -79,6 +81,7 @@ public sealed class CoinsAndSweepTests
 
         Assert.Equal(E_MobState.Dead, g.Mob._state);
         Assert.Equal(g.Mob.bb.hpMax, g.Player.bb.hp);
+        Assert.Equal(48, g.Board.boardItemRemainDic.Count);
         int gold = g.Player.money;
         g.Host.RunUntil(() => g.Cells().All(c => c._state == E_PlayrBoardItemState.Used), 5);
         GoldRisesUntilLanded(g);
@@ -105,6 +108,7 @@ public sealed class CoinsAndSweepTests
         g.Host.RunUntil(() => g.Cells().All(c => c._state == E_PlayrBoardItemState.Used), 5);
         // One for the match, one for each of the 46 cells the sweep uses.
         Assert.Equal(47, GameFixture.OneShots(rec, SM.inst._ui_CoinThrow).Count);
+        Assert.Equal(47, GameFixture.OneShots(rec, SM.inst._play_AttacPunch).Count);
         // After the last cell's own pause (0.01 to 0.05 s) the sweep waits 0.8 s before it empties the maps.
         g.Host.RunSeconds(0.75f);
         Assert.Equal(new[] { late }, g.Board.selectedItems);
@@ -112,5 +116,40 @@ public sealed class CoinsAndSweepTests
         g.Host.RunSeconds(0.12f);
         Assert.Empty(g.Board.selectedItems);
         Assert.Empty(g.Board.boardItemRemainDic);
+    }
+
+    [Fact]
+    public void ClearingTheBoardMidSweep_StopsTheSweep()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        g.Player.bb.hp = g.Mob!.bb.hpMax - 0.001f;
+        g.MatchOne();
+        g.Host.RunSeconds(0.3f);
+        Assert.Contains(g.Cells(), c => c._state != E_PlayrBoardItemState.Used);
+        var rec = g.RecordAudio();
+
+        g.Board._ClearAndDestroy();
+        g.Host.RunSeconds(2);
+
+        Assert.Empty(GameFixture.OneShots(rec, SM.inst._ui_CoinThrow));
+        Assert.Empty(GameFixture.OneShots(rec, SM.inst._play_AttacPunch));
+    }
+
+    [Fact]
+    public void ABoardBuiltAgainMidSweep_IsNotSwept()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        g.Player.bb.hp = g.Mob!.bb.hpMax - 0.001f;
+        g.MatchOne();
+        g.Host.RunSeconds(0.3f);
+
+        g.Board._ClearAndDestroy();
+        Assert.True(g.Board.Creat(7, 7, new Vector3(1.2857143f, 1.2857143f, 0), 48, 5, 9, 16, 1.5f));
+        g.Host.RunSeconds(3);
+
+        Assert.DoesNotContain(g.Cells(), c => c._state == E_PlayrBoardItemState.Used);
+        Assert.Equal(48, g.Board.boardItemRemainDic.Count);
     }
 }
