@@ -91,4 +91,51 @@ public sealed class DealTests
         g.TapCell(again);
         Assert.Equal(new[] { again }, g.Board.selectedItems);
     }
+
+    /// <summary>The cell indices of a deal drawn from <paramref name="seed"/>, highest noise first, ties in walking order.</summary>
+    private static int[] NoiseOrder(int seed, out float[] noise)
+    {
+        Rng.Seed(seed);
+        int ox = Rng.Range(-100000, 100000);
+        int oy = Rng.Range(-10000, 10000);
+        var values = new float[49];
+        KivNoise.PerlinNoise1D(values, 10, new Vector2(ox, oy), 1, 0.5f, 2);
+        noise = values;
+        return Enumerable.Range(0, 49).OrderByDescending(i => values[i]).ToArray();
+    }
+
+    [Fact]
+    public void TheCards_AreShuffledOverTheNoiseOrder_NotLaidInTriples()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        for (int seed = 200; seed < 204; seed++)
+        {
+            var order = NoiseOrder(seed, out _);
+            Rng.Seed(seed);
+            g.Board.boardItemRemainDic.Clear();
+            g.Board.RegenAllCard();
+            var icons = order.Take(48).Select(i => g.Cell(i % 7, i / 7)._iconIndex).ToArray();
+            bool laidInTriples = Enumerable.Range(0, 16).All(t => icons[3 * t] == icons[3 * t + 1] && icons[3 * t] == icons[3 * t + 2]);
+            Assert.False(laidInTriples, $"seed {seed}");
+        }
+    }
+
+    [Fact]
+    public void WhenTheFirstCellHasTheLowestNoise_ItIsTheBlankCell()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        // Sorting must be able to move the first cell of the walk to the far end.
+        int seed = Enumerable.Range(0, 5000).First(s =>
+        {
+            NoiseOrder(s, out var noise);
+            return Enumerable.Range(1, 48).All(i => noise[i] > noise[0]);
+        });
+        Rng.Seed(seed);
+        g.Board.boardItemRemainDic.Clear();
+        g.Board.RegenAllCard();
+        Assert.Equal(E_PlayrBoardItemState.Blank, g.Cell(0, 0)._state);
+        Assert.Single(g.Cells(), c => c._state == E_PlayrBoardItemState.Blank);
+    }
 }
