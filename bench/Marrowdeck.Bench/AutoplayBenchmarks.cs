@@ -28,7 +28,7 @@ public class AutoplayBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SceneBuilder.Build(new GameSettings { Headless = true, Seed = 1, Ads = false, GamesServices = false, Store = KeyValueStore.InMemory() });
+        SceneBuilder.Build(new GameSettings { Draws = false, Seed = 1, Ads = false, GamesServices = false, Store = KeyValueStore.InMemory() });
         World.Current.Screen.SetSize(540, 960);
         Log.Quiet = true;
         _robot = new AutoplayRobot(new AutoplayOptions { Skill = Skill, Chaos = Chaos, Stages = int.MaxValue, Seed = 1, StuckSeconds = float.MaxValue });

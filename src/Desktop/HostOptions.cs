@@ -201,9 +201,11 @@ public sealed class HostOptions
         IsDebugMsg = DebugLog,
         TestLanguage = Language,
         DataDir = DataDir,
-        Headless = Headless,
+        // Without a window nobody sees a frame, an advertisement or a leaderboard.
+        Draws = !Headless,
         Seed = Seed,
-        Ads = !NoAds,
+        Ads = !NoAds && !Headless,
+        GamesServices = !Headless,
     };
 
     public Marrowdeck.Game.Autoplay.AutoplayOptions ToAutoplayOptions() => new()

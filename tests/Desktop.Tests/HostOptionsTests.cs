@@ -75,7 +75,7 @@ public sealed class HostOptionsTests
     public void TheSettingsAndTheRobot_GetWhatTheLineSays()
     {
         var s = Parse("--data-dir /tmp/d --lang ja --test --debug-log --headless --seed 9 --no-ads").ToGameSettings();
-        Assert.True(s.IsTest && s.IsDebugMsg && s.Headless && !s.Ads);
+        Assert.True(s.IsTest && s.IsDebugMsg && !s.Draws && !s.Ads && !s.GamesServices);
         Assert.Equal(("ja", "/tmp/d", (int?)9), (s.TestLanguage, s.DataDir, s.Seed));
         Assert.True(Parse("").ToGameSettings().Ads);
 

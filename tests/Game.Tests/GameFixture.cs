@@ -13,7 +13,7 @@ public sealed class GameFixture : IDisposable
         Host = new HeadlessHost(width, height, seed, produceDrawList: false);
         var settings = new GameSettings
         {
-            Headless = true, Seed = seed, Ads = false, GamesServices = false, Store = store ?? KeyValueStore.InMemory(),
+            Draws = false, Seed = seed, Ads = false, GamesServices = false, Store = store ?? KeyValueStore.InMemory(),
             ScreenWidth = width, ScreenHeight = height,
         };
         configure?.Invoke(settings);

@@ -11,8 +11,8 @@ public sealed class GameSettings
     public string? TestLanguage;
     /// <summary>Where the record and the log live; null for the default data folder.</summary>
     public string? DataDir;
-    /// <summary>No window and no audio device.</summary>
-    public bool Headless;
+    /// <summary>Someone looks at the frames: the world produces a draw list each frame for the host to draw.</summary>
+    public bool Draws = true;
     /// <summary>Seeds the global random source, for reproducible runs.</summary>
     public int? Seed;
     /// <summary>The advertisements (banner, interstitials, rewarded videos).</summary>

@@ -14,8 +14,8 @@ public static class SceneBuilder
         World.Reset();
         var world = World.Current;
         world.Screen.SetSize(settings.ScreenWidth, settings.ScreenHeight);
-        world.ProducesDrawList = !settings.Headless;
-        KeyValueStore.Current = settings.Store ?? OpenStore(settings);
+        world.ProducesDrawList = settings.Draws;
+        KeyValueStore.Current = settings.Store ?? KeyValueStore.InMemory();
         if (settings.Seed.HasValue) Rng.Seed(settings.Seed.Value);
         TableLoader.LoadAll(settings.TablesDir ?? TableLoader.DefaultDirectory);
         string? dataFolder = KeyValueStore.Current.FilePath is { } storeFile ? Path.GetDirectoryName(storeFile) : null;
@@ -88,24 +88,11 @@ public static class SceneBuilder
         root.SetActive(true);
     }
 
-    /// <summary>
-    /// The player's record lives in the data folder; a headless run without a data folder keeps it in memory, so
-    /// tools and robots never touch a real player's progress unless asked to.
-    /// </summary>
-    private static KeyValueStore OpenStore(GameSettings settings)
-    {
-        if (settings.Headless && settings.DataDir == null) return KeyValueStore.InMemory();
-        string folder = DataFolder.Resolve(settings.DataDir);
-        var store = KeyValueStore.Open(folder);
-        Log.AttachFile(Path.Combine(folder, DataFolder.LogFileName));
-        return store;
-    }
-
-    /// <summary>The desktop's stand-ins for the advertising and games services, in a window with a data folder only.</summary>
+    /// <summary>The desktop's stand-ins for the advertising and games services, as the settings ask, with a data folder only.</summary>
     private static void UseServices(GameSettings settings, GameArt art)
     {
         string? folder = KeyValueStore.Current.FilePath is { } file ? Path.GetDirectoryName(file) : null;
-        if (settings.Headless || folder == null || !(settings.Ads || settings.GamesServices))
+        if (folder == null || !(settings.Ads || settings.GamesServices))
         {
             ServiceSdks.UseNone();
             return;

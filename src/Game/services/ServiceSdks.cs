@@ -12,7 +12,7 @@ public static class ServiceSdks
         GamesSdk.Current = new LocalGamesSdk(dataFolder, ServiceSettings.LeaderboardTitles);
     }
 
-    /// <summary>Headless runs: no advertising and no games service, whatever the switches say.</summary>
+    /// <summary>No advertising and no games service.</summary>
     public static void UseNone()
     {
         AdsSdk.Current = null;

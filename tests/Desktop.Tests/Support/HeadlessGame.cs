@@ -20,7 +20,7 @@ public sealed class HeadlessGame : IDisposable
         Host = new HeadlessHost(width, height, seed, produceDrawList: false);
         SceneBuilder.Build(new GameSettings
         {
-            Headless = true, Seed = seed, Ads = false, GamesServices = false, Store = KeyValueStore.InMemory(),
+            Draws = false, Seed = seed, Ads = false, GamesServices = false, Store = KeyValueStore.InMemory(),
             ScreenWidth = width, ScreenHeight = height,
         });
         Host.AdoptCurrentWorld();

@@ -32,7 +32,7 @@ public sealed class LanguageSweepTests
         using var g = new GameFixture(store: KeyValueStore.Open(folder), configure: s =>
         {
             s.TestLanguage = code;
-            s.Headless = false;
+            s.Draws = true;
             s.Ads = true;
             s.GamesServices = true;
         });
