@@ -49,7 +49,7 @@ public sealed class TableCells
     public float Positive(int index)
     {
         float v = Float(index);
-        return FailedCell < 0 && v <= 0 ? Fail(index, "must be above 0", 0f) : v;
+        return v <= 0 ? Fail(index, "must be above 0", 0f) : v;
     }
 
     /// <summary>A cell as an error line shows it: quoted, and cut after a few dozen characters.</summary>

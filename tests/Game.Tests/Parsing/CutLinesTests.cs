@@ -47,6 +47,8 @@ public class CutLinesTests : IDisposable
     [InlineData("#,\"trail,\",t", new[] { "#", "trail,", "t" })]
     [InlineData("#,\"unclosed,rest", new[] { "#", "unclosed,res" })]
     [InlineData("#,\"", new[] { "#", "" })]
+    [InlineData("#,\"a \"\",b\",c", new[] { "#", "a \",b", "c" })]
+    [InlineData("#,\"x\"\"\"\",y\"", new[] { "#", "x\"\",y" })]
     public void QuotedValues_AreJoinedAndUnquoted(string record, string[] expected)
     {
         Assert.Equal(expected, Assert.Single(KU.CutLines(record)));

@@ -108,6 +108,22 @@ public class KUParseTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", 0.0)]
+    [InlineData("  ", 0.0)]
+    [InlineData("-", 0.0)]
+    [InlineData("MAX", double.MaxValue)]
+    [InlineData("min", double.MinValue)]
+    public void float_And_double_TryParse_SpecialTexts(string text, double expected)
+    {
+        float f = 99;
+        double d = 99;
+        Assert.True(KU.float_TryParse(text, ref f));
+        Assert.True(KU.double_TryParse(text, ref d));
+        float expectedFloat = expected switch { double.MaxValue => float.MaxValue, double.MinValue => float.MinValue, _ => (float)expected };
+        Assert.Equal((expectedFloat, expected), (f, d));
+    }
+
+    [Theory]
     [InlineData("로드 중...", false, -1, null)]
     [InlineData("로드 중...", true, 7, "로드 중...")]
     [InlineData("-", false, -1, null)]
@@ -214,7 +230,8 @@ public class KUParseTests : IDisposable
     [InlineData("-", new string[0])]
     [InlineData("", new string[0])]
     [InlineData("a::로드 중...,b::1", new[] { "b=1" })]
-    public void array_TryParserKeyValuePair_Table(string text, string[] expected)
+    [InlineData(null, new string[0])]
+    public void array_TryParserKeyValuePair_Table(string? text, string[] expected)
     {
         var pairs = KU.array_TryParserKeyValuePair(text);
         Assert.Equal(expected, pairs.Select(p => p.Key + "=" + p.Value));
@@ -238,6 +255,7 @@ public class KUParseTests : IDisposable
         Assert.Equal(new[] { "c", null, "d" }, lists[3]);
         Assert.Empty(KU.array_TryParser("-"));
         Assert.Empty(KU.array_TryParser("  "));
+        Assert.Empty(KU.array_TryParser(null));
     }
 
     [Theory]
@@ -247,9 +265,10 @@ public class KUParseTests : IDisposable
     [InlineData("x</ COLOR>", "x</color>")]
     [InlineData("<color=#FFFFFF>ok</color>", "<color=#FFFFFF>ok</color>")]
     [InlineData("", "")]
-    public void string_ChangeLineMark_RepairsColourTags(string text, string expected)
+    [InlineData(null, "")]
+    public void string_ChangeLineMark_RepairsColourTags(string? text, string expected)
     {
-        Assert.Equal(expected, KU.string_ChangeLineMark(text));
+        Assert.Equal(expected, KU.string_ChangeLineMark(text!));
     }
 
     [Theory]
@@ -269,6 +288,8 @@ public class KUParseTests : IDisposable
     [InlineData("231F20FF", 255, 255, 255, 255)]
     [InlineData("#12345", 255, 255, 255, 255)]
     [InlineData("#GG0000", 255, 255, 255, 255)]
+    [InlineData("#1234567", 255, 255, 255, 255)]
+    [InlineData("#123456789", 255, 255, 255, 255)]
     [InlineData("", 255, 255, 255, 255)]
     public void ColorStringToColor_Table(string text, int r, int g, int b, int a)
     {

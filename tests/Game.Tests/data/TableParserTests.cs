@@ -264,6 +264,7 @@ public class TableParserTests : DataTestBase
         Assert.Null(result);
         var error = TableParser.LastError!;
         Assert.Equal((TableErrorKind.ShortRow, 2, given), (error.kind, error.line, error.cell));
+        Assert.Equal($"the row has {given} cells, the table needs {needed}", error.message);
         Assert.Empty(LogLines);
     }
 
@@ -282,5 +283,39 @@ public class TableParserTests : DataTestBase
         var text = Table(MobRow("m1"), MobRow("m2"));
         Assert.Equal(new[] { "m1", "m2" }, new MobInfo().GetParser()(text)!.Select(r => r.GetId()));
         Assert.Equal("Txid_A", new TextInfo().GetParser()(Table(Row("#", "Txid_A", "", "", "", "", "")))![0].GetId());
+    }
+    [Fact]
+    public void Parse_AFailureAtCellZero_RefusesTheTable_AndStaysTheCellNamed()
+    {
+        var rows = TableParser.Parse(Table(Row("#", "1", "x")), 3, (c, _) => (c.Int(0), c.Int(1), c.Int(2)));
+        Assert.Null(rows);
+        var error = TableParser.LastError!;
+        Assert.Equal((TableErrorKind.BadNumber, 1, 0), (error.kind, error.line, error.cell));
+        Assert.Equal("\"#\" is not a whole number", error.message);
+    }
+
+    [Theory]
+    [InlineData(39, false)]
+    [InlineData(40, false)]
+    [InlineData(41, true)]
+    public void Shown_CutsOnlyACellLongerThanFortyCharacters(int length, bool cut)
+    {
+        string cell = string.Concat(Enumerable.Range(0, length).Select(i => (char)('a' + i % 26)));
+        string expected = cut ? $"\"{cell[..40]}…\" ({length} characters)" : $"\"{cell}\"";
+        Assert.Equal(expected, TableCells.Shown(cell));
+    }
+
+    // Every refused cell reads as 0, also once an earlier cell has decided the error.
+    [Theory]
+    [InlineData(0, "-5")]
+    [InlineData(0, "-0.5")]
+    [InlineData(1, "-5")]
+    public void Positive_AfterAnEarlierFailure_ReadsANonPositiveCellAsZero_AndKeepsTheFirstReason(int failed, string text)
+    {
+        var cells = new TableCells(new[] { "#", "x", text });
+        cells.Int(failed);
+        string reason = cells.FailReason!;
+        Assert.Equal(0f, cells.Positive(2));
+        Assert.Equal((failed, reason), (cells.FailedCell, cells.FailReason));
     }
 }
