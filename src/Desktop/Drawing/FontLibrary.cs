@@ -85,11 +85,14 @@ internal sealed unsafe class FontLibrary
     {
         foreach (char c in text)
         {
-            if (c >= '\u3040' && c <= '\u30FF') return _faces[1];
-            if (c >= '\uAC00' && c <= '\uD7A3') return _faces[2];
+            if (c >= '\u3040' && c <= '\u30FF') return Face(FontFaces.Japanese);
+            if (c >= '\uAC00' && c <= '\uD7A3') return Face(FontFaces.Korean);
         }
-        return Face(FontFaces.FileFor(language));
+        return FaceOf(language);
     }
+
+    /// <summary>The face of a language's own texts.</summary>
+    public FontFace FaceOf(LanguageCode language) => Face(FontFaces.FileFor(language));
 
     /// <summary>
     /// Rasterises a few more of the number glyphs of a face at every class up to <see cref="WarmUpTo"/>, so that the

@@ -14,7 +14,6 @@ namespace Marrowdeck.Desktop.Drawing;
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
-    private readonly IPageSurface _surface;
     private readonly Atlas _atlas;
     private readonly CornerPieces _corners;
     private readonly FontLibrary _fonts;
@@ -33,8 +32,7 @@ internal sealed class Renderer : IDisposable
 
     public Renderer(string contentDir)
     {
-        _surface = new RaylibPageSurface();
-        _atlas = new Atlas(_surface) { BeforeReset = _sink.Flush };
+        _atlas = new Atlas(new RaylibPageSurface()) { BeforeReset = _sink.Flush };
         _corners = new CornerPieces(_atlas);
         _fonts = new FontLibrary(contentDir, _atlas);
         _text = new TextPainter(_fonts);
@@ -47,11 +45,9 @@ internal sealed class Renderer : IDisposable
     /// <summary>The still start is worth a picture of its own when it is this long and has held for these many frames.</summary>
     private const int BelowMinCommands = 16, BelowSteadyFrames = 3;
     private RenderTexture2D _below;
-    private (int, int) _belowSize;
     private int _belowFirst, _belowEnd = -1, _lastHead = -1, _headSteady;
     private ulong _belowHash;
     private RenderTexture2D _layer;
-    private (int, int) _layerSize;
     private float _clipScale = 1f;
 
     public int AtlasPages => _atlas.PageCount;
@@ -66,19 +62,10 @@ internal sealed class Renderer : IDisposable
     public void Draw(DrawList list, in Letterbox box, float dpiScale)
     {
         Begin(box, dpiScale);
-        var commands = list.Commands;
-        var texts = list.Texts;
         var language = (LanguageCode)GM.lang;
         int first = FirstVisible(list, _isOpaque);
         var viewport = new PixelRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
-        if (_layerSize != (box.Width, box.Height))
-        {
-            if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
-            _layer = Raylib.LoadRenderTexture(box.Width, box.Height);
-            Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
-            _layerSize = (box.Width, box.Height);
-            _memory.Forget();
-        }
+        if (FitToViewport(ref _layer)) _memory.Forget();
         if (list.Commands.IsEmpty)
         {
             End();
@@ -89,7 +76,7 @@ internal sealed class Renderer : IDisposable
         int below = KeepBelow(list, first, language);
         if (!_memory.Parts.IsEmpty) Paint(list, first, below, _memory.Parts, language);
         CopyLayer();
-        _fonts.WarmNumbers(_fonts.FaceFor(FontLibrary.NumberCharacters, language), perFrame: 6);
+        _fonts.WarmNumbers(_fonts.FaceOf(language), perFrame: 6);
         _atlas.PlaceAhead(perFrame: 3);
         End();
     }
@@ -144,32 +131,18 @@ internal sealed class Renderer : IDisposable
         bool valid = _belowEnd > first && _belowFirst == first && _belowEnd <= list.Commands.Length
             && _memory.PrefixHash(first, _belowEnd) == _belowHash;
         if (!valid) _belowEnd = -1;
+        // The picture may end only where no clip is open.
         bool worth = head - first >= BelowMinCommands && _headSteady >= BelowSteadyFrames
-            && (!valid || head >= _belowEnd + BelowMinCommands) && head <= _memory.SafeEnd(first, head);
+            && (!valid || head >= _belowEnd + BelowMinCommands) && _memory.SafeEnd(first, head) == head;
         if (worth)
         {
-            int end = _memory.SafeEnd(first, head);
-            if (_below.Id == 0 || _belowSize != _layerSize)
-            {
-                if (_below.Id != 0) Raylib.UnloadRenderTexture(_below);
-                _below = Raylib.LoadRenderTexture(_box.Width, _box.Height);
-                _belowSize = _layerSize;
-            }
-            _sink.Flush();
-            Raylib.BeginTextureMode(_below);
-            _sink.Offset(_box.X, _box.Y, 1f);
-            _clipScale = 1f;
-            _clipDepth = _clipOverflow = 0;
-            _clips[0] = new Rect { X0 = _box.X, Y0 = _box.Y, X1 = _box.X + _box.Width, Y1 = _box.Y + _box.Height };
-            ApplyClip(_clips[0]);
+            int end = head;
+            FitToViewport(ref _below);
+            EnterPicture(_below);
+            ClipTo(Viewport);
             Raylib.ClearBackground(ClearColor(list));
-            var all = new PixelRect(_box.X, _box.Y, _box.X + _box.Width, _box.Y + _box.Height);
-            DrawRange(list, first, end, language, all);
-            _sink.Flush();
-            Raylib.EndTextureMode();
-            _sink.Offset(0, 0, 1f / _dpi);
-            _clipScale = 1f / _dpi;
-            ApplyClip(_clips[0]);
+            DrawRange(list, first, end, language, new PixelRect(Viewport.X0, Viewport.Y0, Viewport.X1, Viewport.Y1));
+            LeavePicture();
             _belowFirst = first;
             _belowEnd = end;
             _belowHash = _memory.PrefixHash(first, end);
@@ -181,11 +154,7 @@ internal sealed class Renderer : IDisposable
     /// <summary>Paints the parts of the kept picture that can have changed: every command that reaches into one, clipped to it.</summary>
     private void Paint(DrawList list, int first, int below, ReadOnlySpan<PixelRect> parts, LanguageCode language)
     {
-        _sink.Flush();
-        Raylib.BeginTextureMode(_layer);
-        // The picture is in real pixels with the viewport at its origin.
-        _sink.Offset(_box.X, _box.Y, 1f);
-        _clipScale = 1f;
+        EnterPicture(_layer);
         var clear = ClearColor(list);
         foreach (var dirty in parts)
         {
@@ -193,9 +162,7 @@ internal sealed class Renderer : IDisposable
             {
                 X0 = MathF.Floor(dirty.X0), Y0 = MathF.Floor(dirty.Y0), X1 = MathF.Ceiling(dirty.X1), Y1 = MathF.Ceiling(dirty.Y1),
             };
-            _clipDepth = _clipOverflow = 0;
-            _clips[0] = part;
-            ApplyClip(part);
+            ClipTo(part);
             if (below > first)
             {
                 int h = _box.Height;
@@ -212,12 +179,46 @@ internal sealed class Renderer : IDisposable
             DrawRange(list, below, list.Commands.Length, language, new PixelRect(part.X0, part.Y0, part.X1, part.Y1));
             _sink.Flush();
         }
+        LeavePicture();
+    }
+
+    private Rect Viewport => new() { X0 = _box.X, Y0 = _box.Y, X1 = _box.X + _box.Width, Y1 = _box.Y + _box.Height };
+
+    /// <summary>(Re)makes a kept picture at the viewport's size; true when it was made anew (its pixels are gone).</summary>
+    private bool FitToViewport(ref RenderTexture2D picture)
+    {
+        if (picture.Id != 0 && picture.Texture.Width == _box.Width && picture.Texture.Height == _box.Height) return false;
+        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+        picture = Raylib.LoadRenderTexture(_box.Width, _box.Height);
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
+        return true;
+    }
+
+    /// <summary>Draws into a kept picture from here: real pixels, the viewport at its origin.</summary>
+    private void EnterPicture(RenderTexture2D picture)
+    {
+        _sink.Flush();
+        Raylib.BeginTextureMode(picture);
+        _sink.Offset(_box.X, _box.Y, 1f);
+        _clipScale = 1f;
+    }
+
+    /// <summary>Back to the window, clipped to the viewport.</summary>
+    private void LeavePicture()
+    {
+        _sink.Flush();
         Raylib.EndTextureMode();
         _sink.Offset(0, 0, 1f / _dpi);
         _clipScale = 1f / _dpi;
+        ClipTo(Viewport);
+    }
+
+    /// <summary>Makes a rectangle the outermost clip, with none open inside it.</summary>
+    private void ClipTo(Rect r)
+    {
         _clipDepth = _clipOverflow = 0;
-        _clips[0] = new Rect { X0 = _box.X, Y0 = _box.Y, X1 = _box.X + _box.Width, Y1 = _box.Y + _box.Height };
-        ApplyClip(_clips[0]);
+        _clips[0] = r;
+        ApplyClip(r);
     }
 
     // Raylib-cs binds rlBlitFramebuffer without its arguments; raylib 5.5 takes the two corner pairs and a buffer mask.
@@ -369,9 +370,7 @@ internal sealed class Renderer : IDisposable
         _sink.BeginFrame(dpiScale);
         _glyphsBefore = _fonts.Rasterised;
         _piecesBefore = _corners.Made;
-        _clipDepth = _clipOverflow = 0;
-        _clips[0] = new Rect { X0 = box.X, Y0 = box.Y, X1 = box.X + box.Width, Y1 = box.Y + box.Height };
-        ApplyClip(_clips[0]);
+        ClipTo(Viewport);
         Rlgl.DisableBackfaceCulling();
     }
 
