@@ -128,7 +128,7 @@ public class Canvas_Controls : CanvasWindow<Canvas_Controls>
             int column = i % ColumnsPerAction;
             label.text = i == _waiting ? TextInfoSheet.GetText("Txid_Controls_Waiting", GM.lang) ?? ""
                 : column == PadColumn ? ControlNames.PadName(bindings.PadOf(action))
-                : ControlNames.KeyName(bindings.KeyOf(action, column));
+                : ControlNames.KeyLabel(bindings, action, column);
         }
     }
 }

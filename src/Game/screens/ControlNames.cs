@@ -15,6 +15,18 @@ public static class ControlNames
         _ => Text("Txid_Key_" + key),
     };
 
+    /// <summary>
+    /// A key slot of an action as the player presses it: Shift with the key of the next control goes to the previous
+    /// one, so an empty slot of the previous control shows that pair rather than no key at all.
+    /// </summary>
+    public static string KeyLabel(InputBindings bindings, InputAction action, int slot)
+    {
+        var key = bindings.KeyOf(action, slot);
+        if (action == InputAction.Previous && key == Key.None && bindings.KeyOf(InputAction.Next, slot) is var next && next != Key.None)
+            return KeyName(Key.Shift) + "+" + KeyName(next);
+        return KeyName(key);
+    }
+
     public static string PadName(PadButton button) => button == PadButton.None ? Text("Txid_Key_None") : Text("Txid_Pad_" + button);
 
     private static string Text(string id) => TextInfoSheet.GetText(id, GM.lang) ?? "";

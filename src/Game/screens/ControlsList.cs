@@ -20,7 +20,7 @@ public class ControlsList : Component
         _shownLang = GM.lang;
         var bindings = PlayerSettings.Current.Bindings;
         for (int i = 0; i < keys.Length; i++)
-            if (keys[i] is { } k) k.text = ControlNames.KeyName(bindings.KeyOf((InputAction)(i / InputBindings.KeySlots), i % InputBindings.KeySlots));
+            if (keys[i] is { } k) k.text = ControlNames.KeyLabel(bindings, (InputAction)(i / InputBindings.KeySlots), i % InputBindings.KeySlots);
         for (int i = 0; i < pads.Length; i++)
             if (pads[i] is { } p) p.text = ControlNames.PadName(bindings.PadOf((InputAction)i));
     }

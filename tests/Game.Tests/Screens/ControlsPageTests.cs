@@ -55,12 +55,15 @@ public sealed class ControlsPageTests : IDisposable
         using var g = InControls();
         foreach (var action in Enum.GetValues<InputAction>())
         {
-            Assert.Equal(ControlNames.KeyName(Bindings.KeyOf(action, 0)), Label(action, 0));
-            Assert.Equal(ControlNames.KeyName(Bindings.KeyOf(action, 1)), Label(action, 1));
+            Assert.Equal(ControlNames.KeyLabel(Bindings, action, 0), Label(action, 0));
+            Assert.Equal(ControlNames.KeyLabel(Bindings, action, 1), Label(action, 1));
             Assert.Equal(ControlNames.PadName(Bindings.PadOf(action)), Label(action, 2));
         }
         Assert.Equal("Esc", Label(InputAction.Back, 0));
         Assert.Equal("B", Label(InputAction.Back, 2));
+        Assert.Equal("Shift+Tab", Label(InputAction.Previous, 0));
+        Assert.Equal("None", Label(InputAction.Previous, 1));
+        Assert.Equal("LB", Label(InputAction.Previous, 2));
         g.Host.Press(Key.Escape);
         g.Host.RunSeconds(0.5f);
         Assert.False(Canvas_Controls.inst.IsShow);

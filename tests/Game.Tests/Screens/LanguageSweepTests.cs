@@ -54,6 +54,7 @@ public sealed class LanguageSweepTests
 
         g.ToLobby();
         foreach (var key in Enum.GetValues<Key>()) allowed.Add(ControlNames.KeyName(key));
+        allowed.Add(ControlNames.KeyLabel(PlayerSettings.Current.Bindings, InputAction.Previous, 0));
         Look("lobby");
         g.Tap(Canvas_Lobby.inst.Button_Rank!.Owner);
         g.Host.RunFrames(2);
