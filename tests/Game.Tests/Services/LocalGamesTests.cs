@@ -125,8 +125,8 @@ public sealed class LocalGamesTests : IDisposable
 
     [Theory]
     [InlineData(23, "최고 도달 몬스터", "1.  나   2   2025-03-14 09:30", "순위표", "닫기")]
-    [InlineData(22, "到達した最高モンスター", "1.  あなた   2   2025-03-14 09:30", "ランキング", "閉じる")]
-    [InlineData(6, "到达的最高怪物", "1.  我   2   2025-03-14 09:30", "排行榜", "关闭")]
+    [InlineData(22, "最高到達モンスター", "1.  あなた   2   2025-03-14 09:30", "ランキング", "閉じる")]
+    [InlineData(6, "最远到达的怪物", "1.  我   2   2025-03-14 09:30", "排行榜", "关闭")]
     public void LeaderboardScreen_SpeaksTheGamesLanguage(int language, string board, string row, string title, string close)
     {
         var sdk = Install();
