@@ -3,12 +3,15 @@ namespace Marrowdeck.Game.Autoplay;
 /// <summary>
 /// Where the robot heads between fights, from the numbers it has read on the screens: it buys the next upgrade
 /// whenever its gold reaches the price, goes home from a won fight to do so, and after a lost fight saves up on
-/// the monster below until it stands higher than it did then.
+/// the monster below until it stands higher than it did then. At the top level there is nothing left to buy or
+/// to save up for: it goes on fighting where it lost.
 /// </summary>
 public sealed class RobotStrategy
 {
-    /// <summary>The price of the next upgrade as last read; -1 before the upgrade screen was seen, int.MaxValue at the top.</summary>
-    private int _price = -1;
+    /// <summary>The upgrade screen has been seen, so <see cref="_price"/> is known.</summary>
+    private bool _priceRead;
+    /// <summary>The price of the next upgrade as last read; -1 when the screen showed none (the top level).</summary>
+    private int _price;
     private int _level;
     /// <summary>The monster that beat the robot, while it saves up for it; -1 otherwise.</summary>
     private int _failedMonster = -1;
@@ -20,8 +23,11 @@ public sealed class RobotStrategy
 
     private bool SavingUp => _failedMonster >= 0;
 
+    private bool AtTop => _priceRead && _price < 0;
+
     public void Lost(int monster, int level)
     {
+        if (AtTop) return;
         _failedMonster = monster;
         _failedLevel = level;
     }
@@ -30,7 +36,7 @@ public sealed class RobotStrategy
     public bool RepeatAfterWin(int monster, int levelShown, int gold)
     {
         ReadLevel(levelShown);
-        GoingHome = _price < 0 || gold >= _price;
+        GoingHome = WantsUpgrade(gold);
         // Saving up: the monster that beat the robot is fought again once the robot stands higher than it did then.
         bool repeat = SavingUp && monster < _failedMonster;
         if (SavingUp && monster >= _failedMonster) _failedMonster = -1;
@@ -40,15 +46,16 @@ public sealed class RobotStrategy
     /// <summary>On the upgrade screen, with what it shows (-1 for no price): true to buy.</summary>
     public bool Buys(int gold, int price, int levelShown)
     {
-        _price = price < 0 ? int.MaxValue : price;
+        _priceRead = true;
+        _price = price < 0 ? -1 : price;
         ReadLevel(levelShown);
-        return gold >= _price;
+        return WantsUpgrade(gold);
     }
 
     public void ArrivedHome() => GoingHome = false;
 
     /// <summary>In the lobby, with the gold shown: true to go to the upgrade screen.</summary>
-    public bool WantsUpgrade(int gold) => _price < 0 || (gold >= _price && gold >= 0);
+    public bool WantsUpgrade(int gold) => !_priceRead || (_price >= 0 && gold >= _price);
 
     /// <summary>The monster to fight, from the one the lobby shows.</summary>
     public int MonsterToFight(int shown)
@@ -60,6 +67,6 @@ public sealed class RobotStrategy
     private void ReadLevel(int level)
     {
         if (level >= 0) _level = level;
-        if (SavingUp && _level > _failedLevel && _failedLevel < 10) _failedMonster = -1;
+        if (SavingUp && _level > _failedLevel) _failedMonster = -1;
     }
 }
