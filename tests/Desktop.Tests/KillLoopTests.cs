@@ -47,11 +47,12 @@ public sealed class KillLoopTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.unreadable-*"));
         string text = store.GetString(PlayerInfo.saveKey, "");
         var record = new PlayerInfo();
-        var refused = new List<string>();
+        List<string> refused = [], missing = [];
         if (text.Length > 0)
         {
-            Assert.True(JsonFields.FromJsonFieldByField(text, record, refused, out string error), error);
+            Assert.True(JsonFields.FromJsonFieldByField(text, record, refused, missing, out string error), error);
             Assert.Empty(refused);
+            Assert.Empty(missing);
         }
         return new Progress(record.maxMobIndex, record.runCount, record.money);
     }

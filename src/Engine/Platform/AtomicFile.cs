@@ -107,33 +107,6 @@ public static class AtomicFile
         return Aside(full, aside => File.Move(full, aside, overwrite: false));
     }
 
-    /// <summary>
-    /// Keeps <paramref name="contents"/> under the name <see cref="MoveAside"/> would give <paramref name="path"/>
-    /// (which need not exist), for something unreadable that lives inside another file; returns that name.
-    /// </summary>
-    /// <exception cref="IOException">The copy could not be written; nothing is left of it.</exception>
-    /// <exception cref="UnauthorizedAccessException">The folder is not writable.</exception>
-    public static string KeepAside(string path, ReadOnlySpan<byte> contents)
-    {
-        string full = Path.GetFullPath(path);
-        var bytes = contents.ToArray();
-        return Aside(full, aside =>
-        {
-            using var fs = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
-            try
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            catch
-            {
-                fs.Dispose();
-                TryDelete(aside);
-                throw;
-            }
-        });
-    }
-
     private static string Aside(string full, Action<string> keepAt)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);

@@ -424,12 +424,14 @@ internal abstract class JsonCodec
             return target;
         }
 
-        /// <summary>Sets each field whose key is present and whose value fits it; lists the others with why.</summary>
-        public void ApplyEach(JsonNode node, object target, List<string> refused)
+        /// <summary>Sets each field whose key is present and whose value fits it; lists the others with why, and the fields with no key.</summary>
+        public void ApplyEach(JsonNode node, object target, List<string> refused, List<string> missing)
         {
+            var present = new bool[_fields.Length];
             foreach (var (key, value) in node.Members!)
             {
                 if (!_byName.TryGetValue(key, out int index)) continue;
+                present[index] = true;
                 var f = _fields[index];
                 object? current = f.Info.GetValue(target);
                 if (!f.Codec.Check(value, current, 1, out var why))
@@ -439,6 +441,8 @@ internal abstract class JsonCodec
                 }
                 f.Info.SetValue(target, f.Codec.Read(value, current));
             }
+            for (int i = 0; i < _fields.Length; i++)
+                if (!present[i]) missing.Add(_fields[i].Name);
             (target as IJsonFieldHooks)?.OnAfterDeserialize();
         }
 

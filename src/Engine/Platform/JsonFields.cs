@@ -56,15 +56,17 @@ public static class JsonFields
     /// <summary>
     /// Like <see cref="FromJsonOverwrite(string, object, out string)"/>, but field by field: each top-level key that
     /// fits its field is set, and each one that does not leaves its field as it was and is listed in
-    /// <paramref name="refused"/> as "name (why)". False, with nothing changed, only when the text is not a JSON object.
+    /// <paramref name="refused"/> as "name (why)"; each stored field the text has no key for keeps its value and is
+    /// listed in <paramref name="missing"/> by name. False, with nothing changed, only when the text is not a JSON object.
     /// </summary>
-    public static bool FromJsonFieldByField(string json, object target, List<string> refused, out string error)
+    public static bool FromJsonFieldByField(string json, object target, List<string> refused, List<string> missing, out string error)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(refused);
+        ArgumentNullException.ThrowIfNull(missing);
         var codec = ObjectCodecOf(target.GetType());
         if (!TryParseObject(json, out var node, out error)) return false;
-        codec.ApplyEach(node, target, refused);
+        codec.ApplyEach(node, target, refused, missing);
         return true;
     }
 

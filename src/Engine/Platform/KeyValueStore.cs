@@ -16,6 +16,8 @@ namespace Marrowdeck.Engine.Platform;
 /// parsed (or is no regular file, or is far larger than a store can be) is moved aside (never deleted), and the
 /// store starts from the backup, or empty when there is none that reads; one log line says which. A store file
 /// missing beside a backup is a write that stopped between its two renames: the backup holds the last save.
+/// A value that reads but turns out damaged (the game checks its record) is handled by <see cref="SetAsideAsDamaged"/>:
+/// the file holding it is moved aside too, so it never becomes the backup, and the store may go on from the backup.
 /// When the folder cannot be created or written, the game keeps running on the values in memory; the log says
 /// once that progress cannot be saved, and <see cref="CanSave"/> turns false until a write succeeds.
 /// </para>
@@ -49,6 +51,8 @@ public sealed class KeyValueStore
     private bool _dirty;
     private bool _failureLogged;
     private bool _backupFailureLogged;
+    // The file the entries were read from: the store file, its backup, or null when neither read.
+    private string? _readFrom;
     // Set when overwriting the file would destroy what it still holds (it could not be moved aside, or a value in
     // it could not be kept elsewhere): the game then runs on without saving.
     private string? _stoppedBecause;
@@ -77,6 +81,12 @@ public sealed class KeyValueStore
 
     /// <summary>The previous good store file, or null for a store in memory.</summary>
     public string? BackupPath { get; }
+
+    /// <summary>True when the entries were read from a file (the store file or its backup), false for a first start or a store in memory.</summary>
+    public bool IsReadFromFile
+    {
+        get { lock (_gate) return _readFrom != null; }
+    }
 
     /// <summary>False while writes fail (the folder cannot be created or written); the game may tell the player.</summary>
     public bool CanSave { get; private set; } = true;
@@ -147,6 +157,54 @@ public sealed class KeyValueStore
     public bool Save()
     {
         lock (_gate) return Persist();
+    }
+
+    /// <summary>
+    /// The value of <paramref name="key"/> in the previous save, when the entries were read from the store file and
+    /// a backup of it reads; for a value in the store file that turns out damaged.
+    /// </summary>
+    public bool TryGetPreviousString(string key, out string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value = "";
+        lock (_gate)
+        {
+            if (FilePath == null || _readFrom != FilePath) return false;
+            var previous = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (!TryLoad(BackupPath!, previous, out _) || !previous.TryGetValue(key, out var v)) return false;
+            value = v;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// For a value found damaged in the file the entries were read from: moves that file aside, so that no later
+    /// write keeps it as the backup and the previous save stays where it is. With <paramref name="goOnFromPrevious"/>
+    /// (after <see cref="TryGetPreviousString"/> found what was needed there) the entries become the previous save's.
+    /// </summary>
+    /// <returns>Where the file was kept, or null when there is no file (a store in memory, or none was read).</returns>
+    /// <exception cref="IOException">The file could not be moved; it and the entries are as they were.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder is not writable.</exception>
+    public string? SetAsideAsDamaged(bool goOnFromPrevious)
+    {
+        lock (_gate)
+        {
+            if (_readFrom == null) return null;
+            string kept = AtomicFile.MoveAside(_readFrom);
+            bool fromPrevious = goOnFromPrevious && _readFrom == FilePath;
+            _readFrom = null;
+            if (fromPrevious)
+            {
+                var previous = new Dictionary<string, string>(StringComparer.Ordinal);
+                if (TryLoad(BackupPath!, previous, out _))
+                {
+                    _entries.Clear();
+                    foreach (var (k, v) in previous) _entries[k] = v;
+                    _readFrom = BackupPath;
+                }
+            }
+            return kept;
+        }
     }
 
     /// <summary>
@@ -245,12 +303,17 @@ public sealed class KeyValueStore
         }
         AtomicFile.RemoveLeftovers(FilePath!);
         AtomicFile.RemoveLeftovers(BackupPath!);
-        if (TryLoad(FilePath!, out string? reason)) return;
+        if (TryLoad(FilePath!, _entries, out string? reason))
+        {
+            _readFrom = FilePath;
+            return;
+        }
         string? aside = null;
         if (reason != null && !TryMoveAside(FilePath!, reason, out aside)) return;
         string said = reason == null ? $"the saved data {FilePath} is missing" : $"the saved data in {FilePath} could not be read ({reason}); it was kept as {aside}";
-        if (TryLoad(BackupPath!, out string? backupReason))
+        if (TryLoad(BackupPath!, _entries, out string? backupReason))
         {
+            _readFrom = BackupPath;
             Log.Warning($"{said}, and the game goes on from the previous save in {BackupPath}");
             return;
         }
@@ -262,22 +325,22 @@ public sealed class KeyValueStore
         Log.Warning($"{said}; {backupSaid}, and the game starts with empty data");
     }
 
-    /// <summary>True when <paramref name="path"/> read into the entries; otherwise why not, or a null reason when it is not there.</summary>
-    private bool TryLoad(string path, out string? reason)
+    /// <summary>True when <paramref name="path"/> read into <paramref name="into"/>; otherwise why not, or a null reason when it is not there.</summary>
+    private static bool TryLoad(string path, Dictionary<string, string> into, out string? reason)
     {
         reason = null;
         try
         {
             var bytes = PlainFile.ReadAll(path, MaxFileBytes);
             if (bytes == null) return false;
-            if (TryReadEntries(StrictUtf8.GetString(bytes), _entries, out string why)) return true;
+            if (TryReadEntries(StrictUtf8.GetString(bytes), into, out string why)) return true;
             reason = why;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             reason = e is DecoderFallbackException ? "it is not UTF-8 text" : e.Message;
         }
-        _entries.Clear();
+        into.Clear();
         return false;
     }
 

@@ -123,26 +123,21 @@ public partial class GM : MonoSingletone<GM>
 
     public void LoadPlayerData(PlayerInfo pInfo)
     {
-        string text = KeyValueStore.Current.GetString(PlayerInfo.saveKey, "");
-        var refused = new List<string>();
+        var store = KeyValueStore.Current;
+        string text = store.GetString(PlayerInfo.saveKey, "");
+        bool expected = store.IsReadFromFile;
+        if (RecordDamage(text, expected, out bool partly) is { } damage)
+            text = SetDamagedRecordAside(store, text, damage, partly);
         if (string.IsNullOrEmpty(text))
         {
-            Log.Info("Data가 없습니다");
-            pInfo.IsTutorial = true;
-            pInfo.language = lang;
-        }
-        else if (!JsonFields.FromJsonFieldByField(text, pInfo, refused, out string error))
-        {
-            // An unreadable record must not cost the player the game: start fresh, keep the text beside the store.
-            KeepUnreadableRecord(text, $"cannot be read ({error})", "a new record starts");
+            if (!expected) Log.Info("Data가 없습니다");
             pInfo.IsTutorial = true;
             pInfo.language = lang;
         }
         else
         {
-            // A field that does not read keeps its default; every other field, the progress above all, is kept.
-            if (refused.Count > 0)
-                KeepUnreadableRecord(text, "has fields that do not read: " + string.Join(", ", refused), "they keep their defaults and the rest is kept");
+            // What is left to go on from is JSON: a whole record, or one whose unreadable fields keep their defaults.
+            JsonFields.FromJsonFieldByField(text, pInfo, [], [], out _);
             pInfo.OnAfterDeserialize();
         }
         pInfo.ClampToTables(UserDataSheet<MobInfo>.arr.Length, UserDataSheet<UpgradeInfo_Atk>.arr.Length);
@@ -151,31 +146,48 @@ public partial class GM : MonoSingletone<GM>
     }
 
     /// <summary>
-    /// Keeps the stored text of a record that did not read whole beside the store, and says so in one line. When the
-    /// copy cannot be written, the store is never written again this run: the record it holds stays the only copy.
+    /// What is wrong with a stored record, or null when it reads whole (or, not <paramref name="expected"/>, is not
+    /// there: a new player). <paramref name="partly"/> says whether some of its fields still read.
     /// </summary>
-    private static void KeepUnreadableRecord(string text, string problem, string outcome)
+    private static string? RecordDamage(string text, bool expected, out bool partly)
     {
-        var store = KeyValueStore.Current;
-        if (store.FilePath == null)
-        {
-            Log.Warning($"the stored player record {problem}; {outcome}");
-            return;
-        }
-        string path = Path.Combine(Path.GetDirectoryName(store.FilePath)!, RecordCopyName);
+        partly = false;
+        if (string.IsNullOrEmpty(text)) return expected ? "is missing from the store" : null;
+        List<string> refused = [], missing = [];
+        if (!JsonFields.FromJsonFieldByField(text, new PlayerInfo(), refused, missing, out string error))
+            return $"cannot be read ({error})";
+        partly = true;
+        if (refused.Count == 0 && missing.Count == 0) return null;
+        var what = new List<string>(2);
+        if (refused.Count > 0) what.Add("has fields that do not read: " + string.Join(", ", refused));
+        if (missing.Count > 0) what.Add("lacks the fields " + string.Join(", ", missing));
+        return string.Join(" and ", what);
+    }
+
+    /// <summary>
+    /// A damaged record must not cost the player the game, nor the previous save: the store holding it is moved
+    /// aside (so no save keeps it as the backup), and the game goes on from the previous save when that reads whole,
+    /// otherwise from what of the record still reads. One line says which. When the store cannot be moved aside it
+    /// is never written again this run: it may hold the only copy. Returns the record text to go on from.
+    /// </summary>
+    private static string SetDamagedRecordAside(KeyValueStore store, string text, string damage, bool partly)
+    {
+        bool fromPrevious = store.TryGetPreviousString(PlayerInfo.saveKey, out string previous)
+            && RecordDamage(previous, expected: true, out _) == null;
+        string outcome = fromPrevious ? $"the game goes on from the previous save in {store.BackupPath}"
+            : partly ? "those fields keep their defaults and the rest is kept"
+            : "a new record starts";
         try
         {
-            string kept = AtomicFile.KeepAside(path, System.Text.Encoding.UTF8.GetBytes(text));
-            Log.Warning($"the stored player record {problem}; it was kept in {kept}, and {outcome}");
+            string? kept = store.SetAsideAsDamaged(fromPrevious);
+            Log.Warning($"the stored player record {damage}; " + (kept == null ? "" : $"the store was kept as {kept}, and ") + outcome);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            store.StopSaving($"the stored player record {problem}, and a copy of it cannot be kept ({e.Message}); {outcome} for this run");
+            store.StopSaving($"the stored player record {damage}, and the store holding it cannot be moved aside ({e.Message}); {outcome} for this run");
         }
+        return fromPrevious ? previous : partly ? text : "";
     }
-
-    /// <summary>The name the copies of unreadable records are kept under, with a time stamp after it.</summary>
-    public const string RecordCopyName = "record.json";
 
     public void LoadedPlayerGameInfoToSetting(PlayerInfo playerGameInfo)
     {

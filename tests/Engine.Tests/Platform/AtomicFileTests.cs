@@ -174,14 +174,4 @@ public class AtomicFileTests : PlatformFixture
         Assert.Equal(["bad 0", "bad 1", "bad 2", "bad 3"], kept.Select(File.ReadAllText).Order().ToArray());
         Assert.Equal(4, Directory.GetFiles(Scratch, AtomicFile.AsidePattern(Target)).Length);
     }
-
-    [Fact]
-    public void CopiesKeptAsideInTheSameSecond_AreAllKept_BesideFilesMovedAside()
-    {
-        File.WriteAllText(Target, "moved");
-        string moved = AtomicFile.MoveAside(Target);
-        string[] kept = [AtomicFile.KeepAside(Target, "copy 1"u8), AtomicFile.KeepAside(Target, "copy 2"u8)];
-        Assert.Equal(3, kept.Append(moved).Distinct().Count());
-        Assert.Equal(["copy 1", "copy 2", "moved"], kept.Append(moved).Select(File.ReadAllText).Order().ToArray());
-    }
 }

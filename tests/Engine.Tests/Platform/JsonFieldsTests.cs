@@ -222,6 +222,19 @@ public class JsonFieldsTests : PlatformFixture
         Assert.Equal((4, false, 77, 0.5f), (r.runCount, r.IsTutorial, r.money, r.volBgm));
     }
 
+    [Fact]
+    public void FieldByField_SetsWhatFits_ListsWhatDoesNot_AndNamesTheStoredFieldsWithNoKey()
+    {
+        var r = new Record { money = 77, volBgm = 0.25f };
+        List<string> refused = [], missing = [];
+        Assert.True(JsonFields.FromJsonFieldByField("{\"runCount\":4,\"money\":\"lots\",\"mxney\":5,\"IsTutorial\":false}", r, refused, missing, out _));
+        Assert.Equal((4, false, 77, 0.25f), (r.runCount, r.IsTutorial, r.money, r.volBgm));
+        Assert.Equal("money", Assert.Single(refused).Split(' ')[0]);
+        Assert.Equal(["language", "volBgm", "volSfx", "lastInterstitalTick", "rvTotlCount", "maxMobIndex", "curMobIndex", "_atkUpCount"], missing);
+        Assert.False(JsonFields.FromJsonFieldByField("[1]", r, refused, missing, out string error));
+        Assert.NotEmpty(error);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   ")]

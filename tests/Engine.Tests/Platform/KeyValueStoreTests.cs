@@ -341,6 +341,72 @@ public class KeyValueStoreBackupAndHostileFileTests : PlatformFixture
     }
 
     [Fact]
+    public void AValueFoundDamaged_SetsTheStoreAside_TheBackupStays_AndTheStoreGoesOnFromIt()
+    {
+        SaveTwice();
+        var store = KeyValueStore.Open(Scratch);
+        Assert.True(store.TryGetPreviousString("record", out string previous));
+        Assert.Equal("first", previous);
+
+        string kept = store.SetAsideAsDamaged(goOnFromPrevious: true)!;
+
+        Assert.Equal(kept, Assert.Single(AsideFiles));
+        Assert.Equal("second", ReadRecordIn(kept));
+        Assert.Equal("first", store.GetString("record"));
+        Assert.False(store.TryGetPreviousString("record", out _));
+        Assert.True(store.SetString("record", "third"));
+        Assert.Equal("third", KeyValueStore.Open(Scratch).GetString("record"));
+        Assert.Equal("first", ReadRecordIn(BackupFile));
+    }
+
+    [Fact]
+    public void AValueFoundDamaged_WithoutGoingBack_KeepsTheEntries_AndNoSaveRotatesTheDamagedFileIntoTheBackup()
+    {
+        SaveTwice();
+        var store = KeyValueStore.Open(Scratch);
+        store.SetAsideAsDamaged(goOnFromPrevious: false);
+        Assert.Equal("second", store.GetString("record"));
+        Assert.True(store.SetString("record", "third"));
+        Assert.Equal("first", ReadRecordIn(BackupFile));
+    }
+
+    [Fact]
+    public void WhenTheEntriesCameFromTheBackup_ThereIsNoPreviousSave_AndTheBackupIsWhatIsSetAside()
+    {
+        SaveTwice();
+        File.Delete(StoreFile);
+        var store = KeyValueStore.Open(Scratch);
+        Assert.True(store.IsReadFromFile);
+        Assert.False(store.TryGetPreviousString("record", out _));
+
+        string kept = store.SetAsideAsDamaged(goOnFromPrevious: true)!;
+
+        Assert.StartsWith(BackupFile + ".unreadable-", kept);
+        Assert.False(File.Exists(BackupFile));
+        Assert.False(store.IsReadFromFile);
+        Assert.Equal("first", store.GetString("record"));
+    }
+
+    [Fact]
+    public void AStoreWithNoFileBehindIt_HasNothingToSetAside()
+    {
+        var fresh = KeyValueStore.Open(Scratch);
+        Assert.False(fresh.IsReadFromFile);
+        Assert.Null(fresh.SetAsideAsDamaged(goOnFromPrevious: true));
+        Assert.Null(KeyValueStore.InMemory().SetAsideAsDamaged(goOnFromPrevious: false));
+        Assert.Empty(AsideFiles);
+    }
+
+    /// <summary>The "record" entry of a store file anywhere, read by the store itself.</summary>
+    private string ReadRecordIn(string file)
+    {
+        string folder = Path.Combine(Scratch, "read-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.Copy(file, Path.Combine(folder, KeyValueStore.FileName));
+        return KeyValueStore.Open(folder).GetString("record");
+    }
+
+    [Fact]
     public void WhenStoreAndBackupAreBothUnreadable_BothAreKept_AndTheStoreStartsEmpty()
     {
         SaveTwice();

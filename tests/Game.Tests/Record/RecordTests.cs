@@ -121,7 +121,7 @@ public sealed class RecordTests
         g.ToLobby();
         Assert.Equal((1, 0, true, GM.lang), (g.Player.runCount, g.Player.money, g.Player.IsTutorial, g.Player.language));
         var kept = Directory.GetFiles(folder).Where(f => Path.GetFileName(f) != KeyValueStore.FileName).ToArray();
-        Assert.Contains(kept, f => File.ReadAllText(f) == broken);
+        Assert.Contains(kept, f => StoreFiles.RecordKeptIn(f) == broken);
         Assert.Single(g.Host.LogLines, l => l.Contains("the stored player record cannot be read", StringComparison.Ordinal));
         Assert.Equal(E_GameState.Lobby, GM.state);
     }
@@ -153,9 +153,9 @@ public sealed class RecordTests
             Assert.Equal(0.5f, p.volBgm);
             var line = Assert.Single(g.Host.LogLines, l => l.Contains("the stored player record", StringComparison.Ordinal));
             Assert.Contains("fields that do not read: " + field + " (", line);
-            var kept = Assert.Single(Directory.GetFiles(folder, GM.RecordCopyName + ".unreadable-*"));
+            var kept = Assert.Single(Directory.GetFiles(folder, AtomicFile.AsidePattern(KeyValueStore.FileName)));
             Assert.Contains(kept, line);
-            Assert.Equal(text, File.ReadAllText(kept));
+            Assert.Equal(text, StoreFiles.RecordKeptIn(kept));
         }
         finally
         {
@@ -183,7 +183,7 @@ public sealed class RecordTests
             Assert.False(Directory.Exists(folder));
             var line = Assert.Single(g.Host.LogLines, l => l.Contains("progress cannot be saved", StringComparison.Ordinal));
             Assert.Contains("money (", line);
-            Assert.Contains("a copy of it cannot be kept", line);
+            Assert.Contains("the store holding it cannot be moved aside", line);
             Assert.Equal(text, KeyValueStore.Open(away).GetString(PlayerInfo.saveKey));
         }
         finally
