@@ -45,6 +45,7 @@ public sealed class HostOptionsTests
         { "--autoplay --stages 7", nameof(HostOptions.AutoplayStages), "7" },
         { "--autoplay --skill fast", nameof(HostOptions.AutoplaySkill), "Fast" },
         { "--autoplay --skill=slow", nameof(HostOptions.AutoplaySkill), "Slow" },
+        { "--autoplay --skill steady", nameof(HostOptions.AutoplaySkill), "Steady" },
         { "--autoplay --chaos", nameof(HostOptions.AutoplayChaos), "True" },
         { "--autoplay --input keyboard", nameof(HostOptions.AutoplayInput), "Keyboard" },
         { "--autoplay --input=gamepad", nameof(HostOptions.AutoplayInput), "Gamepad" },
@@ -114,7 +115,7 @@ public sealed class HostOptionsTests
     [InlineData("--seed 99999999999", "--seed must be")]
     [InlineData("--probe nothing", "--probe must be pattern, heavy or empty (got 'nothing')")]
     [InlineData("--autoplay --stages 0", "--stages must be a whole number above 0 (got '0')")]
-    [InlineData("--autoplay --skill expert", "--skill must be average, fast or slow (got 'expert')")]
+    [InlineData("--autoplay --skill expert", "--skill must be average, steady, fast or slow (got 'expert')")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--screenshot=", "--screenshot needs a file name")]
     [InlineData("--tour=", "--tour needs a folder")]

@@ -23,6 +23,8 @@ public sealed class CardPlay
     private int _wrongAt;
     /// <summary>The third card picked, until the hands have really tapped it and the match can be counted.</summary>
     private PlayBoardItem? _thirdCard;
+    /// <summary>The third card was the last face-up card of the deal: its match deals a new board at once.</summary>
+    private bool _thirdEndsDeal;
 
     public CardPlay(SkillProfile skill, Random rng, RobotHands hands, FightReport report)
     {
@@ -39,7 +41,9 @@ public sealed class CardPlay
     public bool CountMatch()
     {
         if (_thirdCard == null || _hands.Busy) return false;
-        bool matched = _thirdCard.IsAlive && _thirdCard._state == E_PlayrBoardItemState.Used;
+        // The last triple of a deal leaves no used card to see: the new deal shows a fresh board with nothing picked.
+        bool matched = _thirdCard.IsAlive && (_thirdCard._state == E_PlayrBoardItemState.Used
+            || _thirdEndsDeal && PlayBoard.inst.IsValid && ReadPicks(PlayBoard.inst) == 0 && FaceUpCards(PlayBoard.inst.boardItems) > 3);
         if (matched) _report.Matched();
         _thirdCard = null;
         return matched;
@@ -88,7 +92,11 @@ public sealed class CardPlay
         if (next != null && _hands.Press(frame, next.Image_RaycastTarget))
         {
             // After the third card the next search starts at once: the think time covers the whole triple.
-            if (picks == 2) _thirdCard = next;
+            if (picks == 2)
+            {
+                _thirdCard = next;
+                _thirdEndsDeal = FaceUpCards(board.boardItems) == 3;
+            }
             return picks == 2 ? 0 : _skill.Gap(_rng);
         }
         // No card left to complete the picks: take the last one back.
@@ -144,6 +152,15 @@ public sealed class CardPlay
             if (count == 0) return null;
         }
         return null;
+    }
+
+    private static int FaceUpCards(PlayBoardItem[,] cells)
+    {
+        int n = 0;
+        for (int c = 0; c < cells.GetLength(0); c++)
+            for (int r = 0; r < cells.GetLength(1); r++)
+                if (RobotEyes.FaceUp(cells[c, r])) n++;
+        return n;
     }
 
     private static int Showing(PlayBoardItem[,] cells, Sprite? picture)

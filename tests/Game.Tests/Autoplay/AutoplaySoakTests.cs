@@ -38,6 +38,7 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
     [InlineData(AutoplaySkill.Fast, 1.6, 3.2)]
     [InlineData(AutoplaySkill.Average, 5.0, 8.0)]
     [InlineData(AutoplaySkill.Slow, 10.0, 16.0)]
+    [InlineData(AutoplaySkill.Steady, 6.0, 9.0)]
     public void EachSkill_FindsItsTriplesAtItsPace(AutoplaySkill skill, double low, double high)
     {
         // Monster 1 at +0 with a store that already holds upgrades would change the fight; a fresh record keeps it plain.
@@ -45,5 +46,23 @@ public sealed class AutoplaySoakTests(ITestOutputHelper output)
         var fight = Assert.Single(robot.Stages);
         Assert.True(fight.Defeated, fight.ToLine());
         Assert.InRange(fight.Seconds / fight.Matches, low, high);
+    }
+
+    [Fact]
+    public void Report_CountsEveryMatch_AlsoTheLastOfADeal()
+    {
+        // Counted from the board: a match takes three cards off the remaining map, the deal's last one deals 48 anew.
+        int matches = 0, before = 0;
+        var robot = RobotRun.Play(new AutoplayOptions { Stages = 5, Seed = 6 }, 6, maxFrames: 2_000_000, seen: _ =>
+        {
+            int remaining = PlayBoard._inst != null && PlayBoard.inst.IsValid ? PlayBoard.inst.boardItemRemainDic.Count : 0;
+            if (before > 0 && (remaining == before - 3 || before == 3 && remaining == 48)) matches++;
+            before = remaining;
+        });
+        output.WriteLine(robot.Summary());
+
+        Assert.Equal(5, robot.Stages.Count);
+        Assert.True(matches > 16, robot.Summary());
+        Assert.Equal(matches, robot.Stages.Sum(s => s.Matches));
     }
 }
