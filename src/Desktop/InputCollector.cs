@@ -16,6 +16,9 @@ internal sealed class InputCollector
     private bool _pointerDown;
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
     private bool _buttonWasUp = true;
+    private bool _mouseInside;
+    // Where a mouse that left the viewport is said to be, when raylib still reports its last place inside.
+    private static readonly Vector2 Outside = new(-1, -1);
     private readonly bool[] _padHeld = new bool[Enum.GetValues<PadButton>().Length];
     private bool _stickX, _stickY;
     private int _stickXSign, _stickYSign;
@@ -37,6 +40,7 @@ internal sealed class InputCollector
         _suspended = suspended;
         int pointer = _frame.Pointer.Count, down = _frame.KeysDown.Count, up = _frame.KeysUp.Count;
         int padDown = _frame.PadDown.Count, padUp = _frame.PadUp.Count;
+        float wheel = _frame.Wheel;
         CollectKeys();
         CollectPointer(box, dpiScale);
         CollectPads();
@@ -46,6 +50,7 @@ internal sealed class InputCollector
         _frame.KeysUp.RemoveRange(up, _frame.KeysUp.Count - up);
         _frame.PadDown.RemoveRange(padDown, _frame.PadDown.Count - padDown);
         _frame.PadUp.RemoveRange(padUp, _frame.PadUp.Count - padUp);
+        _frame.Wheel = wheel;
         _pointerDown = false;
         Array.Clear(_held);
         Array.Clear(_padHeld);
@@ -89,16 +94,16 @@ internal sealed class InputCollector
     private void CollectPointer(in Letterbox box, float dpiScale)
     {
         var p = box.PointerToViewport(Raylib.GetMousePosition() * dpiScale);
+        // Only the left button plays: the right and middle ones press nothing.
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool inside = box.Contains(p) && Raylib.IsCursorOnScreen();
 
-        if (p != _lastPointer && (_pointerDown || box.Contains(p)))
-        {
-            var pointer = _frame.Pointer;
-            // Moves between two button changes collapse into the last one; presses and releases never do.
-            if (pointer.Count > 0 && pointer[^1].Kind == PointerEventKind.Move) pointer[^1] = new PointerEvent(PointerEventKind.Move, p);
-            else pointer.Add(new PointerEvent(PointerEventKind.Move, p));
-        }
+        if (p != _lastPointer && (_pointerDown || inside)) Move(p);
+        // The move that takes the mouse off the viewport (onto a bar, out of the window) tells the game it has gone.
+        else if (_mouseInside && !inside) Move(box.Contains(p) ? Outside : p);
+        _mouseInside = inside;
         _lastPointer = p;
+        if (inside) _frame.Wheel += Raylib.GetMouseWheelMove();
 
         // A press on a letterbox bar touches nothing, and neither does its drag into the viewport or its release.
         if (down && _buttonWasUp && box.Contains(p))
@@ -112,6 +117,14 @@ internal sealed class InputCollector
             _frame.Pointer.Add(new PointerEvent(PointerEventKind.Up, p));
         }
         _buttonWasUp = !down;
+    }
+
+    private void Move(Vector2 to)
+    {
+        var pointer = _frame.Pointer;
+        // Moves between two button changes collapse into the last one; presses and releases never do.
+        if (pointer.Count > 0 && pointer[^1].Kind == PointerEventKind.Move) pointer[^1] = new PointerEvent(PointerEventKind.Move, to);
+        else pointer.Add(new PointerEvent(PointerEventKind.Move, to));
     }
 
     private static readonly (GamepadButton From, PadButton To)[] PadButtons =

@@ -7,6 +7,7 @@ using Marrowdeck.Game.Autoplay;
 using Marrowdeck.Content;
 using Marrowdeck.Content.Art;
 using Raylib_cs;
+using PointerCursor = Marrowdeck.Engine.UI.PointerCursor;
 
 namespace Marrowdeck.Desktop;
 
@@ -172,6 +173,7 @@ internal sealed unsafe class RaylibHost : IDisposable
                 _probe?.Append(World.Current.DrawList, box.Width, box.Height, World.Current.Clock.realTime);
             }
             _audio?.Update();
+            ShowCursor(_paused ? PointerCursor.Arrow : World.Current.Pointer.Cursor);
             long updated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
@@ -209,6 +211,15 @@ internal sealed unsafe class RaylibHost : IDisposable
     }
 
     private int _exitCode;
+
+    private PointerCursor _cursor;
+
+    private void ShowCursor(PointerCursor cursor)
+    {
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        Raylib.SetMouseCursor(cursor == PointerCursor.PointingHand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
 
     private static bool ShouldPause => !Raylib.IsWindowFocused() && !Device.RunInBackground;
 

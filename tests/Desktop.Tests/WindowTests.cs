@@ -103,6 +103,26 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void RightAndMiddleClicks_PressNothing_TheWheelArrivesInNotches_AndTheNextLeftClickIsTheFirstPress()
+    {
+        using var game = StartProbe();
+        var x = new XDo(Display);
+        var window = x.FindGameWindow();
+
+        x.Run("mousemove", "--window", window, "100", "200");
+        foreach (var button in new[] { "3", "2" }) x.Run("mousedown", button, "sleep", "0.1", "mouseup", button, "sleep", "0.1");
+        // Buttons 4 and 5 are the wheel turned away from the player and towards.
+        x.Run("click", "4");
+        // The probe says every press it gets: the wheel's line must be the first one after the right and middle clicks.
+        Assert.Equal("wheel 1", game.WaitForLine(_ => true));
+        x.Run("click", "5");
+        Assert.Equal("wheel -1", game.WaitForLine(_ => true));
+        x.Click(window, 300, 400);
+        Assert.Equal("pointer down 300 559", game.WaitForLine(l => l.StartsWith("pointer down", StringComparison.Ordinal)));
+        game.WaitForLine("tap 300 559");
+    }
+
+    [WindowFact]
     public void Keys_ReachTheEngine_EscapeAsTheBackKey()
     {
         using var game = StartProbe();

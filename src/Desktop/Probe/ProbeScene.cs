@@ -220,6 +220,7 @@ internal sealed class ProbeListener : Component
                 Scene?.NoteTap(e.Position);
             }
         }
+        if (input.Wheel != 0) Say(Invariant($"wheel {input.Wheel:0.##}"));
         for (var k = Key.Escape; k <= Key.F12; k++)
         {
             if (!input.GetKeyDown(k)) continue;

@@ -96,6 +96,8 @@ internal sealed unsafe class TourDriver
             throw new TourException(string.Create(CultureInfo.InvariantCulture,
                 $"a tap on {what} at ({point.X:0}, {point.Y:0}) would reach {(hit == null ? "nothing" : "\"" + hit.Owner.Name + "\"")} first"));
         _input.Tap(point);
+        // A finger leaves the glass: no control stays hovered under a resting mouse in the pictures.
+        _input.Pointer.Add(new PointerEvent(PointerEventKind.Move, new System.Numerics.Vector2(-1, -1)));
         Frame();
     }
 

@@ -21,8 +21,11 @@ public enum PadButton
 
 public enum PointerEventKind { Down, Up, Move }
 
-/// <summary>One pointer event in viewport pixels, origin at the bottom-left, y up.</summary>
-public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position);
+/// <summary>
+/// One pointer event in viewport pixels, origin at the bottom-left, y up. An injected one is a tap made for a key or
+/// pad press: it presses like the pointer's own but says nothing about where the mouse is.
+/// </summary>
+public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position, bool Injected = false);
 
 /// <summary>What the backend hands in for one frame. Reused from frame to frame: call <see cref="Clear"/>.</summary>
 public sealed class InputFrame
@@ -32,9 +35,12 @@ public sealed class InputFrame
     public readonly List<Key> KeysUp = new(8);
     public readonly List<PadButton> PadDown = new(4);
     public readonly List<PadButton> PadUp = new(4);
+    /// <summary>Mouse-wheel notches turned over the viewport this frame: above 0 away from the player, below 0 towards.</summary>
+    public float Wheel;
 
     public void Clear()
     {
+        Wheel = 0;
         Pointer.Clear();
         KeysDown.Clear();
         KeysUp.Clear();
@@ -79,6 +85,8 @@ public sealed class InputState
     public IReadOnlyList<PointerEvent> PointerEvents => _pointer;
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
+    /// <summary>The wheel notches of this frame (see <see cref="InputFrame.Wheel"/>).</summary>
+    public float Wheel { get; private set; }
     /// <summary>The first key and pad button that went down this frame, for a prompt waiting for a new binding.</summary>
     public Key FirstKeyDown { get; private set; }
     public PadButton FirstPadDown { get; private set; }
@@ -92,9 +100,11 @@ public sealed class InputState
         Array.Clear(_padDown);
         Array.Clear(_actionDown);
         _pointer.Clear();
+        Wheel = 0;
         FirstKeyDown = Key.None;
         FirstPadDown = PadButton.None;
         if (frame == null) return;
+        Wheel = frame.Wheel;
         foreach (var k in frame.KeysDown)
         {
             _down[(int)k] = true;
@@ -136,8 +146,8 @@ public sealed class InputState
     /// <summary>A tap made for a key or pad press, raycast and dispatched like the pointer's own.</summary>
     internal void InjectTap(Vector2 at)
     {
-        _pointer.Add(new PointerEvent(PointerEventKind.Down, at));
-        _pointer.Add(new PointerEvent(PointerEventKind.Up, at));
+        _pointer.Add(new PointerEvent(PointerEventKind.Down, at, Injected: true));
+        _pointer.Add(new PointerEvent(PointerEventKind.Up, at, Injected: true));
     }
 
     /// <summary>True in the frame a key or pad button bound to the action went down.</summary>

@@ -215,6 +215,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (above 0 away from the player) in the next frame, wherever the mouse was moved last.</summary>
+    public void Wheel(float notches)
+    {
+        _frame.Wheel = notches;
+        Step();
+    }
+
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over <paramref name="steps"/> frames and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 8)
     {

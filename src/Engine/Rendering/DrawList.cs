@@ -67,6 +67,9 @@ public sealed class DrawList
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
     public ReadOnlySpan<TextRun> Texts => _texts.AsSpan(0, TextCount);
 
+    /// <summary>The commands added since <paramref name="start"/>, to be changed in place.</summary>
+    internal Span<DrawCommand> CommandsFrom(int start) => _commands.AsSpan(start, Count - start);
+
     public void Clear()
     {
         Count = 0;

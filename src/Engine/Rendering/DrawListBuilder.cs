@@ -8,6 +8,8 @@ namespace Marrowdeck.Engine.Rendering;
 /// Turns the world's cameras, canvases and renderers into the frame's draw list, back to front: cameras by depth;
 /// within a camera, canvases and world renderers by sorting order, then farther first; a canvas draws its tree in
 /// hierarchy order. Reuses every buffer, so a steady frame allocates nothing.
+/// What a click would press under the mouse is drawn lifted: a little larger about its centre, its solid fills a
+/// little lighter. Only the picture changes; the control's rect, and so what a tap hits, stays where it is.
 /// </summary>
 internal sealed class DrawListBuilder
 {
@@ -24,6 +26,7 @@ internal sealed class DrawListBuilder
         scene.Prepare();
         if (scene.SortedCameras.Count > 0) list.ClearColor = scene.SortedCameras[0].clearColor;
 
+        var lifted = _world.Pointer.HoverTarget;
         OrthoCamera? camera = null;
         Matrix3x2 toPixels = default;
         for (int i = 0; i < scene.ItemCount; i++)
@@ -40,7 +43,7 @@ internal sealed class DrawListBuilder
                 var t = item.Canvas.Transform;
                 var parentWorld = t.Parent?.LocalToWorld ?? Matrix3x2.Identity;
                 float alpha = t.Parent != null ? InputGroup.EffectiveAlpha(t.Parent.Owner) : 1f;
-                DrawNode(ctx, t, parentWorld, alpha, true);
+                DrawNode(ctx, t, parentWorld, alpha, true, lifted);
             }
             else
             {
@@ -50,7 +53,11 @@ internal sealed class DrawListBuilder
         }
     }
 
-    private static void DrawNode(in DrawContext ctx, Transform t, in Matrix3x2 parentWorld, float alpha, bool unitRoot)
+    public const float LiftScale = 1.05f;
+    /// <summary>How far the solid fills of a lifted control go towards white.</summary>
+    public const float LiftLight = 0.16f;
+
+    private static void DrawNode(in DrawContext ctx, Transform t, in Matrix3x2 parentWorld, float alpha, bool unitRoot, SceneObject? lifted)
     {
         var obj = t.Owner;
         if (!obj.ActiveInHierarchy) return;
@@ -66,6 +73,12 @@ internal sealed class DrawListBuilder
             alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
         }
         var world = t.LocalMatrix * parentWorld;
+        int liftFrom = -1;
+        if (obj == lifted && t is UiRect liftedRect)
+        {
+            world = Matrix3x2.CreateScale(LiftScale, liftedRect.rect.center) * world;
+            liftFrom = ctx.List.Count;
+        }
         if (alpha > 0f)
         {
             for (int i = 0; i < comps.Count; i++)
@@ -75,15 +88,36 @@ internal sealed class DrawListBuilder
             }
         }
         var children = t._children;
-        if (children.Count == 0) return;
-        var clip = ClipRect.On(obj);
-        if (clip != null && t is UiRect rt)
+        if (children.Count > 0)
         {
-            var r = rt.rect;
-            ref var cmd = ref ctx.List.Add(DrawKind.PushClip);
-            Graphic.SetCorners(ref cmd, world * ctx.WorldToPixels, r.xMin, r.yMin, r.xMax, r.yMax);
+            var clip = ClipRect.On(obj);
+            if (clip != null && t is UiRect rt)
+            {
+                var r = rt.rect;
+                ref var cmd = ref ctx.List.Add(DrawKind.PushClip);
+                Graphic.SetCorners(ref cmd, world * ctx.WorldToPixels, r.xMin, r.yMin, r.xMax, r.yMax);
+            }
+            for (int i = 0; i < children.Count; i++) DrawNode(ctx, children[i], world, alpha, false, lifted);
+            if (clip != null && t is UiRect) ctx.List.Add(DrawKind.PopClip);
         }
-        for (int i = 0; i < children.Count; i++) DrawNode(ctx, children[i], world, alpha, false);
-        if (clip != null && t is UiRect) ctx.List.Add(DrawKind.PopClip);
+        if (liftFrom >= 0) Lighten(ctx.List.CommandsFrom(liftFrom));
+    }
+
+    /// <summary>
+    /// Solid fills go towards white; texts, pictures, outlines and see-through layers (shadows, shines) stay as they
+    /// are, so labels keep their contrast and the rim its ink.
+    /// </summary>
+    private static void Lighten(Span<DrawCommand> commands)
+    {
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref var c = ref commands[i];
+            if (c.Kind is not (DrawKind.RoundedRect or DrawKind.FilledQuad) || c.Thickness > 0f || c.Color.a < 0.6f) continue;
+            c.Color = new Math.Color(
+                c.Color.r + (1f - c.Color.r) * LiftLight,
+                c.Color.g + (1f - c.Color.g) * LiftLight,
+                c.Color.b + (1f - c.Color.b) * LiftLight,
+                c.Color.a);
+        }
     }
 }

@@ -43,6 +43,12 @@ public interface IDragHandler : IPointerHandler
     void OnDragEnd(PointerData e);
 }
 
+/// <summary>The mouse wheel turned over the object: <paramref name="notches"/> above 0 away from the player, below 0 towards.</summary>
+public interface IScrollHandler : IPointerHandler
+{
+    void OnScroll(PointerData e, float notches);
+}
+
 /// <summary>The pointer as handlers see it. One instance is reused for every event.</summary>
 public sealed class PointerData
 {

@@ -7,19 +7,26 @@ namespace Marrowdeck.Engine.UI;
 /// <summary>
 /// Raycasts the frame's pointer events, in the order they came, and dispatches them. The topmost raycast-target
 /// graphic under the pointer is hit (what is drawn last is hit first); the handler is the first object from the hit
-/// upward that has one. Release and click go to the pressed object, click only when the pointer comes up over it;
-/// a drag goes to the first drag handler upward and, when that is another object, cancels the press.
+/// upward that has one. Release and click go to the pressed object, click only when the pointer comes up over it
+/// (or where it went down, over nothing else that takes presses);
+/// a drag goes to the first drag handler upward and, when that is another object, cancels the press. The wheel goes
+/// to the first scroll handler upward from what lies under the mouse.
+/// Apart from the events, it keeps what a click would press under the mouse now (<see cref="HoverTarget"/>), looked
+/// up again each drawn frame, so that a window opening or closing under a resting mouse changes it too.
 /// </summary>
 public sealed class PointerSystem
 {
-    private enum Kind { Press, Drag, Hover }
+    private enum Kind { Press, Drag, Hover, Scroll }
 
     private readonly World _world;
     private readonly PointerData _data = new();
-    private SceneObject? _pressed, _dragTarget, _hovered;
+    private SceneObject? _pressed, _dragTarget, _hovered, _hoverTarget;
     private OrthoCamera? _pressCamera;
     private bool _held, _dragging;
     private Vector2 _last;
+    // Where the mouse itself is: taps injected for keys and pads do not move it.
+    private Vector2 _mouse;
+    private bool _mouseInside;
 
     internal PointerSystem(World world) => _world = world;
 
@@ -34,11 +41,21 @@ public sealed class PointerSystem
     public SceneObject? HoveredObject => _hovered;
     public bool IsDragging => _dragging;
 
+    /// <summary>
+    /// What a click at the mouse would press now: the press handler there, when it takes presses (a button or slider
+    /// that is not interactable does not). Null when the mouse is outside the viewport or over nothing pressable.
+    /// </summary>
+    public SceneObject? HoverTarget => _hoverTarget;
+
+    /// <summary>The cursor the host shows: the pointing hand over what a click would press.</summary>
+    public PointerCursor Cursor => _hoverTarget != null ? PointerCursor.PointingHand : PointerCursor.Arrow;
+
     internal void Process()
     {
+        if (!Enabled) return;
         var events = _world.Input.PointerEvents;
-        if (events.Count == 0 || !Enabled) return;
         var scene = SceneRenderables.Of(_world);
+        bool mouseMoved = false;
         for (int i = 0; i < events.Count; i++)
         {
             // Handlers of an earlier event may have opened or closed windows: order anew for each event.
@@ -51,7 +68,45 @@ public sealed class PointerSystem
                 case PointerEventKind.Up: Up(e.Position); break;
             }
             _last = e.Position;
+            if (e.Injected) continue;
+            _mouse = e.Position;
+            _mouseInside = e.Position.X >= 0 && e.Position.Y >= 0 && e.Position.X < _world.Screen.width && e.Position.Y < _world.Screen.height;
+            mouseMoved = true;
         }
+        float wheel = _world.Input.Wheel;
+        if (!mouseMoved && !_world.ProducesDrawList && wheel == 0) return;
+        scene.Prepare();
+        OrthoCamera? camera = null;
+        var hit = _mouseInside ? RaycastPrepared(scene, _mouse, out camera) : null;
+        var target = FindHandler(hit, Kind.Press);
+        _hoverTarget = target != null && TakesPresses(target) ? target : null;
+        if (wheel != 0 && FindHandler(hit, Kind.Scroll) is { } scrolled) SendScroll(scrolled, hit, camera, wheel);
+    }
+
+    /// <summary>Buttons and sliders honour their interactable switch; any other press handler takes every press that reaches it.</summary>
+    private static bool TakesPresses(SceneObject obj)
+    {
+        var comps = obj._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Button b && !b.IsInteractable()) return false;
+            if (c is Slider s && !s.IsInteractable()) return false;
+        }
+        return true;
+    }
+
+    private void SendScroll(SceneObject target, Graphic? hit, OrthoCamera? camera, float notches)
+    {
+        if (!target.IsAlive || !target.ActiveInHierarchy) return;
+        _data.Camera = camera;
+        _data.Position = _mouse;
+        _data.Delta = Vector2.Zero;
+        _data.Hit = hit;
+        var comps = target._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IScrollHandler h && comps[i].IsActiveAndEnabled) h.OnScroll(_data, notches);
     }
 
     /// <summary>The topmost raycast-target graphic under the screen point, or null.</summary>
@@ -136,6 +191,7 @@ public sealed class PointerSystem
     {
         Kind.Press => c is IPressHandler or IReleaseHandler or IClickHandler,
         Kind.Drag => c is IDragHandler,
+        Kind.Scroll => c is IScrollHandler,
         _ => c is IEnterHandler or IExitHandler,
     };
 
@@ -220,7 +276,10 @@ public sealed class PointerSystem
         if (pressed != null)
         {
             Send(pressed, EventType.Release);
-            if (under == pressed) Send(pressed, EventType.Click);
+            // A button that shrinks while pressed pulls its edge in from under a mouse that has not moved: a release
+            // where it pressed, over nothing else that takes presses, is still its click.
+            bool inPlace = !dragging && Vector2.Distance(pos, pressPos) < DragThreshold;
+            if (under == pressed || (inPlace && under == null)) Send(pressed, EventType.Click);
         }
         if (dragging && dragTarget != null) Send(dragTarget, EventType.DragEnd);
     }
@@ -280,5 +339,6 @@ public sealed class PointerSystem
         _pressed = null;
         _dragTarget = null;
         _hovered = null;
+        _hoverTarget = null;
     }
 }

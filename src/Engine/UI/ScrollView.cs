@@ -4,11 +4,14 @@ using Marrowdeck.Engine.Core;
 namespace Marrowdeck.Engine.UI;
 
 /// <summary>
-/// Scrolls a content rect up and down inside a viewport by dragging. The viewport clips what it shows; the content stays
+/// Scrolls a content rect up and down inside a viewport by dragging or by the mouse wheel. The viewport clips what it shows; the content stays
 /// clamped: a content shorter than the viewport sits at the top, a longer one never leaves a gap at either end.
 /// </summary>
-public sealed class ScrollView : Component, IDragHandler
+public sealed class ScrollView : Component, IDragHandler, IScrollHandler
 {
+    /// <summary>How far one wheel notch scrolls, as a share of the viewport's height.</summary>
+    public const float WheelStep = 0.15f;
+
     /// <summary>A child of <see cref="viewport"/>.</summary>
     public UiRect? content;
     /// <summary>The visible area; the scroll view's own rect when left empty.</summary>
@@ -93,4 +96,12 @@ public sealed class ScrollView : Component, IDragHandler
     }
 
     void IDragHandler.OnDragEnd(PointerData e) => Clamp();
+
+    /// <summary>Turning the wheel towards the player brings up what lies further down, as everywhere on a desktop.</summary>
+    void IScrollHandler.OnScroll(PointerData e, float notches)
+    {
+        if (!vertical || viewport == null) return;
+        MoveContent(new Vector2(0f, -notches * WheelStep * viewport.rect.height));
+        Clamp();
+    }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using KIV;
 
 /// <summary>The home screen: the monster gallery, play, upgrades and the small buttons around them.</summary>
-public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit
+public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit, IScrollHandler
 {
     public UiRect? Rt_TopBar;
     public KivCustomButton? Button_Option, Button_Help, Button_Notice, Button_Quit;
@@ -127,6 +127,18 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit
         if (p.curMobIndex < Mobs.Length - 1) p.curMobIndex++;
         MonsterSpriteUpdate(p.curMobIndex);
         SM.inst._PlaySfx_WindowOpen();
+    }
+
+    // A trackpad sends the wheel in small parts: the gallery turns once a whole notch has come together.
+    private float _wheel;
+
+    /// <summary>The wheel over the lobby turns the gallery: towards the player to the next monster, away to the one before.</summary>
+    void IScrollHandler.OnScroll(PointerData e, float notches)
+    {
+        if (MathF.Sign(notches) != MathF.Sign(_wheel)) _wheel = 0;
+        _wheel += notches;
+        for (; _wheel <= -1; _wheel += 1) Button_RightMonster?.OnPointClick?.Invoke();
+        for (; _wheel >= 1; _wheel -= 1) Button_LeftMonster?.OnPointClick?.Invoke();
     }
 
     private void OnUpgradeClick()

@@ -68,7 +68,9 @@ public class CanvasLayoutTests
         Assert.Equal(1, cell.Clicks);
         Assert.Equal(1, bar.Clicks);
 
-        // Draw order: the board under the main camera, then the root's windows under the interface camera.
+        // Draw order: the board under the main camera, then the root's windows under the interface camera; the mouse
+        // is taken off the cell first, which would otherwise be drawn lifted.
+        host.PointerMove(new Vector2(-1, -1));
         var cmds = host.DrawList.Commands;
         Assert.Equal(3, cmds.Length);
         float ppu = w / 9.5625f;
