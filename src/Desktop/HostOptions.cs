@@ -19,6 +19,8 @@ public sealed class HostOptions
     public bool DebugLog;
     public int WindowWidth = DefaultWidth;
     public int WindowHeight = DefaultHeight;
+    /// <summary>The size came from <c>--window</c>; without it the monitor and the last window decide.</summary>
+    public bool WindowGiven;
     public bool Fullscreen;
     /// <summary>Quit after this many frames; 0 runs until the game quits.</summary>
     public int Frames;
@@ -64,10 +66,10 @@ public sealed class HostOptions
             Switch(o => o.Test = true)),
         new("--debug-log", null, "write the game's debug lines (and raylib's) to the log",
             Switch(o => o.DebugLog = true)),
-        new("--window", "WxH", $"window size in pixels (default {DefaultWidth}x{DefaultHeight}, at least {MinWidth}x{MinHeight})",
+        new("--window", "WxH", $"window size in pixels, at least {MinWidth}x{MinHeight} (default: as the window was left, or at a first start the largest 9:16 window on 85 % of the monitor's height)",
             (o, v) => !TryParseSize(v, out int w, out int h)
                 ? $"must be WIDTHxHEIGHT, at least {MinWidth}x{MinHeight} (got '{v}')"
-                : Set(() => (o.WindowWidth, o.WindowHeight) = (w, h))),
+                : Set(() => (o.WindowWidth, o.WindowHeight, o.WindowGiven) = (w, h, true))),
         new("--fullscreen", null, "start fullscreen; F11 or Alt+Enter toggles it at any time",
             Switch(o => o.Fullscreen = true)),
         new("--frames", "N", "quit after N frames",

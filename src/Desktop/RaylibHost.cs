@@ -55,7 +55,15 @@ internal sealed unsafe class RaylibHost : IDisposable
                 return 1;
             }
             Raylib.SetTraceLogLevel(TraceLevel(options));
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+            // The window opens hidden and shows once it has its size and place (WindowMemory).
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+            // Raylib's high-DPI mode on Linux and Windows scales the window once, when it is made, and forgets the
+            // scale at the first resize, after which the mouse lands at half its place and the picture fills a
+            // quarter of the window. There the window is sized in its real pixels instead, and the picture, drawn at
+            // the window's own pixel size, is as sharp and as large to the eye at any scale. macOS needs the flag for
+            // its full-resolution framebuffer.
+            if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
+            Raylib.SetConfigFlags(flags);
             fixed (byte* title = "Marrowdeck\0"u8) Raylib.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
         }
         if (!Raylib.IsWindowReady())
@@ -69,7 +77,6 @@ internal sealed unsafe class RaylibHost : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             // The host paces frames itself, so that it can poll input while it waits.
             Raylib.SetTargetFPS(0);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var host = new RaylibHost(options, scene);
             return host.Loop();
         }
@@ -128,6 +135,7 @@ internal sealed unsafe class RaylibHost : IDisposable
     {
         // A broken table stops the start here, with the exception the build threw.
         _scene.GetAwaiter().GetResult();
+        var window = WindowMemory.Open(_options, PlayerSettings.Current.Window);
         SetIcon();
         if (_audio != null) World.Current.Audio.Output = _audio;
         if (_options.Probe != ProbeKind.None) _probe = ProbeScene.Start(_options.Probe);
@@ -158,6 +166,7 @@ internal sealed unsafe class RaylibHost : IDisposable
                 Raylib.ToggleBorderlessWindowed();
             }
 
+            window.Follow();
             var box = CurrentBox(out float dpi);
             var world = World.Current;
             world.Screen.SetSize(box.Width, box.Height);
@@ -207,6 +216,11 @@ internal sealed unsafe class RaylibHost : IDisposable
                 $"{box.WindowWidth}x{box.WindowHeight} window, viewport {box.Width}x{box.Height}, {(_options.Probe == ProbeKind.None ? "scene" : "probe " + _options.Probe.ToString().ToLowerInvariant())}, {_renderer.Pictures} pictures in {_renderer.AtlasPages} atlas pages")));
         }
         if (robot != null) Console.Out.WriteLine(robot.Summary());
+        if (_probe == null)
+        {
+            PlayerSettings.Current.Window = window.Left();
+            PlayerSettings.Current.Save();
+        }
         return _exitCode;
     }
 

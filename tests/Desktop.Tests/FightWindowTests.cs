@@ -108,7 +108,7 @@ public sealed class FightWindowTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private GameProcess StartFresh(int seed) =>
-        new(["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-ads", "--data-dir", Path.Combine(_dir, "data")], Display);
+        new(["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-ads", "--window", "540x960", "--data-dir", Path.Combine(_dir, "data")], Display);
 
     /// <summary>
     /// The keys that take a new player from the lobby into the first fight, and where the twin drew what each step

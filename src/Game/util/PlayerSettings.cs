@@ -25,6 +25,8 @@ public sealed class PlayerSettings
     public ShakeLevel Shake = ShakeLevel.Full;
     /// <summary>No camera zoom or shake, no flashing, shorter punches.</summary>
     public bool ReducedMotion;
+    /// <summary>Where the desktop window was when the game last closed; null before the first close.</summary>
+    public WindowPlacement? Window;
 
     private PlayerSettings(string? path, InputBindings bindings)
     {
@@ -99,6 +101,7 @@ public sealed class PlayerSettings
         b.Append("muted ").Append(Muted ? "on" : "off").Append('\n');
         b.Append("shake ").Append(Shake.ToString().ToLowerInvariant()).Append('\n');
         b.Append("reduced-motion ").Append(ReducedMotion ? "on" : "off").Append('\n');
+        if (Window is { } window) b.Append("window ").Append(window.Text()).Append('\n');
         foreach (var a in Enum.GetValues<InputAction>())
         {
             b.Append("keys ").Append(a);
@@ -125,11 +128,27 @@ public sealed class PlayerSettings
                 ("shake", 2) => TryName(w[1], out Shake, ignoreCase: true) ? null : "shake",
                 ("keys", 1 + 1 + InputBindings.KeySlots) => Keys(read, w),
                 ("pad", 3) => Pad(read, w),
+                ("window", _) => ReadWindow(w),
                 _ => "line",
             };
             if (wrong != null) return string.Create(CultureInfo.InvariantCulture, $"line {n + 1}: {wrong}");
         }
         Bindings.CopyFrom(read);
+        return null;
+    }
+
+    /// <summary>
+    /// The window's place is the host's memory, not a choice of the player's: one that does not read is logged and
+    /// forgotten, and the window opens where a first start puts it, while every other setting stands.
+    /// </summary>
+    private string? ReadWindow(string[] w)
+    {
+        if (WindowPlacement.TryParse(w.AsSpan(1), out var placement)) Window = placement;
+        else
+        {
+            Window = null;
+            Log.Warning($"the window's place in {FilePath} does not read ('{string.Join(' ', w)}'); the window opens as at a first start");
+        }
         return null;
     }
 

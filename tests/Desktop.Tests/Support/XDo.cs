@@ -45,6 +45,15 @@ public sealed class XDo
 
     public void Key(string key) => Run("keydown", key, "sleep", "0.1", "keyup", key);
 
+    /// <summary>The window's place and size on the screen.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(string window)
+    {
+        var v = new Dictionary<string, int>();
+        foreach (var line in Run("getwindowgeometry", "--shell", window).Split('\n'))
+            if (line.Split('=') is [var key, var value] && int.TryParse(value, out int n)) v[key.Trim()] = n;
+        return (v["X"], v["Y"], v["WIDTH"], v["HEIGHT"]);
+    }
+
     public void Resize(string window, int w, int h) => Run("windowsize", "--sync", window, w.ToString(), h.ToString());
 
     /// <summary>A window property of 32-bit numbers (xprop, from x11-utils), or null while the window has none.</summary>

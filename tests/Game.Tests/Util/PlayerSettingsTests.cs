@@ -124,6 +124,44 @@ public sealed class PlayerSettingsTests : IDisposable
             Assert.Equal(written, PlayerSettings.Current.Text());
     }
 
+    [Theory]
+    [InlineData(WindowMode.Normal, -1200, 30)]
+    [InlineData(WindowMode.Maximised, 0, 0)]
+    [InlineData(WindowMode.Fullscreen, 1920, -40)]
+    public void TheWindowsPlace_ComesBackNextTime(WindowMode mode, int x, int y)
+    {
+        var left = new WindowPlacement(x, y, 607, 1080, mode);
+        using (var g = Game())
+        {
+            Assert.Null(PlayerSettings.Current.Window);
+            PlayerSettings.Current.Window = left;
+            PlayerSettings.Current.Save();
+        }
+        using (var g = Game())
+            Assert.Equal(left, PlayerSettings.Current.Window);
+    }
+
+    [Theory]
+    [InlineData("window 10 20 540")]
+    [InlineData("window 10 20 540 960 tiny")]
+    [InlineData("window 10 20 0 960 normal")]
+    [InlineData("window 10 20 -540 960 normal")]
+    [InlineData("window 10 20 540 99999 normal")]
+    [InlineData("window ten 20 540 960 normal")]
+    [InlineData("window 10 20 540 960 Normal extra")]
+    public void AWindowPlaceThatDoesNotRead_IsForgottenWithOneLogLine_AndTheOtherSettingsStand(string line)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(SettingsFile, "marrowdeck settings 1\nmuted on\nkeys Pick M None\n" + line + "\n");
+        using var g = Game();
+        var s = PlayerSettings.Current;
+        Assert.Null(s.Window);
+        Assert.True(s.Muted);
+        Assert.Equal(Key.M, s.Bindings.KeyOf(InputAction.Pick, 0));
+        Assert.Single(g.Host.LogLines, l => l.Contains("window's place", StringComparison.Ordinal));
+        Assert.True(File.Exists(SettingsFile), "the file was moved aside");
+    }
+
     private static float MaxCameraTravel(GameFixture g, Action setUp)
     {
         g.ToPlay();

@@ -1,0 +1,2 @@
+/// <summary>How the desktop window was shown when the game last closed.</summary>
+public enum WindowMode { Normal, Maximised, Fullscreen }
