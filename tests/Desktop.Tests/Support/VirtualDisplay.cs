@@ -9,7 +9,8 @@ public sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
-    public VirtualDisplay(int width = 1280, int height = 1024)
+    /// <param name="dpi">Above 96, the screen tells programs to scale their content (Xft.dpi 192 is a scale of 2).</param>
+    public VirtualDisplay(int width = 1280, int height = 1024, int dpi = 96)
     {
         // A random high display number keeps clear of servers that others start at the usual low numbers.
         var random = new Random();
@@ -24,11 +25,22 @@ public sealed class VirtualDisplay : IDisposable
             {
                 _server = server;
                 Name = ":" + line.Trim();
+                if (dpi != 96) SetDpi(dpi);
                 return;
             }
             Stop(server);
         }
         throw new InvalidOperationException("Xvfb did not start on any free display");
+    }
+
+    /// <summary>The resource the window system's toolkits read their content scale from; the server keeps it (-noreset).</summary>
+    private void SetDpi(int dpi)
+    {
+        var psi = new ProcessStartInfo(Tools.Find("xprop")!) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { "-root", "-format", "RESOURCE_MANAGER", "8s", "-set", "RESOURCE_MANAGER", $"Xft.dpi:\t{dpi}\n" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = Name;
+        using var p = Process.Start(psi)!;
+        if (!p.WaitForExit(10000) || p.ExitCode != 0) throw new InvalidOperationException("xprop could not set the screen's DPI: " + p.StandardError.ReadToEnd());
     }
 
     private static Process Start(int display, int width, int height)
