@@ -46,7 +46,7 @@ public class PlayerInfo
         if (mob._state != E_MobState.Live) return;
         // During a stage the player's hp is no health: it is the damage dealt to this monster, up to its hpMax.
         bb.hp += r.damageAmount;
-        Canvas_Play.inst.MobHitParticle((int)r.damageAmount, r.isCir);
+        Canvas_Play.inst.MobHitParticle(r.damageAmount, r.isCir);
         if (bb.hp < mob.bb.hpMax) return;
         bb.hp = mob.bb.hpMax;
         if (maxMobIndex == curMobIndex)

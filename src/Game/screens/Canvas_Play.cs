@@ -172,13 +172,14 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         var mob = Mob;
         if (mob == null) return;
         var bb = Player.bb;
-        if (lastHpInt == bb.hpInt) return;
-        Text_MobHp?.SetFormattedText(bb.hpInt, " / ", mob.bb.hpMax);
+        int shown = GaugeNumbers.Shown(bb.hp, mob.bb.hpMax);
+        if (lastHpInt == shown) return;
+        Text_MobHp?.SetFormattedText(shown, " / ", mob.bb.hpMax);
         float fill = bb.hp / mob.bb.hpMax;
         if (Image_MobHpFill != null) Image_MobHpFill.fillAmount = fill;
         if (Image_MobHpFillLate != null && Image_MobHpFillLate.fillAmount != fill)
             Tweening.Fill(Image_MobHpFillLate, fill, 0.35f).WithDelay(0.7f);
-        lastHpInt = bb.hpInt;
+        lastHpInt = shown;
     }
 
     public void UpdateUIPlayer()
@@ -204,7 +205,7 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
     private const int PlayerFlinchId = 0x71C5;
     private static readonly Color HitFlash = new(1, 0.45f, 0.45f, 1);
 
-    public void MobHitParticle(int damage, bool critical)
+    public void MobHitParticle(float damage, bool critical)
     {
         var rm = RM.inst;
         if (rm.P_Particle_Hits.Length == 0 || Image_MobFace == null) return;
@@ -215,8 +216,9 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         if (rm.P_Particle_IconFire.Length > 0 && Rt_PlayerAtkPoint != null)
             Spawn(rm.P_Particle_IconFire[Rng.Range(0, rm.P_Particle_IconFire.Length)], Rt_PlayerAtkPoint.position, 1);
         Flinch(Image_MobFace, FlinchId, critical ? -0.3f : -0.14f);
-        if (critical) Canvas_MessageBase.inst._FloatingMessage_Critical(ScreenUv(pos), damage, 2.5f, Color.White);
-        else Canvas_MessageBase.inst._FloatingMessage_A(ScreenUv(pos), damage, 2.5f, Color.White);
+        int shown = GaugeNumbers.Floated(damage);
+        if (critical) Canvas_MessageBase.inst._FloatingMessage_Critical(ScreenUv(pos), shown, 2.5f, Color.White);
+        else Canvas_MessageBase.inst._FloatingMessage_A(ScreenUv(pos), shown, 2.5f, Color.White);
     }
 
     /// <summary>A struck picture squashes and flashes red for a moment; the next strike restarts it from rest.</summary>
@@ -250,7 +252,7 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         // The number rises from the player's picture, the side that takes the hit, clear of the gauge's figures.
         var at = Image_PlayerFace != null ? Image_PlayerFace.Transform.position : target;
         if (Image_PlayerFace != null) Flinch(Image_PlayerFace, PlayerFlinchId, 0.12f);
-        Canvas_MessageBase.inst._FloatingMessage(ScreenUv(at), (int)damage, 2.5f, Color.White);
+        Canvas_MessageBase.inst._FloatingMessage(ScreenUv(at), GaugeNumbers.Floated(damage), 2.5f, Color.White);
     }
 
     public void MobDead()

@@ -19,6 +19,23 @@ public sealed class GaugeTests
         Assert.Equal(1f, Canvas_Play.inst.Image_MobHpFill!.fillAmount);
     }
 
+    // The gauge reads the ceiling of the damage dealt, but never the monster's full health while it still lives.
+    [Theory]
+    [InlineData(399.2f, "399 / 400")]
+    [InlineData(399.999f, "399 / 400")]
+    [InlineData(398.2f, "399 / 400")]
+    [InlineData(12.2f, "13 / 400")]
+    [InlineData(0.1f, "1 / 400")]
+    public void TheGauge_NeverShowsTheMaximum_BeforeTheKill(float dealt, string shown)
+    {
+        using var g = new GameFixture(configure: s => s.TablesDir = Tables());
+        g.ToPlay();
+        g.Player.bb.hp = dealt;
+        g.Host.RunFrames(1);
+        Assert.Equal(E_MobState.Live, g.Mob!._state);
+        Assert.Equal(shown, Canvas_Play.inst.Text_MobHp!.text);
+    }
+
     [Fact]
     public void AMonsterStrike_LargerThanTheGauge_LeavesItAtZero_AndItsNumberFloats()
     {

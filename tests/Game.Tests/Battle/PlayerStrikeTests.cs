@@ -95,7 +95,6 @@ public sealed class PlayerStrikeTests
             g.Player.AttackToMonster();
         Assert.Equal(defeated ? E_MobState.Dead : E_MobState.Live, g.Mob!._state);
         Assert.Equal(System.Math.Min(400, gauge + 20), g.Player.bb.hp);
-        // The number shown is the damage cut to an integer.
         Assert.Equal(new[] { "20" }, RisingNumbers());
     }
 
@@ -135,6 +134,38 @@ public sealed class PlayerStrikeTests
             g.Player.AttakFromMonster(rate);
         g.Host.RunSeconds(1.2f);
         Assert.Equal(gaugeAfter, g.Player.bb.hp, 3);
+    }
+
+    // The monster's full strike is 10: its rate makes fractions, which float rounded to the nearest, never as 0.
+    [Theory]
+    [InlineData(0.86f, "9")]
+    [InlineData(0.84f, "8")]
+    [InlineData(0.03f, "1")]
+    [InlineData(0.001f, "1")]
+    public void AMonsterStrikesNumber_IsRoundedToTheNearest_AndNeverZero(float rate, string shown)
+    {
+        using var g = Stage();
+        g.ToPlay();
+        Arm(g);
+        g.Player.bb.hp = 100;
+        using (ScriptedRandom.Install([Hit, MiddleSpread, NoCritical, .. Enumerable.Repeat(0.5f, 8)]))
+            g.Player.AttakFromMonster(rate);
+        g.Host.RunSeconds(1.2f);
+        Assert.True(g.Player.bb.hp < 100);
+        Assert.Equal(new[] { shown }, RisingNumbers());
+    }
+
+    [Theory]
+    [InlineData(8.5f, false, "9")]
+    [InlineData(8.49f, false, "8")]
+    [InlineData(0.2f, false, "1")]
+    [InlineData(23.7f, true, "24")]
+    public void APlayerStrikesNumber_IsRoundedToTheNearest_AndNeverZero(float damage, bool critical, string shown)
+    {
+        using var g = Stage();
+        g.ToPlay();
+        Canvas_Play.inst.MobHitParticle(damage, critical);
+        Assert.Equal(new[] { shown }, RisingNumbers());
     }
 
     [Theory]
