@@ -90,6 +90,8 @@ public sealed class InputState
     /// <summary>The first key and pad button that went down this frame, for a prompt waiting for a new binding.</summary>
     public Key FirstKeyDown { get; private set; }
     public PadButton FirstPadDown { get; private set; }
+    /// <summary>Whether the last key or pad press came from the pad, so a prompt can name the button to press.</summary>
+    public bool LastPressFromPad { get; private set; }
     /// <summary>While a prompt waits for a new binding, keys and pad buttons make no action: the press is the answer.</summary>
     public bool CapturingBinding { get; set; }
 
@@ -130,6 +132,7 @@ public sealed class InputState
         }
         if (frame.KeysDown.Count > 0) FirstKeyDown = frame.KeysDown[0];
         if (frame.PadDown.Count > 0) FirstPadDown = frame.PadDown[0];
+        if (frame.PadDown.Count > 0 || frame.KeysDown.Count > 0) LastPressFromPad = frame.PadDown.Count > 0;
         if (CapturingBinding) return;
         foreach (var k in frame.KeysDown) MarkAction(Bindings.ActionOf(k));
         foreach (var b in frame.PadDown) MarkAction(Bindings.ActionOf(b));

@@ -139,5 +139,9 @@ public sealed class Canvas : Component
         Place(scene);
     }
 
-    protected internal override void OnDisable() => SceneRenderables.Of(Owner.World).Remove(this);
+    protected internal override void OnDisable()
+    {
+        SceneRenderables.Of(Owner.World).Remove(this);
+        Owner.World.Focus.Forget(this);
+    }
 }

@@ -11,7 +11,9 @@ namespace Marrowdeck.Engine.UI;
 /// focused control and Left/Right on a slider tap its track one step along. Those taps go into the frame's
 /// pointer events, so the raycast and the handlers decide what they do exactly as for a finger.
 /// A control can be focused when a tap at its centre would reach it; so what a window covers cannot be.
-/// Using the pointer hides the focus ring; an action shows it again, without acting.
+/// Using the pointer hides the focus ring; an action shows it again, without acting. The back and pause keys show
+/// it too (and act): the window they open is then played by keys, and shows its first choice at once.
+/// On a grid of cells (the card board) the arrows walk the grid's rows and columns instead of the screen.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -45,6 +47,7 @@ public sealed class FocusNavigator
         var input = _world.Input;
         if (PointerUsed(input.PointerEvents)) RingVisible = false;
         if (input.ActionDown(InputAction.Pause)) TapShortcut(InputAction.Pause);
+        if (input.ActionDown(InputAction.Back) || input.ActionDown(InputAction.Pause)) RingVisible = true;
         bool any = AnyAction(input);
         if (!RingVisible)
         {
@@ -113,6 +116,9 @@ public sealed class FocusNavigator
         RingVisible = true;
         return true;
     }
+
+    /// <summary>A canvas that is hidden forgets what it had focused: shown again, it starts from its first choice.</summary>
+    internal void Forget(Canvas canvas) => _lastOnCanvas.Remove(canvas);
 
     private void SetFocus(SceneObject? obj)
     {
@@ -187,6 +193,11 @@ public sealed class FocusNavigator
     private void Move(Vector2 direction)
     {
         if (_focused == null || !TryScreenRect(_focused, out var from)) return;
+        if (_focused.GetComponent<IFocusGridCell>() is { } cell)
+        {
+            MoveOnGrid(cell, (int)direction.X, (int)direction.Y);
+            return;
+        }
         Gather();
         var origin = from.center;
         int best = -1;
@@ -203,6 +214,23 @@ public sealed class FocusNavigator
             if (score < bestScore) { bestScore = score; best = i; }
         }
         if (best >= 0) SetFocus(_candidates[best].Obj);
+    }
+
+    /// <summary>Along the cell's row or column to the next cell that can be focused, wrapping at the edges.</summary>
+    private void MoveOnGrid(IFocusGridCell cell, int dx, int dy)
+    {
+        int columns = cell.Columns, rows = cell.Rows;
+        if (columns <= 0 || rows <= 0) return;
+        int steps = dx != 0 ? columns : rows;
+        for (int k = 1; k < steps; k++)
+        {
+            int column = ((cell.Column + dx * k) % columns + columns) % columns;
+            int row = ((cell.Row + dy * k) % rows + rows) % rows;
+            var next = cell.CellAt(column, row);
+            if (next == null || !Reachable(next)) continue;
+            SetFocus(next);
+            return;
+        }
     }
 
     private void Step(Slider slider, float delta)

@@ -11,15 +11,17 @@ public sealed class FocusRing : Component
 {
     /// <summary>How far the ring stands out around the control, in the ring canvas's units.</summary>
     public float margin = 14f;
-    public Graphic? graphic;
+    /// <summary>What the ring is drawn with (a light line and the dark edges around it, say); shown only with a focus.</summary>
+    public Graphic?[] graphics = System.Array.Empty<Graphic?>();
 
     protected internal override void OnUpdate()
     {
-        if (graphic == null || Owner.Transform is not UiRect rt || rt.Parent is not UiRect parent) return;
+        if (Owner.Transform is not UiRect rt || rt.Parent is not UiRect parent) return;
         var focused = Owner.World.Focus.Focused;
         var camera = Canvas.Of(Owner)?.RenderCamera;
         bool show = focused != null && camera != null && FocusNavigator.TryScreenRect(focused, out var screen) && Place(rt, parent, camera, screen);
-        graphic.Enabled = show;
+        for (int i = 0; i < graphics.Length; i++)
+            if (graphics[i] is { } g) g.Enabled = show;
     }
 
     private bool Place(UiRect rt, UiRect parent, Rendering.OrthoCamera camera, Math.Rect screen)

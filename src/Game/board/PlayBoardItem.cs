@@ -1,7 +1,7 @@
 using KIV;
 
 /// <summary>One cell of the card board: a card with an icon, an empty frame, or nothing once used.</summary>
-public class PlayBoardItem : Component
+public class PlayBoardItem : Component, IFocusGridCell
 {
     public CellCoord _coord;
     public E_PlayrBoardItemState _state;
@@ -50,6 +50,18 @@ public class PlayBoardItem : Component
     }
 
     public PlayBoard? Board => playBoard;
+
+    int IFocusGridCell.Column => _coord.x;
+    int IFocusGridCell.Row => _coord.y;
+    int IFocusGridCell.Columns => playBoard?.boardItems.GetLength(0) ?? 0;
+    int IFocusGridCell.Rows => playBoard?.boardItems.GetLength(1) ?? 0;
+
+    SceneObject? IFocusGridCell.CellAt(int column, int row)
+    {
+        var cells = playBoard?.boardItems;
+        if (cells == null || column < 0 || row < 0 || column >= cells.GetLength(0) || row >= cells.GetLength(1)) return null;
+        return cells[column, row]?.Owner;
+    }
 
     public void _SetParentPlayBoard(PlayBoard pBoard) => playBoard = pBoard;
 

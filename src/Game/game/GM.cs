@@ -288,8 +288,8 @@ public partial class GM : MonoSingletone<GM>
         {
             // A monster already beaten has won the stage, whatever the clock says while its reward is on screen.
             if (sr.remainTime <= 0 && sr.state == E_PlayResult.Continue && !StageWon) StageFail(sr);
-            if (Input.BackKeyDown && KivEscControl._LockState == E_KivEscControl.Unlock)
-                KivEscControl._LastPeek()?.Invoke();
+            // A lock keeps the back key off the screen that holds it, not off a window opened over that screen.
+            if (Input.BackKeyDown) KivEscControl._LastPeek()?.Invoke();
             yield return null;
         }
     }

@@ -3,7 +3,8 @@ using KIV;
 /// <summary>
 /// The controls page of the options: each action with its two keys and its pad button. Choosing one waits for
 /// the next press of that device and binds it; a key another action holds is swapped with it. A press of the
-/// other device, or choosing the same one again, gives up waiting. Every change is written to the settings.
+/// other device, choosing the same one again, or Escape gives up waiting; Escape itself can still be bound, to the
+/// second key of the back action, where it means what it always means. Every change is written to the settings.
 /// </summary>
 public class Canvas_Controls : CanvasWindow<Canvas_Controls>
 {
@@ -12,6 +13,9 @@ public class Canvas_Controls : CanvasWindow<Canvas_Controls>
     /// <summary>Per action, its first key, its second key, then its pad button.</summary>
     public KivCustomButton?[] Button_Binding = System.Array.Empty<KivCustomButton?>();
     public Text?[] Text_Binding = System.Array.Empty<Text?>();
+    /// <summary>The backgrounds of the same cells: the one waiting for a press stands out in <see cref="waitingColor"/>.</summary>
+    public RoundedImage?[] Image_Binding = System.Array.Empty<RoundedImage?>();
+    public Color restColor = Color.White, waitingColor = Color.White;
 
     public const int ColumnsPerAction = InputBindings.KeySlots + 1;
     private const int PadColumn = InputBindings.KeySlots;
@@ -100,6 +104,7 @@ public class Canvas_Controls : CanvasWindow<Canvas_Controls>
         if (key == Key.None && pad == PadButton.None) return;
         var action = (InputAction)(_waiting / ColumnsPerAction);
         int column = _waiting % ColumnsPerAction;
+        if (key == Key.Escape && !(action == InputAction.Back && column == InputBindings.KeySlots - 1)) key = Key.None;
         var bindings = PlayerSettings.Current.Bindings;
         bool changed = false;
         if (column == PadColumn && pad != PadButton.None)
@@ -126,6 +131,7 @@ public class Canvas_Controls : CanvasWindow<Canvas_Controls>
             if (Text_Binding[i] is not { } label) continue;
             var action = (InputAction)(i / ColumnsPerAction);
             int column = i % ColumnsPerAction;
+            if (i < Image_Binding.Length && Image_Binding[i] is { } bg) bg.color = i == _waiting ? waitingColor : restColor;
             label.text = i == _waiting ? TextInfoSheet.GetText("Txid_Controls_Waiting", GM.lang) ?? ""
                 : column == PadColumn ? ControlNames.PadName(bindings.PadOf(action))
                 : ControlNames.KeyLabel(bindings, action, column);

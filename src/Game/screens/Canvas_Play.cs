@@ -6,6 +6,8 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
     public readonly int escLockKey = StableHash.Of("Canvas_Play");
     public SceneObject? PanelButtonShowMob;
     public KivCustomButton? Button_NewMobView;
+    /// <summary>The monster of the banner as a control of its own, so keys and the pad have something to press.</summary>
+    public KivCustomButton? Button_Fight;
     public Image? Image_MobSprite;
     public Text? Text_SeqMob;
     public KivCustomButton? Button_RvGold, Button_RvBuff;
@@ -39,6 +41,7 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         if (!IsFirst) return;
         escAction ??= AskBackToLobby;
         if (Button_NewMobView != null) Button_NewMobView.OnPointClick = _HideNewMob;
+        if (Button_Fight != null) Button_Fight.OnPointClick = _HideNewMob;
     }
 
     private static void AskBackToLobby()

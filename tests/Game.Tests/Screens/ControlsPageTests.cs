@@ -90,20 +90,47 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Contains("keys Mute P None", SettingsText);
     }
 
+    private static RoundedImage Box(InputAction action, int column) =>
+        Canvas_Controls.inst.Image_Binding[(int)action * Canvas_Controls.ColumnsPerAction + column]!;
+
     [Fact]
-    public void WhileWaiting_TheBackKeyIsBound_NotObeyed()
+    public void WhileWaiting_TheBoxStandsOut_AndEscapeGivesUpWaiting_WithoutLeavingOrBinding()
     {
         using var g = InControls();
         TabTo(g, Cell(InputAction.Pick, 1));
+        var rest = Box(InputAction.Pick, 1).color;
         g.Host.Press(Key.Enter);
+        Assert.True(Canvas_Controls.inst.IsWaiting);
+        Assert.NotEqual(rest, Box(InputAction.Pick, 1).color);
+        Assert.Equal(rest, Box(InputAction.Pick, 0).color);
         g.Host.Press(Key.Escape);
+        g.Host.RunSeconds(0.5f);
+        Assert.False(Canvas_Controls.inst.IsWaiting);
         Assert.True(Canvas_Controls.inst.IsShow);
-        Assert.Equal(Key.Escape, Bindings.KeyOf(InputAction.Pick, 1));
-        Assert.Equal(Key.Space, Bindings.KeyOf(InputAction.Back, 0));
-        // Space went to the back key: it now leaves the page.
-        g.Host.Press(Key.Space);
+        Assert.Equal(rest, Box(InputAction.Pick, 1).color);
+        Assert.Equal(Key.Space, Bindings.KeyOf(InputAction.Pick, 1));
+        Assert.Equal(Key.Escape, Bindings.KeyOf(InputAction.Back, 0));
+        // Not waiting any more, Escape is the back key again: it leaves the page.
+        g.Host.Press(Key.Escape);
         g.Host.RunSeconds(0.5f);
         Assert.False(Canvas_Controls.inst.IsShow);
+    }
+
+    [Fact]
+    public void Escape_CanStillBeBound_ToTheBackActionsSecondKey()
+    {
+        using var g = InControls();
+        TabTo(g, Cell(InputAction.Back, 0));
+        g.Host.Press(Key.Enter);
+        g.Host.Press(Key.Q);
+        Assert.Equal(Key.Q, Bindings.KeyOf(InputAction.Back, 0));
+        Assert.Equal(Key.Backspace, Bindings.KeyOf(InputAction.Back, 1));
+        TabTo(g, Cell(InputAction.Back, 1));
+        g.Host.Press(Key.Enter);
+        g.Host.Press(Key.Escape);
+        Assert.False(Canvas_Controls.inst.IsWaiting);
+        Assert.Equal(Key.Escape, Bindings.KeyOf(InputAction.Back, 1));
+        Assert.True(Canvas_Controls.inst.IsShow);
     }
 
     [Fact]

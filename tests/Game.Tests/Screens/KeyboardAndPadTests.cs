@@ -99,6 +99,120 @@ public sealed class KeyboardAndPadTests
         Assert.Equal(E_PlayrBoardItemState.Iconed, Focused!.GetComponent<PlayBoardItem>()!._state);
     }
 
+    // A board thinned by matches: Right from (2, 3) passes the gaps to the next card of row 3, and the edges wrap.
+    [Theory]
+    [InlineData("Right", 2, 3, new[] { 3, 4, 5 }, 6, 3)]
+    [InlineData("Right", 5, 3, new[] { 6 }, 0, 3)]
+    [InlineData("Right", 6, 3, new[] { 0, 1 }, 2, 3)]
+    [InlineData("Left", 0, 3, new[] { 6, 5 }, 4, 3)]
+    [InlineData("Up", 2, 5, new[] { 6 }, 2, 0)]
+    [InlineData("Down", 2, 1, new[] { 0, 6 }, 2, 5)]
+    public void ArrowsOnAThinnedBoard_FollowTheRowOrColumn_ToTheNextCard_WrappingAtTheEdges(string key, int col, int row, int[] gone, int toCol, int toRow)
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        bool across = key is "Right" or "Left";
+        foreach (var k in gone) (across ? g.Cell(k, row) : g.Cell(col, k))._SetState(E_PlayrBoardItemState.Used);
+        // The cells beside the line stay, so a step aside would find a card nearer than the one along the line.
+        var from = g.Cell(col, row);
+        from._SetState(E_PlayrBoardItemState.Iconed);
+        g.Cell(toCol, toRow)._SetState(E_PlayrBoardItemState.Iconed);
+        Assert.True(World.Current.Focus.Focus(from.Owner));
+        g.Host.Press(Enum.Parse<Key>(key));
+        Assert.Same(g.Cell(toCol, toRow).Owner, Focused);
+    }
+
+    [Fact]
+    public void ALineWithNoOtherCard_KeepsTheFocusWhereItIs()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        for (int c = 0; c < 7; c++)
+            if (c != 3) g.Cell(c, 4)._SetState(E_PlayrBoardItemState.Used);
+        g.Cell(3, 4)._SetState(E_PlayrBoardItemState.Iconed);
+        Assert.True(World.Current.Focus.Focus(g.Cell(3, 4).Owner));
+        g.Host.Press(Key.Right);
+        Assert.Same(g.Cell(3, 4).Owner, Focused);
+        g.Host.Press(Key.Up);
+        Assert.Same(g.Cell(3, 5).Owner, Focused);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheNewMonster_IsTheControlFocusedFirst_AndItsHintNamesTheKeyThatFights(bool pad)
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        // A fight already played leaves the ring remembered on the top bar: the monster still comes first.
+        g.Tap(Canvas_Lobby.inst.Button_Play!.Owner);
+        g.UntilPlay();
+        g.CloseBannerAndHelp();
+        Assert.True(World.Current.Focus.Focus(Canvas_Play_UI.inst.Button_Help!.Owner));
+        g.Back();
+        g.Host.RunSeconds(0.3f);
+        g.Host.Press(Key.Right);
+        g.Host.Press(Key.Enter);
+        g.ToLobby();
+        g.Tap(Canvas_Lobby.inst.Button_Play!.Owner);
+        g.UntilPlay();
+        g.Host.RunSeconds(0.3f);
+        Assert.True(g.BannerShown);
+        var hint = Canvas_Play.inst.PanelButtonShowMob!.Transform.Find("Hint")!.Owner.GetComponent<Text>()!;
+        Assert.Equal(TextInfoSheet.GetText("Txid_Play_TapToFight", GM.lang), hint.text);
+
+        if (pad) g.Host.Press(PadButton.DpadDown);
+        else g.Host.Press(Key.Down);
+        Assert.Same(Canvas_Play.inst.Button_Fight!.Owner, Focused);
+        g.Host.RunFrames(1);
+        Assert.Equal(pad ? "Press A to fight" : "Press Enter to fight", hint.text);
+
+        if (pad) g.Host.Press(PadButton.A);
+        else g.Host.Press(Key.Enter);
+        g.Host.RunUntil(() => !g.BannerShown, 2);
+        g.Host.RunFrames(2);
+        Assert.NotNull(Focused!.GetComponent<PlayBoardItem>());
+    }
+
+    [Fact]
+    public void AQuestionOpenedByTheBackKey_ShowsTheRingOnItsSafeAnswer_SoRightThenEnterAnswersYes()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        // The mouse played so far: the ring is hidden.
+        g.Host.PointerMove(new Vector2(5, 5));
+        g.Host.PointerMove(new Vector2(6, 5));
+        g.Host.Step();
+        Assert.Null(Focused);
+        g.Back();
+        g.Host.RunSeconds(0.3f);
+        var question = Assert.Single(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>());
+        Assert.Same(question.Button_A!.Owner, Focused);
+        g.Host.Press(Key.Right);
+        Assert.Same(question.Button_B!.Owner, Focused);
+        g.Host.Press(Key.Enter);
+        g.Host.RunSeconds(0.5f);
+        Assert.Equal(E_GameState.Lobby, GM.state);
+    }
+
+    [Fact]
+    public void AWindowOpenedAgain_StartsFromItsSafeChoice_NotWhereTheRingLeftIt()
+    {
+        using var g = new GameFixture();
+        g.ToPlay();
+        g.Host.Press(Key.P);
+        g.Host.RunSeconds(0.3f);
+        Assert.Same(Canvas_Pause.inst.Button_Resume!.Owner, Focused);
+        g.Host.Press(Key.Down);
+        Assert.Same(Canvas_Pause.inst.Butotn_Lobby!.Owner, Focused);
+        g.Back();
+        g.Host.RunSeconds(0.3f);
+        Assert.False(Canvas_Pause.inst.IsShow);
+        g.Host.Press(Key.P);
+        g.Host.RunSeconds(0.3f);
+        Assert.Same(Canvas_Pause.inst.Button_Resume!.Owner, Focused);
+    }
+
     [Fact]
     public void LeftAndRight_MoveAFocusedSliderByATenth()
     {
@@ -156,7 +270,7 @@ public sealed class KeyboardAndPadTests
     }
 
     [Fact]
-    public void Pause_OnlyTapsThePauseButton_WhenATapCouldReachIt()
+    public void Pause_OnlyTapsThePauseButton_WhenATapCouldReachIt_AndTheSameKeyResumes()
     {
         using var g = new GameFixture();
         g.ToLobby();
@@ -167,8 +281,14 @@ public sealed class KeyboardAndPadTests
         g.CloseBannerAndHelp();
         g.Host.Press(Key.P);
         Assert.True(Canvas_Pause.inst.IsShow);
+        Assert.Equal(0f, GameTime.timeScale);
         g.Host.Press(Key.P);
+        Assert.False(Canvas_Pause.inst.IsShow);
+        Assert.Equal(1f, GameTime.timeScale);
+        g.Host.Press(PadButton.Start);
         Assert.True(Canvas_Pause.inst.IsShow);
+        g.Host.Press(PadButton.Start);
+        Assert.False(Canvas_Pause.inst.IsShow);
     }
 
     [Fact]

@@ -7,7 +7,10 @@ public sealed class CenteredRow : Component
     public float spacing = 30;
     private int _shownMask = -1;
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => Arrange();
+
+    /// <summary>Places the shown children now; a window that has just chosen them calls it before anything can meet them.</summary>
+    public void Arrange()
     {
         var t = Transform;
         int count = System.Math.Min(t.ChildCount, 31);

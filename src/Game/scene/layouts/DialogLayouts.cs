@@ -44,6 +44,8 @@ public static class DialogLayouts
         w.Text_Content.Owner.Fill(60, 200, 60, caption ? 150 : 50);
         var answers = AnswerRow(p);
         (w.Button_A, w.Button_A_Text) = Answer(answers, "Button_A", Ui.Grey, Ui.Ink);
+        // The negative answer is the safe one for a key that opened the question.
+        w.Button_A.Owner.AddComponent<FocusFirst>();
         (w.Button_B, w.Button_B_Text) = Answer(answers, "Button_B", Ui.Green, Color.White);
         (w.Button_C, w.Button_C_Text) = Answer(answers, "Button_C", Ui.Blue, Color.White);
         return root;

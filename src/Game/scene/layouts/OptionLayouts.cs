@@ -104,6 +104,8 @@ public static class OptionLayouts
         var actions = Enum.GetValues<InputAction>();
         w.Button_Binding = new KivCustomButton?[actions.Length * Canvas_Controls.ColumnsPerAction];
         w.Text_Binding = new Text?[w.Button_Binding.Length];
+        w.Image_Binding = new RoundedImage?[w.Button_Binding.Length];
+        (w.restColor, w.waitingColor) = (Ui.Grey, Ui.Gold);
         foreach (var action in actions)
         {
             float y = 440 - (int)action * 96;
@@ -116,6 +118,7 @@ public static class OptionLayouts
                 label.Owner.Fill(8, 2, 8, 2);
                 w.Button_Binding[cell] = b;
                 w.Text_Binding[cell] = label;
+                w.Image_Binding[cell] = Bg(b);
             }
         }
         w.Button_Reset = Ui.Button(p, "Button_Reset", Ui.Blue, 0.5f, 0, 0, 100, 600, 116, "Txid_Controls_Reset", Ui.TextBody);
@@ -136,6 +139,8 @@ public static class OptionLayouts
         Sliders(p, art, 260, out w.Slider_Bgm, out w.Slider_Sfx);
         w.Button_Resume = Ui.Button(p, "Button_Resume", Ui.Green, 0.5f, 0, 0, 270, 600, 136, "Txid_Pause_Resume", Ui.TextButton);
         w.Button_Resume.Owner.AddComponent<FocusFirst>();
+        // The pause key that opened the window closes it again.
+        w.Button_Resume.Owner.AddComponent<ActionShortcut>().action = InputAction.Pause;
         w.Butotn_Lobby = Ui.Button(p, "Butotn_Lobby", Ui.Blue, 0.5f, 0, 0, 105, 600, 116, "Txid_Pause_Home", Ui.TextBody);
     }
 

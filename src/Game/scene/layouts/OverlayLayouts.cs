@@ -23,12 +23,20 @@ public static class OverlayLayouts
         var canvas = root.AddComponent<Canvas>();
         canvas.worldCamera = uiCamera;
         canvas.sortingOrder = 1900;
-        var ring = Ui.Box(root.Transform, "FocusRing", Ui.Gold, 30);
+        // A light line between two dark edges: apart from the gold of a picked card or a chosen option, and readable
+        // on the cream panels as on the night of the board.
+        var ring = Ui.Box(root.Transform, "FocusRing", Ui.Ink, 32);
         ring.fillCenter = false;
-        ring.outlineWidth = 10;
-        ring.outlineColor = Ui.Gold;
+        ring.outlineWidth = 16;
+        ring.outlineColor = Ui.Ink;
         ring.raycastTarget = false;
-        ring.Owner.AddComponent<FocusRing>().graphic = ring;
+        var light = Ui.Box(ring.Transform, "Light", FocusLight, 28);
+        light.Owner.Fill(4, 4, 4, 4);
+        light.fillCenter = false;
+        light.outlineWidth = 8;
+        light.outlineColor = FocusLight;
+        light.raycastTarget = false;
+        ring.Owner.AddComponent<FocusRing>().graphics = [ring, light];
         var mute = Ui.Box(root.Transform, "MuteSign", new Color(0, 0, 0, 0.55f), 48);
         mute.Owner.At(0.5f, 1, 0, -70, 96, 96);
         Ui.Pic(mute.Transform, "Picture", art["ui_sound_off"]).Owner.Fill(16, 16, 16, 16);
@@ -36,6 +44,8 @@ public static class OverlayLayouts
         mute.Owner.SetActive(SM.inst.muted);
         root.SetActive(true);
     }
+
+    public static readonly Color FocusLight = Color.FromBytes(0x5C, 0xE1, 0xFF);
 
     private static void Messages(Transform root)
     {

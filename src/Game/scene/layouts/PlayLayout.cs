@@ -84,9 +84,16 @@ public static class PlayLayout
         Ui.Local(bt, "Caption", "Txid_Play_NewMonster", Ui.TextBig, Ui.Gold).Owner.At(0.5f, 0.5f, 0, 660, 1020, 130);
         w.Image_MobSprite = Ui.Pic(bt, "Image_MobSprite", null);
         w.Image_MobSprite.Owner.At(0.5f, 0.5f, 0, 150, 640, 640);
+        // The monster itself is the control that keys and the pad focus first; a tap anywhere else fights too.
+        var fight = Ui.Plain(bt, "Button_Fight", Color.Clear, raycast: true);
+        fight.Owner.At(0.5f, 0.5f, 0, 150, 640, 640);
+        w.Button_Fight = fight.Owner.AddComponent<KivCustomButton>();
+        w.Button_Fight.m_ScaleFactor = Vector3.One;
+        fight.Owner.AddComponent<FocusFirst>();
         w.Text_SeqMob = Ui.Tag(bt, "Seq", Ui.Ink, 0.5f, 0.5f, 0, -300, 300, 90, Ui.TextButton);
-        var hint = Ui.Local(bt, "Hint", "Txid_Play_TapToFight", Ui.TextButton, Color.White);
+        var hint = Ui.Label(bt, "Hint", "", Ui.TextButton, Color.White);
         hint.Owner.At(0.5f, 0.5f, 0, -440, 1000, 90);
+        hint.Owner.AddComponent<FightHint>().label = hint;
         var pulse = hint.Owner.AddComponent<StateAnimator>();
         pulse.AddState("Pulse", 1.2f, new FloatCurve(new CurveKey(0, 1), new CurveKey(0.6f, 0.7f), new CurveKey(1.2f, 1)), null, loop: true);
         pulse.entryState = "Pulse";
