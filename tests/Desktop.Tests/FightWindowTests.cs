@@ -196,16 +196,16 @@ public sealed class FightWindowTests : IDisposable
     {
         int cx = (int)(box.X + r.center.X), cy = (int)(box.Y + box.Height - r.center.Y);
         int left = (int)(box.X + r.xMin), right = (int)(box.X + r.xMax), top = (int)(box.Y + box.Height - r.yMax), bottom = (int)(box.Y + box.Height - r.yMin);
-        return GoldAlong(png, left, cy, -1, 0) && GoldAlong(png, right, cy, 1, 0) && GoldAlong(png, cx, top, 0, -1) && GoldAlong(png, cx, bottom, 0, 1);
+        return RingAlong(png, left, cy, -1, 0) && RingAlong(png, right, cy, 1, 0) && RingAlong(png, cx, top, 0, -1) && RingAlong(png, cx, bottom, 0, 1);
     }
 
-    private static bool GoldAlong(Png png, int x, int y, int dx, int dy)
+    private static bool RingAlong(Png png, int x, int y, int dx, int dy)
     {
         for (int i = 0; i <= 24; i++)
         {
             int px = x + i * dx, py = y + i * dy;
             if (px < 0 || py < 0 || px >= png.Width || py >= png.Height) return false;
-            if (Near(png[px, py], Ui.Gold, 12)) return true;
+            if (Near(png[px, py], OverlayLayouts.FocusLight, 12)) return true;
         }
         return false;
     }
