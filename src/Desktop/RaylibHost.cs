@@ -56,14 +56,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             }
             Raylib.SetTraceLogLevel(TraceLevel(options));
             // The window opens hidden and shows once it has its size and place (WindowMemory).
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
-            // Raylib's high-DPI mode on Linux and Windows scales the window once, when it is made, and forgets the
-            // scale at the first resize, after which the mouse lands at half its place and the picture fills a
-            // quarter of the window. There the window is sized in its real pixels instead, and the picture, drawn at
-            // the window's own pixel size, is as sharp and as large to the eye at any scale. macOS needs the flag for
-            // its full-resolution framebuffer.
-            if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
-            Raylib.SetConfigFlags(flags);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | HighDpiFlag);
             fixed (byte* title = "Marrowdeck\0"u8) Raylib.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
         }
         if (!Raylib.IsWindowReady())
@@ -85,6 +78,14 @@ internal sealed unsafe class RaylibHost : IDisposable
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>
+    /// Raylib's high-DPI mode on Linux and Windows scales the window once, when it is made, and forgets the scale at
+    /// the first resize, after which the mouse lands at half its place and the picture fills a quarter of the window.
+    /// There the window is sized in its real pixels instead, and the picture, drawn at the window's own pixel size, is
+    /// as sharp and as large to the eye at any scale. macOS needs the flag for its full-resolution framebuffer.
+    /// </summary>
+    public static ConfigFlags HighDpiFlag => OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
 
     private static void SetIcon()
     {

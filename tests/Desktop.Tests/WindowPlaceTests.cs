@@ -50,4 +50,19 @@ public sealed class WindowPlaceTests : IDisposable
         Assert.Equal((100, 40, 500, 700), moved);
         Assert.Equal(moved, RunUntilShown());
     }
+
+    [WindowTheory]
+    // Fullscreen on the monitor, and the rect it goes back to kept.
+    [InlineData("window 100 40 500 700 fullscreen", 0, 0, 1366, 768, "window 100 40 500 700 fullscreen")]
+    // Left on a monitor that is not there any more: centred on this one.
+    [InlineData("window 3000 2000 500 700 normal", 433, 34, 500, 700, "window 433 34 500 700 normal")]
+    // Taller than this screen: as tall as leaves room for a title bar.
+    [InlineData("window 10 0 600 1200 normal", 10, 32, 600, 736, "window 10 32 600 736 normal")]
+    public void TheWindowAsItWasLeft_OpensOnThisScreen(string saved, int x, int y, int w, int h, string kept)
+    {
+        string file = Path.Combine(_dir, "settings.txt");
+        File.WriteAllText(file, "marrowdeck settings 1\n" + saved + "\n");
+        Assert.Equal((x, y, w, h), RunUntilShown());
+        Assert.Contains(kept + "\n", File.ReadAllText(file));
+    }
 }

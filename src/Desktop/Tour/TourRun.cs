@@ -24,7 +24,7 @@ internal static unsafe class TourRun
                 return 1;
             }
             Raylib.SetTraceLogLevel(options.DebugLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.HighDpiWindow);
+            Raylib.SetConfigFlags(RaylibHost.HighDpiFlag);
             fixed (byte* title = "Marrowdeck\0"u8) Raylib.InitWindow(options.WindowWidth, options.WindowHeight, (sbyte*)title);
         }
         if (!Raylib.IsWindowReady())

@@ -117,12 +117,20 @@ public sealed class DesktopAdsTests : IDisposable
         Assert.Equal("5", view.CountdownText);
         f.Host.Tap(new Vector2(270f, 480f));
         Assert.Empty(clicks);
+        // Where the close button will be, the mouse finds nothing to press until the count is over.
+        var closeAt = f.Host.ScreenCenterOf(view.CloseButton);
+        f.Host.PointerMove(closeAt);
+        Assert.Equal(PointerCursor.Arrow, World.Current.Pointer.Cursor);
+        f.Host.Tap(closeAt);
+        Assert.True(view.IsAlive);
 
         f.Run(DesktopAdsSdk.InterstitialCloseAfterSeconds - 0.5f);
         Assert.False(view.CloseButtonVisible);
         Assert.Equal("1", view.CountdownText);
         f.Run(0.6f);
         Assert.True(view.CloseButtonVisible);
+        f.Host.PointerMove(closeAt);
+        Assert.Same(view.CloseButton, World.Current.Pointer.HoverTarget);
 
         f.Host.TapOn(view.CloseButton);
         Assert.False(view.IsAlive);
