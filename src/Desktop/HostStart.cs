@@ -62,7 +62,7 @@ internal static class HostStart
         {
             Log.Warning($"cannot remove the old content cache in {folder}: {e.Message}");
         }
-        return KeyValueStore.Open(folder);
+        return KeyValueStore.Open(folder, _folderLock);
     }
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");

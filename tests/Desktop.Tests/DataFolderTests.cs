@@ -81,4 +81,31 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(code == 0, stderr);
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
+
+    [Fact]
+    public void AFolderDeletedUnderARunningGame_IsNotMadeAgainByIt_AndTheGameStartedThereAfterKeepsItsRecord()
+    {
+        string data = Path.Combine(_dir, "data");
+        string[] robot = ["--headless", "--autoplay", "--stages", "1000000", "--skill", "fast", "--data-dir", data];
+        using var first = new GameProcess([.. robot, "--seed", "1"], null);
+        // Once its first fight is over the robot saves several times a second.
+        first.WaitForLine(l => l.StartsWith("stage ", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
+        Directory.Delete(data, recursive: true);
+
+        var (code, _, stderr) = GameProcess.RunToEnd(["--headless", "--autoplay", "--stages", "2", "--skill", "fast", "--seed", "2", "--data-dir", data],
+            null, TimeSpan.FromSeconds(120));
+        Assert.True(code == 0, stderr);
+        string store = Path.Combine(data, "store.json");
+        byte[] second = File.ReadAllBytes(store);
+
+        // The first game plays on and reaches more save points: none of them may write into the folder now.
+        first.DrainLines(TimeSpan.Zero);
+        for (int i = 0; i < 3; i++) first.WaitForLine(l => l.StartsWith("stage ", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
+        Assert.False(first.HasExited, first.StderrText);
+        first.Kill();
+        first.WaitForExit(TimeSpan.FromSeconds(20));
+        Assert.Equal(second, File.ReadAllBytes(store));
+        Assert.Contains("no longer this game's", first.StderrText);
+        Assert.Empty(Directory.GetFiles(data, "*.tmp"));
+    }
 }

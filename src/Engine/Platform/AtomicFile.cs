@@ -129,8 +129,8 @@ public static class AtomicFile
 
     private static string CreateTemp(string full, out FileStream stream)
     {
-        string folder = Path.GetDirectoryName(full) ?? throw new IOException($"{full} has no folder");
-        Directory.CreateDirectory(folder);
+        // A folder that is gone is never made anew here: it may have been deleted under a running game, and
+        // making it again would let this game and a later one write into one folder.
         for (int attempt = 0; ; attempt++)
         {
             string temp = full + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + TempSuffix;

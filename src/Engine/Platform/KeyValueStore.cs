@@ -57,21 +57,32 @@ public sealed class KeyValueStore
     // it could not be kept elsewhere): the game then runs on without saving.
     private string? _stoppedBecause;
 
-    private KeyValueStore(string? folder)
+    private readonly DataFolderLock? _folderLock;
+    private bool _folderLost;
+    // A folder that could not be made at the start is made by the first write that can; one that existed and went
+    // away under the game never is (see KeepsFolder).
+    private bool _folderToMake;
+
+    private KeyValueStore(string? folder, DataFolderLock? folderLock)
     {
         _folder = folder;
+        _folderLock = folderLock;
         FilePath = folder == null ? null : Path.Combine(folder, FileName);
         BackupPath = folder == null ? null : Path.Combine(folder, BackupFileName);
     }
 
     /// <summary>A store that lives only in memory (tests, tools).</summary>
-    public static KeyValueStore InMemory() => new(null);
+    public static KeyValueStore InMemory() => new(null, null);
 
-    /// <summary>Opens (and creates when needed) the store in <paramref name="folder"/>. Never throws for a faulty disk or file.</summary>
-    public static KeyValueStore Open(string folder)
+    /// <summary>
+    /// Opens (and creates when needed) the store in <paramref name="folder"/>. Never throws for a faulty disk or file.
+    /// With <paramref name="folderLock"/>, the lock this game holds on the folder, every write first checks that the
+    /// folder is still this game's.
+    /// </summary>
+    public static KeyValueStore Open(string folder, DataFolderLock? folderLock = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
-        var store = new KeyValueStore(Path.GetFullPath(folder));
+        var store = new KeyValueStore(Path.GetFullPath(folder), folderLock);
         store.Load();
         return store;
     }
@@ -225,6 +236,23 @@ public sealed class KeyValueStore
         }
     }
 
+    /// <summary>
+    /// False once the data folder is no longer this game's (it was deleted or moved away under the running game, so
+    /// its lock no longer holds it): saving has then stopped, and the log said so once. The folder's other files ask
+    /// before each write, so that two games never write one folder.
+    /// </summary>
+    public bool KeepsFolder()
+    {
+        lock (_gate)
+        {
+            if (_folderLost) return false;
+            if (_folderLock?.Lost() is not { } lost) return true;
+            _folderLost = true;
+            StopSaving($"the data folder {_folder} is no longer this game's: {lost}; another game may be using it now");
+            return false;
+        }
+    }
+
     private bool Persist() => !_dirty || Write();
 
     private bool Write()
@@ -234,13 +262,18 @@ public sealed class KeyValueStore
             _dirty = false;
             return true;
         }
-        if (_stoppedBecause != null)
+        if (_stoppedBecause != null || !KeepsFolder())
         {
-            NoteFailure(_stoppedBecause);
+            NoteFailure(_stoppedBecause!);
             return false;
         }
         try
         {
+            if (_folderToMake)
+            {
+                Directory.CreateDirectory(_folder!);
+                _folderToMake = false;
+            }
             if (!AtomicFile.Write(FilePath, StrictUtf8.GetBytes(Serialize()), keepPreviousAs: BackupPath) && !_backupFailureLogged)
             {
                 _backupFailureLogged = true;
@@ -299,6 +332,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            _folderToMake = true;
             NoteFailure(e.Message);
         }
         AtomicFile.RemoveLeftovers(FilePath!);

@@ -2,15 +2,22 @@ using System.Runtime.InteropServices;
 
 namespace Marrowdeck.Engine.Platform;
 
-/// <summary>The few POSIX calls .NET does not offer: syncing a folder, and telling what kind of thing a path names.</summary>
+/// <summary>
+/// The few POSIX calls .NET does not offer: syncing a folder, telling what kind of thing a path names, and which file
+/// a path or an open file is.
+/// </summary>
 internal static unsafe partial class UnixCalls
 {
     private const int ReadOnly = 0;
     private const int CurrentFolder = -100;
     private const int NoFollow = 0x100;
+    private const int EmptyPath = 0x1000;
     private const uint WantType = 0x1;
+    private const uint WantInode = 0x100;
     private const int StatxSize = 256;
     private const int StatxModeOffset = 28;
+    private const int StatxInodeOffset = 32;
+    private const int StatxDeviceOffset = 136;
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags);
@@ -46,5 +53,34 @@ internal static unsafe partial class UnixCalls
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
         if (result != 0) return Marshal.GetLastPInvokeError() is 2 or 20 ? 0 : null;  // ENOENT, ENOTDIR
         return *(ushort*)(buffer + StatxModeOffset) & 0xF000;
+    }
+
+    /// <summary>
+    /// The device and inode of what <paramref name="path"/> names (a link itself, not followed), or of the open file
+    /// <paramref name="handle"/> when the path is empty; null when it does not exist or this system cannot say.
+    /// </summary>
+    public static (ulong Device, ulong Inode)? Identity(string path, SafeHandle? handle = null)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        byte* buffer = stackalloc byte[StatxSize];
+        int result;
+        bool added = false;
+        try
+        {
+            if (handle != null)
+            {
+                handle.DangerousAddRef(ref added);
+                result = Statx((int)handle.DangerousGetHandle(), "", EmptyPath, WantInode, buffer);
+            }
+            else result = Statx(CurrentFolder, path, NoFollow, WantInode, buffer);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+        finally
+        {
+            if (added) handle!.DangerousRelease();
+        }
+        if (result != 0) return null;
+        ulong device = (ulong)*(uint*)(buffer + StatxDeviceOffset) << 32 | *(uint*)(buffer + StatxDeviceOffset + 4);
+        return (device, *(ulong*)(buffer + StatxInodeOffset));
     }
 }

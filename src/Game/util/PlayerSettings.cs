@@ -83,7 +83,8 @@ public sealed class PlayerSettings
     /// <summary>Writes the settings; a failure is logged and the game goes on with them in memory.</summary>
     public void Save()
     {
-        if (FilePath == null) return;
+        // A data folder that another game may have taken over is never written (the store said so).
+        if (FilePath == null || !KeyValueStore.Current.KeepsFolder()) return;
         try
         {
             AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(Text()));

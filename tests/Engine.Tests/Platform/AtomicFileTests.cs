@@ -22,6 +22,15 @@ public class AtomicFileTests : PlatformFixture
         Assert.Equal([Target], Directory.GetFiles(Scratch));
     }
 
+    [Fact]
+    public void AReplaceInAFolderThatIsGone_FailsAndNeverMakesTheFolder()
+    {
+        string gone = Path.Combine(Scratch, "gone", "file.json");
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(gone, "lost"u8));
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(gone, s => s.Write("lost"u8)));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(gone)));
+    }
+
     private string Previous => Path.Combine(Scratch, "file.json.bak");
 
     public static TheoryData<AtomicFile.Step> FailingSteps =>

@@ -37,4 +37,40 @@ public class DataFolderLockTests : PlatformFixture
         Assert.Contains("is a symbolic link", problem);
         Assert.False(File.Exists(elsewhere));
     }
+
+    [UnixTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFolderDeletedUnderARunningGame_IsNeverMadeAgain_AndTheGameThatTakesItAfterIsNeverOverwritten(bool savesBeforeTheOther)
+    {
+        string folder = Path.Combine(Scratch, "data");
+        using var first = DataFolderLock.TryTake(folder, out _)!;
+        var store = KeyValueStore.Open(folder, first);
+        Assert.True(store.SetString("record", "first game"));
+        Assert.True(store.KeepsFolder());
+        Assert.Null(first.Lost());
+
+        Directory.Delete(folder, recursive: true);
+        Assert.Contains("is gone", first.Lost());
+        if (savesBeforeTheOther)
+        {
+            Assert.False(store.SetString("record", "first game, later"));
+            Assert.False(Directory.Exists(folder));
+        }
+        using var second = DataFolderLock.TryTake(folder, out string? problem);
+        Assert.NotNull(second);
+        Assert.Null(problem);
+        var theirs = KeyValueStore.Open(folder, second);
+        Assert.True(theirs.SetString("record", "second game"));
+
+        Assert.False(store.SetString("record", "first game, at last"));
+        Assert.False(store.Save());
+        Assert.False(store.KeepsFolder());
+        Assert.False(store.CanSave);
+        Assert.True(theirs.KeepsFolder());
+        Assert.Equal("second game", KeyValueStore.Open(folder).GetString("record"));
+        var line = Assert.Single(LogLines, l => l.Contains("no longer this game's", StringComparison.Ordinal));
+        Assert.Contains(savesBeforeTheOther ? "is gone" : "was replaced", line);
+        Assert.Single(LogLines, l => l.Contains("progress cannot be saved", StringComparison.Ordinal));
+    }
 }

@@ -22,6 +22,8 @@ public sealed class LocalGamesTests : IDisposable
 
     private LocalGamesSdk Install()
     {
+        // The data folder is there before any of its files is written: the store made it at the start.
+        Directory.CreateDirectory(folder);
         var sdk = new LocalGamesSdk(folder, ServiceSettings.LeaderboardTitles);
         GamesSdk.Current = sdk;
         return sdk;

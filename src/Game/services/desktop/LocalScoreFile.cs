@@ -70,6 +70,8 @@ public sealed class LocalScoreFile
     private bool Write()
     {
         if (_folder == null || FilePath == null) return true;
+        // A data folder that another game may have taken over is never written (the store said so).
+        if (!KeyValueStore.Current.KeepsFolder()) return false;
         try
         {
             AtomicFile.Write(FilePath, StrictUtf8.GetBytes(Serialize()));
