@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Marrowdeck.Engine.Platform;
 using Marrowdeck.Game.Autoplay;
 using Marrowdeck.Game.Tests.Data;
 using Xunit.Abstractions;
@@ -24,7 +25,7 @@ public sealed class AutoplayBalanceTests(ITestOutputHelper output)
                 if (mobs.Length == 0) mobs = UserDataSheet<MobInfo>.arr;
                 return r.HighestMonsterDefeated >= mobs.Length;
             });
-        var campaign = BalanceModel.Campaign(mobs, UserDataSheet<UpgradeInfo_Atk>.arr);
+        var campaign = BalanceModel.Campaign(mobs, UserDataSheet<UpgradeInfo_Atk>.arr, BalanceModel.Pace(AutoplaySkill.Average));
         output.WriteLine(Table(robot, campaign));
 
         Assert.Null(robot.Breach);
@@ -40,6 +41,26 @@ public sealed class AutoplayBalanceTests(ITestOutputHelper output)
             .Select(s => s.ToLine() + string.Create(CultureInfo.InvariantCulture, $" (the earlier gold buys +{campaign[s.Monster - 1].level})"));
         Assert.Empty(lostOnTheCurve);
         Assert.All(robot.Stages.Where(s => s.Defeated), s => Assert.True(s.Seconds <= 2000f, s.ToLine()));
+    }
+
+    [Theory]
+    [InlineData(AutoplaySkill.Slow)]
+    [InlineData(AutoplaySkill.Steady)]
+    [InlineData(AutoplaySkill.Average)]
+    [InlineData(AutoplaySkill.Fast)]
+    public void EachRobot_FindsItsTriplesAtThePaceTheModelTakes(AutoplaySkill skill)
+    {
+        // The long late fights make most of a ladder's time: the pace is taken there, at the top level.
+        var store = KeyValueStore.InMemory();
+        store.SetString(PlayerInfo.saveKey, "{\"IsTutorial\":false,\"maxMobIndex\":30,\"curMobIndex\":30,\"_atkUpCount\":10}");
+        var robot = RobotRun.Play(new AutoplayOptions { Skill = skill, Stages = 3, Seed = 7 }, 7, maxFrames: 1_000_000, store: store);
+        output.WriteLine(robot.Summary());
+
+        Assert.Equal(3, robot.Stages.Count);
+        Assert.All(robot.Stages, s => Assert.Equal(10, s.Level));
+        double pace = robot.Stages.Sum(s => s.Seconds) / robot.Stages.Sum(s => s.Matches);
+        double model = BalanceModel.Pace(skill);
+        Assert.InRange(pace, 0.95 * model, 1.05 * model);
     }
 
     private static string Table(AutoplayRobot robot, List<BalanceModel.Fight> campaign)

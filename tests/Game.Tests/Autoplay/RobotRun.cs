@@ -1,3 +1,4 @@
+using Marrowdeck.Engine.Platform;
 using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Game.Tests.Autoplay;
@@ -5,9 +6,9 @@ namespace Marrowdeck.Game.Tests.Autoplay;
 /// <summary>Runs the real game headless with the robot's taps in each frame's input, as the desktop host does.</summary>
 internal static class RobotRun
 {
-    public static AutoplayRobot Play(AutoplayOptions options, int gameSeed, long maxFrames, Func<AutoplayRobot, bool>? done = null, Action<InputFrame>? seen = null)
+    public static AutoplayRobot Play(AutoplayOptions options, int gameSeed, long maxFrames, Func<AutoplayRobot, bool>? done = null, Action<InputFrame>? seen = null, KeyValueStore? store = null)
     {
-        using var game = new GameFixture(seed: gameSeed);
+        using var game = new GameFixture(seed: gameSeed, store: store);
         var robot = new AutoplayRobot(options);
         var frame = new InputFrame();
         for (long i = 0; i < maxFrames && !robot.Finished && !(done?.Invoke(robot) ?? false); i++)

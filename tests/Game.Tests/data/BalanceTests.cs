@@ -2,83 +2,9 @@ using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
 using Marrowdeck.Engine.UI;
+using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Game.Tests.Data;
-
-/// <summary>
-/// The expected-value model of a fight and of progression that the committed tables were tuned against
-/// (content/BALANCE.md explains it). It reads only the tables.
-/// </summary>
-internal static class BalanceModel
-{
-    /// <summary>An average player finds a triple every six seconds.</summary>
-    public const double SecondsPerMatch = 6.0;
-    /// <summary>Three cards, each throwing 1, 2 or 3 coins with equal chance and paying the square of the count.</summary>
-    public const double GoldPerMatch = 3 * (1.0 + 4.0 + 9.0) / 3.0;
-    public const double StageClock = 2000.0;
-    public const double PlayerFactor = 0.5;
-    public const double MonsterFactor = 0.25;
-
-    /// <summary>Mean damage of one player strike; the spread of 0.8..1.2 averages 1.</summary>
-    public static double DamagePerMatch(double atk, double def) => PlayerFactor * Math.Max(0, atk - def);
-
-    /// <summary>
-    /// Gauge lost per second to the monster: a wait w uniform on [1, interval] strikes at w / interval of
-    /// 0.25 × atk, so the mean strike over the mean wait is atk / (4 × interval).
-    /// </summary>
-    public static double MonsterDrainPerSecond(double atk, double interval)
-    {
-        double lo = Math.Min(1, interval), hi = Math.Max(1, interval);
-        double meanWait = (lo + hi) / 2;
-        double meanStrike = MonsterFactor * atk * meanWait / interval;
-        return meanStrike / meanWait;
-    }
-
-    public static double TimeToKill(MobInfo mob, double playerAtk)
-    {
-        double net = DamagePerMatch(playerAtk, mob.def) / SecondsPerMatch - MonsterDrainPerSecond(mob.atk, mob.interval);
-        return net > 0 ? mob.hp / net : double.PositiveInfinity;
-    }
-
-    public static double GoldOfFight(MobInfo mob, double seconds) => GoldPerMatch * seconds / SecondsPerMatch + mob.killGold;
-
-    /// <summary>
-    /// Expected gold spent to stand at +k starting from +0, counting failures: from +(k-1) an attempt costs the
-    /// price and, with chance 1 - prop, sends the player back to +0; so E(k) = (E(k-1) + price(k)) / prop(k).
-    /// </summary>
-    public static double[] ExpectedCostOfLevels(UpgradeInfo_Atk[] steps)
-    {
-        var e = new double[11];
-        for (int k = 1; k <= 10; k++) e[k] = (e[k - 1] + steps[k].money) / steps[k].prop;
-        return e;
-    }
-
-    public static int LevelAffordable(double[] cost, double gold)
-    {
-        int level = 0;
-        while (level < 10 && cost[level + 1] <= gold) level++;
-        return level;
-    }
-
-    public readonly record struct Fight(int monster, double goldBefore, int level, double seconds, double gold);
-
-    /// <summary>Beats every monster once in table order, each at the level the gold of the earlier fights buys.</summary>
-    public static List<Fight> Campaign(MobInfo[] mobs, UpgradeInfo_Atk[] steps)
-    {
-        var cost = ExpectedCostOfLevels(steps);
-        var fights = new List<Fight>();
-        double gold = 0;
-        for (int i = 0; i < mobs.Length; i++)
-        {
-            int level = LevelAffordable(cost, gold);
-            double t = TimeToKill(mobs[i], steps[level].atk);
-            double earned = double.IsFinite(t) ? GoldOfFight(mobs[i], t) : 0;
-            fights.Add(new Fight(i, gold, level, t, earned));
-            gold += earned;
-        }
-        return fights;
-    }
-}
 
 public class BalanceTests : DataTestBase
 {
@@ -87,25 +13,70 @@ public class BalanceTests : DataTestBase
     private static MobInfo[] Mobs => UserDataSheet<MobInfo>.arr;
     private static UpgradeInfo_Atk[] Steps => UserDataSheet<UpgradeInfo_Atk>.arr;
 
+    private static double Average => BalanceModel.Pace(AutoplaySkill.Average);
+
+    /// <summary>The monsters the late ladder was tuned from; the rows before it stand as they were designed.</summary>
+    private const int FirstRetunedMonster = 22;
+    /// <summary>The slower player's fights keep a quarter of the clock for a bad run of cards or of strikes.</summary>
+    private const double SteadyShareOfClock = 0.75;
+    private const double LongestStep = 1.2;
+    private const double LongestFirstWin = 12 * 60;
+
     [Fact]
     public void FirstMonster_TakesAboutAMinuteAtPlusZero()
     {
-        Assert.InRange(BalanceModel.TimeToKill(Mobs[0], Steps[0].atk), 40, 90);
+        Assert.InRange(BalanceModel.TimeToKill(Mobs[0], Steps[0].atk, Average), 40, 90);
     }
 
     [Fact]
     public void EveryMonster_FallsWithinTheClockAtTheLevelTheEarlierGoldBuys()
     {
-        var late = BalanceModel.Campaign(Mobs, Steps)
+        var late = BalanceModel.Campaign(Mobs, Steps, Average)
             .Where(f => !(f.seconds <= BalanceModel.StageClock))
             .Select(f => $"{Mobs[f.monster].id} at +{f.level}: {f.seconds:0} s");
         Assert.Empty(late);
     }
 
     [Fact]
+    public void SteadyPlayer_BeatsEveryMonster_AtTheLevelItsEarlierGoldBuys_WithAQuarterOfTheClockToSpare()
+    {
+        var late = BalanceModel.Campaign(Mobs, Steps, BalanceModel.Pace(AutoplaySkill.Steady))
+            .Where(f => !(f.seconds <= SteadyShareOfClock * BalanceModel.StageClock))
+            .Select(f => $"{Mobs[f.monster].id} at +{f.level}: {f.seconds:0} s");
+        Assert.Empty(late);
+    }
+
+    [Fact]
+    public void AverageFight_IsNeverMoreThanAFifthLongerThanTheOneBefore_InTheLateLadder()
+    {
+        var fights = BalanceModel.Campaign(Mobs, Steps, Average);
+        var steps = fights.Skip(FirstRetunedMonster - 1)
+            .Where(f => !(f.seconds <= LongestStep * fights[f.monster - 1].seconds))
+            .Select(f => $"{Mobs[f.monster].id}: {fights[f.monster - 1].seconds:0} s → {f.seconds:0} s");
+        Assert.Empty(steps);
+    }
+
+    [Fact]
+    public void AverageFirstWin_NeverTakesMoreThanTwelveMinutes()
+    {
+        var longer = BalanceModel.Campaign(Mobs, Steps, Average)
+            .Where(f => !(f.seconds <= LongestFirstWin))
+            .Select(f => $"{Mobs[f.monster].id} at +{f.level}: {f.seconds:0} s");
+        Assert.Empty(longer);
+    }
+
+    [Fact]
     public void Campaign_ReachesTheTopUpgradeBeforeTheLastMonster()
     {
-        Assert.Equal(10, BalanceModel.Campaign(Mobs, Steps)[^1].level);
+        Assert.Equal(10, BalanceModel.Campaign(Mobs, Steps, Average)[^1].level);
+    }
+
+    [Fact]
+    public void BalanceNote_HoldsTheModelOfTheCommittedTables()
+    {
+        string note = File.ReadAllText(Path.Combine(RepoRoot(), "content", "BALANCE.md")).ReplaceLineEndings("\n");
+        string table = BalanceModel.Table(Mobs, Steps);
+        Assert.True(note.Contains(table, StringComparison.Ordinal), "content/BALANCE.md should hold this table:\n" + table);
     }
 
     [Fact]
