@@ -1,3 +1,4 @@
+using Marrowdeck.Engine.Platform;
 using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Game.Tests.Autoplay;
@@ -94,5 +95,17 @@ public sealed class RobotStrategyTests
         s.Lost(28, 10);
         Assert.Equal(28, s.MonsterToFight(28));
         Assert.False(s.GoingHome);
+    }
+
+    [Fact]
+    public void WithFullGoldAtTheTop_TheRobotGoesOnFighting()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(PlayerInfo.saveKey, "{\"IsTutorial\":false,\"money\":2147483647,\"_atkUpCount\":10}");
+        var robot = RobotRun.Play(new AutoplayOptions { Stages = 3, Seed = 8 }, 8, maxFrames: 200_000, store: store);
+
+        Assert.Null(robot.Breach);
+        Assert.Equal(3, robot.Stages.Count);
+        Assert.All(robot.Stages, s => Assert.True(s.Defeated, s.ToLine()));
     }
 }
