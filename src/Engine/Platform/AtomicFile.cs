@@ -30,6 +30,11 @@ public static class AtomicFile
     /// <summary>Test seam: runs before each step of a replace on this thread; throwing fails the replace there.</summary>
     [ThreadStatic] internal static Action<Step, string>? BeforeStep;
 
+    /// <summary>Test seam: the file system calls on this thread, so a test can see what a replace does and in which order.</summary>
+    [ThreadStatic] internal static DiskCalls? Disk;
+
+    private static DiskCalls Calls => Disk ?? DiskCalls.Real;
+
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="contents"/>. With <paramref name="keepPreviousAs"/>, what
     /// the file held is renamed there just before the new contents take its place, so for a moment the file is
@@ -104,7 +109,7 @@ public static class AtomicFile
     {
         string full = Path.GetFullPath(path);
         // Without overwrite the move fails rather than replace a copy kept a moment ago by someone else.
-        return Aside(full, aside => File.Move(full, aside, overwrite: false));
+        return Aside(full, aside => Calls.Move(full, aside, overwrite: false));
     }
 
     private static string Aside(string full, Action<string> keepAt)
@@ -138,7 +143,7 @@ public static class AtomicFile
             try
             {
                 // CreateNew fails on anything already there, a dangling link included, so nothing is followed.
-                stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+                stream = Calls.CreateNew(temp);
                 return temp;
             }
             catch (IOException) when (attempt < 3) { }
@@ -153,7 +158,7 @@ public static class AtomicFile
             var kind = PlainFile.KindOf(full);
             if (kind == FileKind.Missing) return true;
             if (kind != FileKind.Regular || Directory.Exists(keep)) return false;
-            File.Move(full, keep, overwrite: true);
+            Calls.Move(full, keep, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -167,7 +172,7 @@ public static class AtomicFile
         BeforeStep?.Invoke(Step.Replace, temp);
         if (Directory.Exists(full)) throw new IOException($"a folder stands where the file {full} belongs");
         // A rename replaces a link standing at the name, never the file the link points to.
-        File.Move(temp, full, overwrite: true);
+        Calls.Move(temp, full, overwrite: true);
         SyncFolder(full);
     }
 
@@ -183,12 +188,10 @@ public static class AtomicFile
         return true;
     }
 
-    /// <summary>Makes a rename in the folder of <paramref name="file"/> durable; best effort, as not every file system can.</summary>
     private static void SyncFolder(string file)
     {
-        if (OperatingSystem.IsWindows()) return;
         string? folder = Path.GetDirectoryName(file);
-        if (folder != null) UnixCalls.SyncFolder(folder);
+        if (folder != null) Calls.SyncFolder(folder);
     }
 
     private sealed class UnclosableStream(Stream inner) : Stream

@@ -183,4 +183,44 @@ public class AtomicFileTests : PlatformFixture
         Assert.Equal(["bad 0", "bad 1", "bad 2", "bad 3"], kept.Select(File.ReadAllText).Order().ToArray());
         Assert.Equal(4, Directory.GetFiles(Scratch, AtomicFile.AsidePattern(Target)).Length);
     }
+
+    private List<string> Recorded(Action write)
+    {
+        var disk = new RecordingDisk(Scratch);
+        AtomicFile.Disk = disk;
+        try
+        {
+            write();
+        }
+        finally
+        {
+            AtomicFile.Disk = null;
+        }
+        // The temp file's random part says nothing about the order.
+        return disk.Calls.Select(c => System.Text.RegularExpressions.Regex.Replace(c, @"\.[0-9a-f]{12}\.tmp", ".TEMP")).ToList();
+    }
+
+    [Fact]
+    public void AReplace_FlushesToTheDisk_ThenRenames_ThenSyncsTheFolder()
+    {
+        AtomicFile.Write(Target, "old"u8);
+        Assert.Equal(
+            ["create file.json.TEMP", "flush to disk file.json.TEMP", "rename file.json -> file.json.bak",
+             "rename file.json.TEMP -> file.json", "sync folder ."],
+            Recorded(() => AtomicFile.Write(Target, "new"u8, keepPreviousAs: Previous)));
+        Assert.Equal(
+            ["create file.json.TEMP", "flush to disk file.json.TEMP", "rename file.json.TEMP -> file.json", "sync folder ."],
+            Recorded(() => AtomicFile.Write(Target, s => s.Write("streamed"u8))));
+        Assert.Equal("streamed", File.ReadAllText(Target));
+    }
+
+    [Fact]
+    public void MovingAside_Renames_ThenSyncsTheFolder()
+    {
+        AtomicFile.Write(Target, "bad"u8);
+        var moved = Recorded(() => AtomicFile.MoveAside(Target));
+        Assert.Equal(2, moved.Count);
+        Assert.Matches(@"^rename file\.json -> file\.json\.unreadable-[0-9TZ]+$", moved[0]);
+        Assert.Equal("sync folder .", moved[1]);
+    }
 }
