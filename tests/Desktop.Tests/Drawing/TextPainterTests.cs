@@ -92,6 +92,31 @@ public sealed class TextPainterTests
     }
 
     [Theory]
+    [InlineData("Options", FontFaces.SimplifiedChinese)]
+    [InlineData("Gold 12,345", FontFaces.Korean)]
+    [InlineData("報酬を獲得しました", FontFaces.Japanese)]
+    [InlineData("강화하기", FontFaces.Korean)]
+    public void AWordsDrawnWidth_IsTheSumOfTheFacesAdvancesAtThatSize(string word, string face)
+    {
+        var metrics = _fonts.Face(face).Metrics;
+        // A text's size is the face's height from ascender to descender, as the rasteriser sizes its glyphs.
+        float UnitsAt(float px, string s) => s.Sum(c => metrics.AdvanceWidth(metrics.GlyphIndex(c))) * px / (metrics.Ascender - metrics.Descender);
+        foreach (float px in new[] { 11f, 20f, 40f, 64f, 120f })
+        {
+            // The same glyph before and after the word puts its own bearing on both sides of the measure.
+            var quads = Draw("|" + word + "|", face, px);
+            float pen = quads[^1].X0 - quads[0].X0;
+            Assert.True(MathF.Abs(pen - UnitsAt(px, "|" + word)) <= 1f, $"at {px} px the word spans {pen:F1} px, its advances {UnitsAt(px, "|" + word):F1} px");
+
+            // The rasterised ink of the word fills nearly all of its advances: letters neither spaced out nor overlapping.
+            var inked = Draw(word, face, px);
+            float ink = Ink(inked[^1]).Right - Ink(inked[0]).Left;
+            float advances = UnitsAt(px, word);
+            Assert.InRange(ink / advances, 0.8f, 1.0f);
+        }
+    }
+
+    [Theory]
     [InlineData("Tap three cards that show the same picture, one after another. Every picture is on exactly three cards; one square is blank.", FontFaces.SimplifiedChinese)]
     [InlineData("7×7のカードの中から、同じ絵のカードを3枚続けてタップしましょう。どの絵もちょうど3枚ずつあり、1マスだけ空白です。", FontFaces.Japanese)]
     [InlineData("같은 그림의 카드 세 장을 차례로 누르세요. 모든 그림은 정확히 세 장씩 있고 한 칸은 비어 있습니다.", FontFaces.Korean)]
