@@ -110,6 +110,23 @@ public sealed class RoundedRectTests
         Assert.NotEqual(pieces.Get(20f, 0, false).Region.U0, pieces.Get(20f, 2, true).Region.U0);
         Assert.Equal(2, pieces.Made);
     }
+
+    [Fact]
+    public void TwoOutlineWidthsAtOneRadius_EachGetAPieceOfTheirOwnWidth()
+    {
+        var pages = new MemoryPageSurface();
+        var pieces = new CornerPieces(new Atlas(pages));
+        foreach (float t in new[] { 2f, 6f, 2f, 6f })
+        {
+            var r = pieces.Get(24f, t, stroke: true).Region;
+            float ink = 0;
+            for (int y = (int)MathF.Round(r.V0 * Atlas.PageSize); y < (int)MathF.Round(r.V1 * Atlas.PageSize); y++)
+            for (int x = (int)MathF.Round(r.U0 * Atlas.PageSize); x < (int)MathF.Round(r.U1 * Atlas.PageSize); x++)
+                ink += pages.Alpha(r.Texture, x, y) / 255f;
+            Assert.Equal(Coverage(24f, t, stroke: true, out _), ink, 0.5f);
+        }
+        Assert.Equal(2, pieces.Made);
+    }
 }
 
 public sealed class TurnedFrameTests
