@@ -80,6 +80,48 @@ public sealed class RoundedRectTests
         }
     }
 
+    [Theory]
+    [InlineData(16f, 0f, false)]
+    [InlineData(16f, 3f, true)]
+    [InlineData(4f, 2f, true)]
+    [InlineData(30f, 0f, false)]
+    public void TheNinePieces_DrawTheShapeMirrored_LeftToRightAndTopToBottom(float r, float t, bool stroke)
+    {
+        var pages = new MemoryPageSurface();
+        var piece = new CornerPieces(new Atlas(pages)).Get(r, t, stroke);
+        var sink = new RecordingSink();
+        const float x0 = 10, y0 = 20, x1 = 130, y1 = 100;
+        NineSlice.Draw(piece, x0, y0, x1, y1, Color.White, sink);
+
+        // What a rasteriser shows at a point: the nearest texel of the quad over it, nothing where no quad is.
+        int At(float x, float y)
+        {
+            foreach (var q in sink.Quads)
+            {
+                if (x < q.X0 || x >= q.X1 || y < q.Y0 || y >= q.Y1) continue;
+                float u = q.U0 + (x - q.X0) / (q.X1 - q.X0) * (q.U1 - q.U0);
+                float v = q.V0 + (y - q.Y0) / (q.Y1 - q.Y0) * (q.V1 - q.V0);
+                return pages.Alpha(q.Texture, (int)(u * Atlas.PageSize), (int)(v * Atlas.PageSize));
+            }
+            return 0;
+        }
+
+        // Points a quarter pixel off the grid never sit on a band edge, and neither do their mirror images.
+        int inked = 0;
+        for (float y = y0 - 2.25f; y < y1 + 2; y += 0.5f)
+        for (float x = x0 - 2.25f; x < x1 + 2; x += 0.5f)
+        {
+            int a = At(x, y);
+            if (a > 0) inked++;
+            Assert.True(a == At(x0 + x1 - x, y), $"({x}, {y}) shows {a}, its mirror to the left or right {At(x0 + x1 - x, y)}");
+            Assert.True(a == At(x, y0 + y1 - y), $"({x}, {y}) shows {a}, its mirror above or below {At(x, y0 + y1 - y)}");
+        }
+        Assert.True(inked > 0);
+        // The rounded corner leaves the box's own corner clear, at every corner.
+        Assert.Equal(0, At(x0 + 0.25f, y0 + 0.25f));
+        Assert.True(At((x0 + x1) / 2, y0 + 0.75f) > 0);
+    }
+
     [Fact]
     public void WhereTwoPiecesMeet_TheySampleTheSameTexel_SoNoSeamShows()
     {
