@@ -171,37 +171,47 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void LosingFocus_PausesTheGameBehindAnOverlay_AndFocusBringsItBack()
+    public void LosingFocus_PausesTheGameBehindAnOverlay_WhereClicksAndKeysAreLost_AndFocusBringsItBack()
     {
         using var game = StartProbe();
         var x = new XDo(Display);
         var window = x.FindGameWindow();
-        string before = Path.Combine(_dir, "before.png"), paused = Path.Combine(_dir, "paused.png");
-        // The first frame's line comes before its picture reaches the window; let a few more frames draw.
-        Thread.Sleep(300);
-        x.Capture(window, before);
-
-        x.Run("windowfocus", "--sync", X11.RootWindow(Display));
-        Thread.Sleep(500);
-        x.Capture(window, paused);
-        // A click while paused must not reach the game.
-        x.Click(window, 270, 300);
-        Assert.DoesNotContain(game.DrainLines(TimeSpan.FromMilliseconds(500)), l => l.StartsWith("tap ", StringComparison.Ordinal));
-
-        var running = Png.Load(before);
-        var veiled = Png.Load(paused);
         var box = new Letterbox(540, 960);
-        // The veil darkens the pattern (here its yellow box) and writes "Paused" in white across the middle.
-        var yellow = new PatternProbe(running, box).Rgb(box.Width * 0.5f, box.Height * 0.8f - 4);
-        var dimmed = new PatternProbe(veiled, box).Rgb(box.Width * 0.5f, box.Height * 0.8f - 4);
-        Assert.True(dimmed.R < yellow.R / 2, $"no veil over the paused game: {dimmed} against {yellow}");
-        Assert.True(new PatternProbe(veiled, box).Count(box.Width * 0.2f, box.Height * 0.45f, box.Width * 0.8f, box.Height * 0.55f,
-            c => c.R > 230 && c.G > 230 && c.B > 230) > 100, "no \"Paused\" text");
+        // The probe's yellow box, and the middle band where the veil writes "Paused" in white.
+        bool Veiled(Png png)
+        {
+            var yellow = new PatternProbe(png, box).Rgb(box.Width * 0.5f, box.Height * 0.8f - 4);
+            return yellow.R < 242 / 2 && new PatternProbe(png, box).Count(box.Width * 0.2f, box.Height * 0.45f, box.Width * 0.8f, box.Height * 0.55f,
+                c => c.R > 230 && c.G > 230 && c.B > 230) > 100;
+        }
+        bool Running(Png png) => new PatternProbe(png, box).Rgb(box.Width * 0.5f, box.Height * 0.8f - 4) is { R: > 230, G: > 180, B: < 80 };
 
+        WaitForPicture(x, window, game, Running, "the pattern");
+        x.Run("windowfocus", "--sync", X11.RootWindow(Display));
+        WaitForPicture(x, window, game, Veiled, "the \"Paused\" veil over a dimmed pattern");
+
+        // Each is held for longer than a frame, so the paused game sees it go down and up.
+        x.Click(window, 100, 200);
+        x.Key("q");
         x.Run("windowfocus", "--sync", window);
+        WaitForPicture(x, window, game, Running, "the pattern without the veil");
         x.Click(window, 270, 300);
-        var line = game.WaitForLine(l => l.StartsWith("tap ", StringComparison.Ordinal));
-        Assert.Equal("tap 270 659", line);
+        game.WaitForLine("tap 270 659");
+        Assert.Equal([], game.StdoutText.Split('\n').Where(l => l.StartsWith("pointer down 100", StringComparison.Ordinal)
+            || l.StartsWith("tap 100", StringComparison.Ordinal) || l == "key Q"));
+    }
+
+    /// <summary>Captures the window until it shows what the test waits for, however long a busy machine takes.</summary>
+    private Png WaitForPicture(XDo x, string window, GameProcess game, Func<Png, bool> shows, string what)
+    {
+        string shot = Path.Combine(_dir, "wait.png");
+        for (var until = DateTime.UtcNow.AddSeconds(60); ;)
+        {
+            x.Capture(window, shot);
+            var png = Png.Load(shot);
+            if (shows(png)) return png;
+            if (DateTime.UtcNow > until || game.HasExited) throw new Xunit.Sdk.XunitException($"{what} did not show; stderr: [{game.StderrText}]");
+        }
     }
 }
 
