@@ -86,20 +86,23 @@ public sealed class WindowTests : IDisposable
         using var game = StartProbe();
         var x = new XDo(Display);
         var window = x.FindGameWindow();
+        WaitForPicture(x, window, game, Running(new Letterbox(540, 960)), "the pattern");
 
-        x.Click(window, 100, 200);
+        Tap(x, window, game, 100, 200);
         game.WaitForLine("tap 100 759");
-        x.Click(window, 539, 0);
+        Tap(x, window, game, 539, 0);
         game.WaitForLine("tap 539 959");
 
         x.Resize(window, 960, 540);
         game.WaitForLine("viewport 303 540");
         var box = new Letterbox(960, 540);
-        // A press on a bar touches nothing; the next tap inside is the first line after it.
+        // A press on a bar touches nothing: the key that follows it is the next line. Once the key is in, the
+        // release has been read, so the press inside cannot meet it in one poll and vanish.
         x.Click(window, 20, 270);
-        x.Click(window, 480, 270);
-        var line = game.WaitForLine(l => l.StartsWith("tap ", StringComparison.Ordinal));
-        Assert.Equal($"tap {480 - box.X} {540 - 1 - 270}", line);
+        x.Key("q");
+        Assert.Equal("key Q", game.WaitForLine(l => l.StartsWith("pointer down ", StringComparison.Ordinal) || l == "key Q"));
+        Assert.Equal($"pointer down {480 - box.X} {540 - 1 - 270}", Tap(x, window, game, 480, 270));
+        game.WaitForLine($"tap {480 - box.X} {540 - 1 - 270}");
     }
 
     [WindowFact]
@@ -184,9 +187,7 @@ public sealed class WindowTests : IDisposable
             return yellow.R < 242 / 2 && new PatternProbe(png, box).Count(box.Width * 0.2f, box.Height * 0.45f, box.Width * 0.8f, box.Height * 0.55f,
                 c => c.R > 230 && c.G > 230 && c.B > 230) > 100;
         }
-        bool Running(Png png) => new PatternProbe(png, box).Rgb(box.Width * 0.5f, box.Height * 0.8f - 4) is { R: > 230, G: > 180, B: < 80 };
-
-        WaitForPicture(x, window, game, Running, "the pattern");
+        WaitForPicture(x, window, game, Running(box), "the pattern");
         x.Run("windowfocus", "--sync", X11.RootWindow(Display));
         WaitForPicture(x, window, game, Veiled, "the \"Paused\" veil over a dimmed pattern");
 
@@ -194,12 +195,33 @@ public sealed class WindowTests : IDisposable
         x.Click(window, 100, 200);
         x.Key("q");
         x.Run("windowfocus", "--sync", window);
-        WaitForPicture(x, window, game, Running, "the pattern without the veil");
-        x.Click(window, 270, 300);
+        WaitForPicture(x, window, game, Running(box), "the pattern without the veil");
+        Assert.Equal("pointer down 270 659", Tap(x, window, game, 270, 300));
         game.WaitForLine("tap 270 659");
         Assert.Equal([], game.StdoutText.Split('\n').Where(l => l.StartsWith("pointer down 100", StringComparison.Ordinal)
             || l.StartsWith("tap 100", StringComparison.Ordinal) || l == "key Q"));
     }
+
+    /// <summary>
+    /// Presses at a window point and holds the button until the probe says the press arrived, then lets go: raylib
+    /// keeps one button state per poll, so a press and release that meet in one slow frame would be no press at all.
+    /// </summary>
+    private static string Tap(XDo x, string window, GameProcess game, int wx, int wy)
+    {
+        x.Press(window, wx, wy);
+        try
+        {
+            return game.WaitForLine(l => l.StartsWith("pointer down ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            x.Release();
+        }
+    }
+
+    /// <summary>The probe's yellow box in its own colour: the pattern is drawn and no veil is over it.</summary>
+    private static Func<Png, bool> Running(Letterbox box) =>
+        png => new PatternProbe(png, box).Rgb(box.Width * 0.5f, box.Height * 0.8f - 4) is { R: > 230, G: > 180, B: < 80 };
 
     /// <summary>Captures the window until it shows what the test waits for, however long a busy machine takes.</summary>
     private Png WaitForPicture(XDo x, string window, GameProcess game, Func<Png, bool> shows, string what)

@@ -43,6 +43,11 @@ public sealed class XDo
     public void Click(string window, int x, int y) =>
         Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
+    /// <summary>The button goes down at a window point and stays down until <see cref="Release"/>.</summary>
+    public void Press(string window, int x, int y) => Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1");
+
+    public void Release() => Run("mouseup", "1");
+
     public void Key(string key) => Run("keydown", key, "sleep", "0.1", "keyup", key);
 
     /// <summary>The window's place and size on the screen.</summary>
