@@ -1,2 +1,3 @@
 // The engine keeps one current world per process, so tests of this assembly run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: TestCollectionOrderer("Marrowdeck.Desktop.Tests.Support.UntouchedHomeLast", "Marrowdeck.Desktop.Tests")]

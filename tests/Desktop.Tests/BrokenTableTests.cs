@@ -24,11 +24,11 @@ public sealed class BrokenTableTests : IDisposable
         return app;
     }
 
-    private static (int code, string stderr) Run(string app)
+    private (int code, string stderr) Run(string app)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(app, "Marrowdeck.dll"));
-        foreach (var a in new[] { "--headless", "--frames", "3" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--headless", "--frames", "3", "--data-dir", Path.Combine(_dir, "data") }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         string stderr = p.StandardError.ReadToEnd();
         p.StandardOutput.ReadToEnd();
