@@ -27,7 +27,7 @@ public sealed class HighDpiWindowTests : IDisposable
         var x = new XDo(display);
         var window = x.FindGameWindow();
         Assert.Equal((540, 960), (x.Geometry(window).Width, x.Geometry(window).Height));
-        x.Click(window, 100, 200);
+        x.Tap(window, 100, 200, game);
         game.WaitForLine("tap 100 759");
 
         // The whole window on the screen, so that the pointer can reach its bottom.
@@ -35,8 +35,8 @@ public sealed class HighDpiWindowTests : IDisposable
         x.Resize(window, 800, 1400);
         game.WaitForLine("viewport 787 1400");
         var box = new Letterbox(800, 1400);
-        x.Click(window, box.X + 700, 1300);
-        Assert.Equal("tap 700 99", game.WaitForLine(l => l.StartsWith("tap ", StringComparison.Ordinal)));
+        Assert.Equal("pointer down 700 99", x.Tap(window, box.X + 700, 1300, game));
+        game.WaitForLine("tap 700 99");
 
         string shot = Path.Combine(_dir, "shot.png");
         string? wrong = "no picture yet";

@@ -88,9 +88,9 @@ public sealed class WindowTests : IDisposable
         var window = x.FindGameWindow();
         WaitForPicture(x, window, game, Running(new Letterbox(540, 960)), "the pattern");
 
-        Tap(x, window, game, 100, 200);
+        x.Tap(window, 100, 200, game);
         game.WaitForLine("tap 100 759");
-        Tap(x, window, game, 539, 0);
+        x.Tap(window, 539, 0, game);
         game.WaitForLine("tap 539 959");
 
         x.Resize(window, 960, 540);
@@ -101,7 +101,7 @@ public sealed class WindowTests : IDisposable
         x.Click(window, 20, 270);
         x.Key("q");
         Assert.Equal("key Q", game.WaitForLine(l => l.StartsWith("pointer down ", StringComparison.Ordinal) || l == "key Q"));
-        Assert.Equal($"pointer down {480 - box.X} {540 - 1 - 270}", Tap(x, window, game, 480, 270));
+        Assert.Equal($"pointer down {480 - box.X} {540 - 1 - 270}", x.Tap(window, 480, 270, game));
         game.WaitForLine($"tap {480 - box.X} {540 - 1 - 270}");
     }
 
@@ -196,27 +196,10 @@ public sealed class WindowTests : IDisposable
         x.Key("q");
         x.Run("windowfocus", "--sync", window);
         WaitForPicture(x, window, game, Running(box), "the pattern without the veil");
-        Assert.Equal("pointer down 270 659", Tap(x, window, game, 270, 300));
+        Assert.Equal("pointer down 270 659", x.Tap(window, 270, 300, game));
         game.WaitForLine("tap 270 659");
         Assert.Equal([], game.StdoutText.Split('\n').Where(l => l.StartsWith("pointer down 100", StringComparison.Ordinal)
             || l.StartsWith("tap 100", StringComparison.Ordinal) || l == "key Q"));
-    }
-
-    /// <summary>
-    /// Presses at a window point and holds the button until the probe says the press arrived, then lets go: raylib
-    /// keeps one button state per poll, so a press and release that meet in one slow frame would be no press at all.
-    /// </summary>
-    private static string Tap(XDo x, string window, GameProcess game, int wx, int wy)
-    {
-        x.Press(window, wx, wy);
-        try
-        {
-            return game.WaitForLine(l => l.StartsWith("pointer down ", StringComparison.Ordinal));
-        }
-        finally
-        {
-            x.Release();
-        }
     }
 
     /// <summary>The probe's yellow box in its own colour: the pattern is drawn and no veil is over it.</summary>

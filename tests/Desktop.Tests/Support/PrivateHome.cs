@@ -24,6 +24,8 @@ internal static class PrivateHome
         string realHome = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (Environment.GetEnvironmentVariable("NUGET_PACKAGES") == null)
             Environment.SetEnvironmentVariable("NUGET_PACKAGES", Path.Combine(realHome, ".nuget", "packages"));
+        if (Environment.GetEnvironmentVariable("NUGET_HTTP_CACHE_PATH") == null)
+            Environment.SetEnvironmentVariable("NUGET_HTTP_CACHE_PATH", Path.Combine(realHome, ".local", "share", "NuGet", "http-cache"));
         if (Environment.GetEnvironmentVariable("DOTNET_CLI_HOME") == null) Environment.SetEnvironmentVariable("DOTNET_CLI_HOME", realHome);
 
         Directory.CreateDirectory(DataFolder);
@@ -39,11 +41,12 @@ internal static class PrivateHome
         };
     }
 
-    /// <summary>Every file under the home's shared data, with its length and time of writing.</summary>
+    /// <summary>Every file of the game's under the home's shared data, with its length and time of writing.</summary>
     public static Dictionary<string, (long Length, DateTime Written)> Snapshot()
     {
         string shared = Path.Combine(Home, ".local", "share");
-        return Directory.EnumerateFileSystemEntries(shared, "*", SearchOption.AllDirectories).ToDictionary(
+        return Directory.EnumerateFileSystemEntries(shared, "*", SearchOption.AllDirectories)
+            .Where(f => Path.GetRelativePath(shared, f).Contains("marrowdeck", StringComparison.OrdinalIgnoreCase)).ToDictionary(
             f => Path.GetRelativePath(shared, f),
             f => File.Exists(f) ? (new FileInfo(f).Length, File.GetLastWriteTimeUtc(f)) : (-1L, Directory.GetLastWriteTimeUtc(f)));
     }

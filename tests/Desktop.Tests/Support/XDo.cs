@@ -43,10 +43,23 @@ public sealed class XDo
     public void Click(string window, int x, int y) =>
         Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
-    /// <summary>The button goes down at a window point and stays down until <see cref="Release"/>.</summary>
-    public void Press(string window, int x, int y) => Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1");
-
-    public void Release() => Run("mouseup", "1");
+    /// <summary>
+    /// Presses at a window point and holds the button until the probe says the press arrived, then lets go; returns
+    /// that line. Raylib keeps one button state per poll, so a press and a release that meet in one slow frame
+    /// would be no press at all.
+    /// </summary>
+    public string Tap(string window, int x, int y, GameProcess probe)
+    {
+        Run("mousemove", "--window", window, x.ToString(), y.ToString(), "mousedown", "1");
+        try
+        {
+            return probe.WaitForLine(l => l.StartsWith("pointer down ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Run("mouseup", "1");
+        }
+    }
 
     public void Key(string key) => Run("keydown", key, "sleep", "0.1", "keyup", key);
 
