@@ -26,6 +26,7 @@ internal static class HeadlessRun
         long frames = 0;
         while (!Device.QuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
+            if (QuitSignals.Take()) WindowClose.Request();
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             // The robot's taps go into the same input a window would hand in; it may keep the game in the background.

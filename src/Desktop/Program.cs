@@ -25,6 +25,7 @@ public static class Program
         try
         {
             if (options.TourDir != null) return Tour.TourRun.Run(options);
+            QuitSignals.Listen();
             return options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options);
         }
         catch (DataFolderInUseException e)

@@ -155,7 +155,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             float dt = (frameStart - last) / (float)freq;
             last = frameStart;
 
-            if (_closeRequested)
+            if (_closeRequested || QuitSignals.Take())
             {
                 _closeRequested = false;
                 WindowClose.Request();

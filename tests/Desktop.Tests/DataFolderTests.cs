@@ -108,4 +108,23 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains("no longer this game's", first.StderrText);
         Assert.Empty(Directory.GetFiles(data, "*.tmp"));
     }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void ALogoutOrAShutdownSignal_SavesTheFightInProgress_LikeTheCloseButton(string signal)
+    {
+        string data = Path.Combine(_dir, "data");
+        using var game = new GameProcess(["--headless", "--autoplay", "--stages", "1000000", "--skill", "slow", "--seed", "3", "--data-dir", data], null);
+        game.WaitForLine(l => l.StartsWith("stage ", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
+
+        game.Signal(signal);
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+        // The robot's last line tells the gold it ended with: the record holds the same, the fight's coins included.
+        string summary = game.WaitForLine(l => l.StartsWith("autoplay ", StringComparison.Ordinal));
+        var gold = System.Text.RegularExpressions.Regex.Match(summary, @", gold (\d+),").Groups[1].Value;
+        Assert.NotEqual("", gold);
+        Assert.Contains($"\"money\":{gold},", File.ReadAllText(Path.Combine(data, "store.json")).Replace("\\\"", "\""));
+    }
 }

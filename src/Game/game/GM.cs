@@ -49,10 +49,12 @@ public partial class GM : MonoSingletone<GM>
             Device.RunInBackground = false;
         }
         Log.Enabled = IsDebugMsg;
-        // The window's close button does what the options window's quit answer does.
+        // The window's close button does what the options window's quit answer does. Before the record is loaded
+        // (a close during the start) there is nothing of this run to save, and saving would write a new record
+        // over the stored one.
         WindowClose.Handler = () =>
         {
-            SavePlayerData(playerInfo);
+            if (startedOnce) SavePlayerData(playerInfo);
             Device.Quit();
         };
         CreateServices();

@@ -147,6 +147,14 @@ public sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Sends the program a signal by name ("TERM", "HUP"), as the system's kill does.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))!;
+        kill.WaitForExit();
+        if (kill.ExitCode != 0) throw new Xunit.Sdk.XunitException($"kill -s {name} failed with {kill.ExitCode}");
+    }
+
     /// <summary>Ends the program at once (SIGKILL on Unix), as a crash or a power cut would.</summary>
     public void Kill()
     {
