@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Marrowdeck.Desktop;
 
 /// <summary>
-/// Where the portrait game viewport sits in the window: 9:16 centred between bars when the window is wider,
-/// the whole window when it is taller. All sizes are in the window's real pixels.
+/// Where the game viewport sits in the window: the whole window when it is wide enough for the wide layout
+/// (<see cref="ScreenShape.IsWide(int, int)"/>) or taller than 9:16; in between, 9:16 centred between bars. All
+/// sizes are in the window's real pixels.
 /// </summary>
 public readonly struct Letterbox
 {
@@ -16,7 +17,7 @@ public readonly struct Letterbox
         WindowWidth = System.Math.Max(1, windowWidth);
         WindowHeight = System.Math.Max(1, windowHeight);
         // Integer cross-multiplication keeps the 9:16 test exact.
-        if ((long)WindowWidth * 16 > (long)WindowHeight * 9)
+        if (!ScreenShape.IsWide(WindowWidth, WindowHeight) && (long)WindowWidth * 16 > (long)WindowHeight * 9)
         {
             Height = WindowHeight;
             Width = System.Math.Max(1, (int)((long)WindowHeight * 9 / 16));

@@ -24,7 +24,7 @@ public sealed class FightWindowTests : IDisposable
     private string Display => _display!.Name;
 
     [WindowFact]
-    public void ResizedMidFight_TheBoardsOuterColumnsStayWholeInTheViewport_AlsoBetweenLandscapeBars()
+    public void ResizedMidFight_TheBoardsOuterColumnsStayWholeInTheViewport_AlsoInTheWideLayout()
     {
         WayIn way;
         using (var twin = new HeadlessGame(540, 960, 3)) way = WayIn.Walk(twin);
@@ -35,7 +35,7 @@ public sealed class FightWindowTests : IDisposable
         string shot = Path.Combine(_dir, "shot.png");
         var start = new Letterbox(540, 960);
         IntoFight(x, window, game, shot, way, start, OuterFaces(start));
-        foreach (var (w, h) in new[] { (540, 960), (540, 1200), (960, 540) })
+        foreach (var (w, h) in new[] { (540, 960), (540, 1200), (960, 540), (720, 720) })
         {
             if (w != 540 || h != 960) x.Resize(window, w, h);
             var box = new Letterbox(w, h);

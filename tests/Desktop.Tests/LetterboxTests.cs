@@ -8,9 +8,10 @@ public sealed class LetterboxTests
     // Exactly 9:16: the whole window.
     [InlineData(540, 960, 0, 0, 540, 960)]
     [InlineData(1080, 1920, 0, 0, 1080, 1920)]
-    // Wider: 9:16 between bars, centred.
-    [InlineData(960, 540, 328, 0, 303, 540)]
-    [InlineData(1920, 1080, 656, 0, 607, 1080)]
+    // Wider, short of the wide layout: 9:16 between bars, centred.
+    [InlineData(1000, 1000, 219, 0, 562, 1000)]
+    [InlineData(1024, 768, 296, 0, 432, 768)]
+    [InlineData(1399, 1000, 418, 0, 562, 1000)]
     [InlineData(541, 960, 0, 0, 540, 960)]
     // Taller: the viewport takes the whole window.
     [InlineData(540, 1200, 0, 0, 540, 1200)]
@@ -23,13 +24,26 @@ public sealed class LetterboxTests
     }
 
     [Theory]
+    [InlineData(1400, 1000)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(960, 540)]
+    [InlineData(2560, 1080)]
+    public void AWideWindow_IsAllViewport(int w, int h)
+    {
+        var box = new Letterbox(w, h);
+        Assert.Equal((0, 0, w, h), (box.X, box.Y, box.Width, box.Height));
+    }
+
+    [Theory]
     [InlineData(540, 960, 0, 0, 0, 959)]
     [InlineData(540, 960, 539, 959, 539, 0)]
     [InlineData(540, 960, 100, 200, 100, 759)]
-    [InlineData(960, 540, 328, 0, 0, 539)]
-    [InlineData(960, 540, 480, 270, 152, 269)]
-    [InlineData(960, 540, 630, 539, 302, 0)]
-    [InlineData(960, 540, 20, 270, -308, 269)]
+    [InlineData(1000, 1000, 219, 0, 0, 999)]
+    [InlineData(1000, 1000, 500, 500, 281, 499)]
+    [InlineData(1000, 1000, 780, 999, 561, 0)]
+    [InlineData(1000, 1000, 20, 500, -199, 499)]
+    [InlineData(1920, 1080, 20, 500, 20, 579)]
     public void Pointer_MapsToTheViewportPixelCountedFromTheBottomLeft(int w, int h, float wx, float wy, float vx, float vy)
     {
         var box = new Letterbox(w, h);
@@ -37,11 +51,12 @@ public sealed class LetterboxTests
     }
 
     [Theory]
-    [InlineData(960, 540, 20, 270, false)]
-    [InlineData(960, 540, 327, 270, false)]
-    [InlineData(960, 540, 328, 270, true)]
-    [InlineData(960, 540, 630, 270, true)]
-    [InlineData(960, 540, 631, 270, false)]
+    [InlineData(1000, 1000, 20, 500, false)]
+    [InlineData(1000, 1000, 218, 500, false)]
+    [InlineData(1000, 1000, 219, 500, true)]
+    [InlineData(1000, 1000, 780, 500, true)]
+    [InlineData(1000, 1000, 781, 500, false)]
+    [InlineData(1920, 1080, 0, 500, true)]
     [InlineData(540, 960, 0, 0, true)]
     [InlineData(540, 960, 539, 959, true)]
     public void Contains_IsTrueExactlyOverTheViewport(int w, int h, float wx, float wy, bool inside)
@@ -51,7 +66,8 @@ public sealed class LetterboxTests
     }
 
     [Theory]
-    [InlineData(960, 540)]
+    [InlineData(1000, 1000)]
+    [InlineData(1280, 800)]
     [InlineData(540, 960)]
     [InlineData(700, 1300)]
     public void PointerPixel_IsThePixelTheRendererDrawsThatViewportPixelInto(int w, int h)

@@ -25,9 +25,12 @@ internal sealed class TweenCore
     public int Axis;
     /// <summary>
     /// A relative move of an interface element runs on its anchored position rather than its world position, so
-    /// the element keeps following its anchors when the screen changes shape in the middle of the move.
+    /// the element keeps following its anchors when the screen changes shape in the middle of the move; its length
+    /// stays the world length it was given (<see cref="_worldMove"/>), measured again in the parent's scale of the
+    /// moment, so a parent that grows or shrinks mid-move leaves it where a move started at that scale would be.
     /// </summary>
     private bool _inLayout;
+    private Vector4 _worldMove;
 
     // Settings
     public Vector4 EndValue;
@@ -77,6 +80,7 @@ internal sealed class TweenCore
         Setter = null;
         Axis = -1;
         _inLayout = false;
+        _worldMove = default;
         EndValue = default;
         Duration = 0;
         Delay = 0;
@@ -120,6 +124,7 @@ internal sealed class TweenCore
         if (Kind == TweenKind.Position && Relative && Target is UiRect rect)
         {
             _inLayout = true;
+            _worldMove = EndValue;
             EndValue = WorldDeltaToLayout(rect, EndValue);
         }
         var current = Read();
@@ -175,8 +180,16 @@ internal sealed class TweenCore
         }
         else
         {
+            if (_inLayout) FollowParentScale();
             Write(e == 1f ? To : e == 0f ? From : From + (To - From) * e);
         }
+    }
+
+    private void FollowParentScale()
+    {
+        var move = WorldDeltaToLayout((UiRect)Target!, _worldMove);
+        if (IsFrom) From = To + move;
+        else To = From + move;
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Marrowdeck.Engine.UI;
 
 public enum CanvasMode
 {
-    /// <summary>Sized to the reference resolution (1080 wide, match width) and held in front of its camera.</summary>
+    /// <summary>Sized to the reference resolution (the screen's reference width across) and held in front of its camera.</summary>
     Camera,
     /// <summary>Placed by its own transform, like any object in the world; drawn by its camera.</summary>
     World,
@@ -18,9 +18,6 @@ public enum CanvasMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    public const float ReferenceWidth = 1080f;
-    public const float ReferenceHeight = 1920f;
-
     public int sortingOrder;
     public CanvasMode mode = CanvasMode.Camera;
     /// <summary>The camera that draws this canvas. Empty: a parent canvas's camera, else the highest-depth camera that sees the canvas's layer.</summary>
@@ -61,18 +58,8 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Viewport pixels per reference pixel (match width).</summary>
-    public static float ReferenceToPixels => World.Current.Screen.width / ReferenceWidth;
-
-    /// <summary>The canvas's height in reference pixels for the current screen shape.</summary>
-    public static float ReferenceHeightForScreen
-    {
-        get
-        {
-            var s = World.Current.Screen;
-            return ReferenceWidth * s.height / s.width;
-        }
-    }
+    /// <summary>Viewport pixels per reference pixel.</summary>
+    public static float ReferenceToPixels => World.Current.Screen.width / World.Current.Screen.referenceWidth;
 
     /// <summary>True when the object or one of its parents carries an enabled canvas.</summary>
     public static bool IsInsideCanvas(SceneObject obj)
@@ -106,9 +93,10 @@ public sealed class Canvas : Component
         var cam = RenderCamera;
         if (cam == null) return;
         var screen = scene.World.Screen;
-        float h = ReferenceWidth * screen.height / screen.width;
+        float w = screen.referenceWidth;
+        float h = w * screen.height / screen.width;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(ReferenceWidth, h);
+        rt.sizeDelta = new Vector2(w, h);
         float s = cam.WorldHeight / h;
         var parentScale = rt.Parent?.lossyScale ?? Vector3.One;
         rt.localScale = new Vector3(Div(s, parentScale.X), Div(s, parentScale.Y), 1f);

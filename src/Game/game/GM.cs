@@ -70,36 +70,47 @@ public partial class GM : MonoSingletone<GM>
     }
 
     /// <summary>
-    /// A window resized or toggled fullscreen: the cameras take the new shape, then every window that placed
-    /// something for the old shape places it again. Nothing that runs is restarted.
+    /// A window resized or toggled fullscreen: the scaler and the cameras take the new shape, every rect that has a
+    /// place of its own for a wide screen takes it, then every window that placed something for the old shape places
+    /// it again. Nothing that runs is restarted.
     /// </summary>
     private void OnScreenResized()
     {
+        ScreenShape.ApplyScaler(World.Current.Screen);
         SizeCameras();
         var canvases = new List<Canvas>();
         World.Current.FindAll(canvases);
         foreach (var canvas in canvases) canvas.Refresh();
+        var places = new List<WidePlacement>();
+        World.Current.FindAll(places);
+        foreach (var place in places) place.Apply();
         var fits = new List<IScreenFit>();
         World.Current.FindAll(fits);
         foreach (var fit in fits) fit.FitScreen();
     }
 
     /// <summary>
-    /// The orthographic size of both cameras: the view is 9.5625 world units wide on every screen, so the board always
-    /// fits across it, and a world unit is the same on the board and on the windows.
+    /// The size and centre of both cameras for the screen's shape (<see cref="ScreenShape"/>): a world unit is the same
+    /// on the board and on the windows, and so is a world point, as the interface camera rides in the interface root.
     /// </summary>
-    public static float CameraSize(Screen screen) => screen.height / (float)Math.Max(1, screen.width) * 8.5f / 1.7777778f;
-
     private void SizeCameras()
     {
-        float size = CameraSize(World.Current.Screen);
+        var screen = World.Current.Screen;
+        float size = ScreenShape.CameraSize(screen);
+        var centre = ScreenShape.CameraCentre(screen);
         var controller = cc ?? World.Current.FindFirst<CameraController>();
         if (controller != null)
         {
             controller.camMain!.orthographicSize = size;
             controller.DefaultZoom = size;
+            controller.PlaceCamera(new Vector3(centre, controller.camMain.Transform.position.Z));
         }
-        if (Canvas_Root.uiCamera != null) Canvas_Root.uiCamera.orthographicSize = size;
+        if (Canvas_Root.uiCamera != null)
+        {
+            Canvas_Root.uiCamera.orthographicSize = size;
+            var holder = Canvas_Root.uiCamera.Transform.Parent ?? Canvas_Root.uiCamera.Transform;
+            holder.position = new Vector3(centre, holder.position.Z);
+        }
     }
 
     protected override void OnStart()

@@ -14,6 +14,7 @@ public static class SceneBuilder
         World.Reset();
         var world = World.Current;
         world.Screen.SetSize(settings.ScreenWidth, settings.ScreenHeight);
+        ScreenShape.ApplyScaler(world.Screen);
         world.ProducesDrawList = settings.Draws;
         KeyValueStore.Current = settings.Store ?? KeyValueStore.InMemory();
         if (settings.Seed.HasValue) Rng.Seed(settings.Seed.Value);
@@ -54,7 +55,7 @@ public static class SceneBuilder
         camMain.cullingMask = ~(1 << Layers.UI);
         camMain.depth = 0;
         camMain.clearColor = Ui.Night;
-        camMain.orthographicSize = GM.CameraSize(world.Screen);
+        camMain.orthographicSize = ScreenShape.CameraSize(world.Screen);
         var cc = camObject.AddComponent<CameraController>();
         cc.camMain = camMain;
         cc.camMainHolder = camObject.Transform;
@@ -180,7 +181,7 @@ public static class SceneBuilder
         var uiCamera = camObject.AddComponent<OrthoCamera>();
         uiCamera.cullingMask = 1 << Layers.UI;
         uiCamera.depth = 1;
-        uiCamera.orthographicSize = GM.CameraSize(World.Current.Screen);
+        uiCamera.orthographicSize = ScreenShape.CameraSize(World.Current.Screen);
         var canvas = root.AddComponent<Canvas>();
         canvas.worldCamera = uiCamera;
         root.AddComponent<InputGroup>();

@@ -48,6 +48,45 @@ public static class Ui
         return o;
     }
 
+    /// <summary>
+    /// The element's place on a wide screen, by one anchor point of its parent, an offset, a size and a pivot, as
+    /// <see cref="At"/> places it; its place now is its portrait one.
+    /// </summary>
+    public static SceneObject Wide(this SceneObject o, float ax, float ay, float x, float y, float w, float h,
+        WideFit fit = WideFit.Fixed, float px = 0.5f, float py = 0.5f, float scale = 1)
+    {
+        var place = Placement(o);
+        place.fit = fit;
+        place.wide = new RectPlace
+        {
+            anchorMin = new Vector2(ax, ay),
+            anchorMax = new Vector2(ax, ay),
+            pivot = new Vector2(px, py),
+            anchoredPosition = new Vector2(x, y),
+            sizeDelta = new Vector2(w, h),
+            scale = new Vector3(scale, scale, 1),
+        };
+        return o;
+    }
+
+    /// <summary>On a wide screen the element covers its parent at this scale (<see cref="WideFit.Cover"/>).</summary>
+    public static SceneObject WideCover(this SceneObject o, float scale)
+    {
+        var place = Placement(o);
+        place.fit = WideFit.Cover;
+        place.coverScale = scale;
+        return o;
+    }
+
+    private static WidePlacement Placement(SceneObject o)
+    {
+        var place = o.GetComponent<WidePlacement>();
+        if (place != null) return place;
+        place = o.AddComponent<WidePlacement>();
+        place.portrait = RectPlace.Of(o.Rect);
+        return place;
+    }
+
     public static SceneObject Fill(this SceneObject o, float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
         o.Rect.Stretch(left, bottom, right, top);

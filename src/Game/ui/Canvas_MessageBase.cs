@@ -1,12 +1,13 @@
 using KIV;
 
 /// <summary>The layer of floating damage numbers and centred banners over play.</summary>
-public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
+public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>, IScreenFit
 {
     private FloatingDamage? FloatingDamageSample;
     private FloatingDamage? FloatingDamageSample_A;
     private FloatingDamage? FloatingDamageSample_Critical;
     private FloatingCenterMessage? FloatingCenterMessageSample;
+    private bool shownWide;
 
     protected override void OnCreate()
     {
@@ -18,6 +19,26 @@ public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>
         FloatingCenterMessageSample?.Owner.SetActive(false);
         FloatingDamageSample_A = Transform.Find("FloatingDamageSample_A")?.Owner.GetComponent<FloatingDamage>();
         FloatingDamageSample_Critical = Transform.Find("FloatingDamageSample_Critical")?.Owner.GetComponent<FloatingDamage>();
+        // The samples are copied, never shown: only the copies of a strike are numbers in flight.
+        FloatingDamageSample_A?.Owner.SetActive(false);
+        FloatingDamageSample_Critical?.Owner.SetActive(false);
+        shownWide = ScreenShape.IsWide(World.Current.Screen);
+    }
+
+    /// <summary>
+    /// A number rises from where a strike landed; when a wide screen changes, or the screen turns between portrait and
+    /// wide, that place is somewhere else, so the numbers in flight end there and then.
+    /// </summary>
+    public void FitScreen()
+    {
+        bool wide = ScreenShape.IsWide(World.Current.Screen);
+        if (!wide && !shownWide) return;
+        shownWide = wide;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).Owner;
+            if (child.ActiveSelf && child.GetComponent<FloatingDamage>() != null) child.Destroy();
+        }
     }
 
     public void _FloatingMessage(Vector2 screenUv, int number, float retainTime, Color color) =>

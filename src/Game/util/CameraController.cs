@@ -40,6 +40,18 @@ public class CameraController : MonoSingletone<CameraController>
         }
     }
 
+    /// <summary>Where the camera rests, for the screen's shape; a shake running now settles there instead.</summary>
+    public void PlaceCamera(Vector3 at)
+    {
+        if (camMain == null) return;
+        if (shaking)
+        {
+            shakeRest = at;
+            shakeSteps?.MoveRest(at);
+        }
+        camMain.Transform.position = at;
+    }
+
     public void ShakeCameraStyle2(float intensity, float duration)
     {
         intensity *= PlayerSettings.Current.ShakeStrength;
@@ -74,6 +86,8 @@ public class CameraController : MonoSingletone<CameraController>
             begun = false;
             return this;
         }
+
+        public void MoveRest(Vector3 to) => rest = to;
 
         public bool MoveNext()
         {

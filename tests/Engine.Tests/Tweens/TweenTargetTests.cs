@@ -78,6 +78,24 @@ public class TweenTargetTests : TweenTestBase
         Assert.Equal(1100f, bar.Transform.localPosition.Y, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RelativeMove_OnARect_KeepsItsWorldLengthWhenTheParentIsRescaledMidMove(bool yOnly)
+    {
+        var canvas = SceneObject.CreateUi("canvas", null);
+        canvas.Transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+        var bar = SceneObject.CreateUi("bar", canvas.Transform);
+        var move = yOnly ? Tweening.MoveY(bar.Transform, 1f, 1f) : Tweening.Move(bar.Transform, new Vector3(0, 1, 0), 1f);
+        move.Relative().WithEase(Ease.Linear);
+        Step(10);
+        // Under a quarter scale one world unit is four canvas units, as a move started now would take.
+        canvas.Transform.localScale = new Vector3(0.25f, 0.25f, 1f);
+        Run(1.2f);
+        Assert.Equal(4f, bar.Rect.anchoredPosition.Y, 3);
+        Assert.Equal(1f, bar.Transform.position.Y, 3);
+    }
+
     [Fact]
     public void Scale_ToAVectorAndToAUniformValue()
     {

@@ -7,41 +7,45 @@ namespace Marrowdeck.Game.Tests.Screens;
 /// </summary>
 public sealed class ResizeTests
 {
-    private const int StartWidth = 1080, StartHeight = 1920;
-
     public enum Moment { Lobby, LobbyPagedOn, Play, Upgrade, BackFromUpgrade, DialogOverPlay }
 
-    public static TheoryData<Moment, int, int> Cases()
+    public static TheoryData<Moment, int, int, int, int> Cases()
     {
-        var data = new TheoryData<Moment, int, int>();
+        var data = new TheoryData<Moment, int, int, int, int>();
         foreach (var m in Enum.GetValues<Moment>())
         {
-            data.Add(m, 1080, 2340);
-            data.Add(m, 720, 1280);
+            data.Add(m, 1080, 1920, 1080, 2340);
+            data.Add(m, 1080, 1920, 720, 1280);
+            // Between the portrait and the wide layout, both ways.
+            data.Add(m, 1080, 1920, 1920, 1080);
+            data.Add(m, 1080, 1920, 1280, 800);
+            data.Add(m, 1920, 1080, 1080, 1920);
         }
-        // Back from tall to the usual shape.
-        data.Add(Moment.Play, 1080, 1920);
+        // Back from tall to the usual shape, and from one wide shape to another.
+        data.Add(Moment.Play, 1080, 2340, 1080, 1920);
+        data.Add(Moment.Play, 1280, 800, 2560, 1080);
+        data.Add(Moment.DialogOverPlay, 2560, 1080, 1400, 1000);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void AResize_PlacesEverythingAsAFreshStartAtThatSizeWould(Moment moment, int width, int height)
+    public void AResize_PlacesEverythingAsAFreshStartAtThatSizeWould(Moment moment, int startW, int startH, int width, int height)
     {
-        bool fromTall = width == StartWidth && height == StartHeight;
-        int startW = fromTall ? 1080 : StartWidth, startH = fromTall ? 2340 : StartHeight;
-
+        bool touchesWide = TouchesWide(startW, startH, width, height);
         Dictionary<string, Vector4> resized;
         using (var g = new GameFixture(width: startW, height: startH))
         {
             Walk(g, moment, () => g.Host.SetScreenSize(width, height));
-            resized = Snapshot();
+            resized = Snapshot(out var thrown);
+            if (touchesWide) Drop(resized, thrown);
         }
         Dictionary<string, Vector4> fresh;
         using (var g = new GameFixture(width: width, height: height))
         {
             Walk(g, moment, () => { });
-            fresh = Snapshot();
+            fresh = Snapshot(out var thrown);
+            if (touchesWide) Drop(fresh, thrown);
         }
 
         var wrong = new List<string>();
@@ -81,6 +85,20 @@ public sealed class ResizeTests
             Assert.Equal(y, Canvas_Lobby.inst.Rt_TopBar!.anchoredPosition.Y);
             Assert.Equal(y, Canvas_Upgrade.inst.Rt_TopBar!.anchoredPosition.Y);
         }
+    }
+
+    private static bool TouchesWide(int startW, int startH, int width, int height) =>
+        ScreenShape.IsWide(startW, startH) || ScreenShape.IsWide(width, height);
+
+    /// <summary>
+    /// What a strike throws into the air (sparks, a shot, a number) starts from where the monster or the player
+    /// stood; when a wide screen changes they stand somewhere else, and what was in flight finishes where it began
+    /// (the numbers end at once). So those are left out when the screen is wide before or after.
+    /// </summary>
+    private static void Drop(Dictionary<string, Vector4> all, HashSet<string> thrown)
+    {
+        foreach (var path in all.Keys.ToList())
+            if (thrown.Any(t => path == t || path.StartsWith(t + "/", StringComparison.Ordinal))) all.Remove(path);
     }
 
     /// <summary>Plays to the moment, resizes half-way through the stay there, and stays a little longer.</summary>
@@ -123,9 +141,10 @@ public sealed class ResizeTests
     }
 
     /// <summary>Every object on screen: its rect's bottom-left and top-right corners (or its position) in viewport pixels.</summary>
-    private static Dictionary<string, Vector4> Snapshot()
+    private static Dictionary<string, Vector4> Snapshot(out HashSet<string> thrown)
     {
         var all = new Dictionary<string, Vector4>();
+        thrown = [];
         var main = CameraController.inst.camMain!;
         var ui = Canvas_Root.uiCamera!;
         Span<Vector3> c = stackalloc Vector3[4];
@@ -137,6 +156,10 @@ public sealed class ResizeTests
             {
                 var (t, path) = stack.Pop();
                 if (!t.Owner.IsAlive || !t.Owner.ActiveInHierarchy) continue;
+                // A graphic switched off shows nothing, wherever it was left (the focus ring while the mouse is used).
+                if (t.ChildCount == 0 && t.Owner.GetComponent<Graphic>() is { Enabled: false }) continue;
+                if (t.Owner.GetComponent<FloatingDamage>() != null || t.Owner.GetComponent<Marrowdeck.Engine.Rendering.ParticleEffect>() != null || t.Owner.GetComponent<MobShot>() != null)
+                    thrown.Add(path);
                 var cam = t.Owner.Layer == Layers.UI ? ui : main;
                 if (t is UiRect rect)
                 {

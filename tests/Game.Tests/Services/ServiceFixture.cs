@@ -107,7 +107,7 @@ public sealed class ServiceFixture : IDisposable
         obj.Transform.position = new System.Numerics.Vector3(0, 0, -1000);
         var cam = obj.AddComponent<OrthoCamera>();
         var s = World.Current.Screen;
-        cam.orthographicSize = GM.CameraSize(s);
+        cam.orthographicSize = ScreenShape.CameraSize(s);
         cam.depth = 1;
         cam.cullingMask = 1 << Layers.UI;
         return cam;

@@ -2,15 +2,18 @@ using KIV;
 
 public static class LobbyLayout
 {
+    /// <summary>On a wide screen: the centres of the picture's half and the controls' half, and the top bar's width.</summary>
+    private const float Picture = -430, Controls = 420, WideBar = 1660;
+
     public static void Build(Transform root, GameArt art)
     {
         var w = Ui.Window<Canvas_Lobby>(root, "Canvas_Lobby", 10);
         var t = w.Transform;
         Ui.Plain(t, "Background", Ui.Night).Owner.Fill();
         Ui.CardPattern(t, art.Icons, 3);
-        Ui.Box(t, "Glow", new Color(0.35f, 0.22f, 0.55f, 0.35f), 520).Owner.At(0.5f, 0.5f, 0, 230, 1040, 1040);
+        Ui.Box(t, "Glow", new Color(0.35f, 0.22f, 0.55f, 0.35f), 520).Owner.At(0.5f, 0.5f, 0, 230, 1040, 1040).Wide(0.5f, 0.5f, Picture, -40, 1040, 1040);
 
-        var bar = Ui.Node(t, "Rt_TopBar").At(0.5f, 1, 0, -80, 1040, 120);
+        var bar = Ui.Node(t, "Rt_TopBar").At(0.5f, 1, 0, -80, 1040, 120).Wide(0.5f, 1, 0, -80, WideBar, 120);
         w.Rt_TopBar = bar.Rect;
         w.Text_Gold = Ui.GoldPill(bar.Transform, "Gold", art["coin"], 0, 0.5f, 190, 0, 360, 100, out _);
         w.Button_Option = Ui.IconButton(bar.Transform, "Button_Option", Ui.Blue, art["ui_options"], 1, 0.5f, -60, 0, 104);
@@ -19,9 +22,11 @@ public static class LobbyLayout
 
         // The lobby is one column held at the centre, so taller screens add room above and below it, and the bottom
         // stays free for the banner.
-        Ui.Pic(t, "Logo", art["logo_marrowdeck"]).Owner.At(0.5f, 0.5f, 0, 710, 660, 195);
+        // A wide screen holds the picture on the left and the logo over the controls on the right.
+        Ui.Pic(t, "Logo", art["logo_marrowdeck"]).Owner.At(0.5f, 0.5f, 0, 710, 660, 195).Wide(0.5f, 0.5f, Controls, 330, 600, 177);
 
         var gallery = Ui.Panel(t, "Gallery", Ui.Cream, 0.5f, 0.5f, 0, 215, 920, 720);
+        gallery.Owner.Transform.Parent!.Owner.Wide(0.5f, 0.5f, Picture, -40, 860, 720);
         var g = gallery.Transform;
         Ui.Box(g, "Stage", Ui.Sand, 270).Owner.At(0.5f, 0.5f, 0, 45, 540, 540);
         w.Image_Monster = Ui.Pic(g, "Image_Monster", null);
@@ -36,9 +41,11 @@ public static class LobbyLayout
         w.LockedHint = LockedHint(g, art);
 
         w.Button_Play = Ui.Button(t, "Button_Play", Ui.Green, 0.5f, 0.5f, 0, -255, 600, 150, "Txid_Lobby_Play", Ui.TextTitle);
+        w.Button_Play.Owner.Wide(0.5f, 0.5f, Controls, 110, 600, 150);
         w.Button_Play.Owner.AddComponent<FocusFirst>();
         w.PlayLook = LockedLook(w.Button_Play, art);
         w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Purple, 0.5f, 0.5f, 0, -410, 480, 116, "Txid_Lobby_Upgrade", Ui.TextButton);
+        w.Button_Upgrade.Owner.Wide(0.5f, 0.5f, Controls, -50, 480, 116);
         w.Button_Rank = Small(t, "Button_Rank", Ui.Blue, art["ui_leaderboard"], -290, "Txid_Lobby_Leaderboard");
         w.Button_Rating = Small(t, "Button_Rating", Ui.Gold, art["ui_rate"], 0, "Txid_Lobby_Rate");
         w.Button_WatchAd = Small(t, "Button_WatchAd", Ui.Red, art["ui_play"], 290, "Txid_Lobby_Support");
@@ -87,7 +94,9 @@ public static class LobbyLayout
     private static KivCustomButton Small(Transform parent, string name, Color color, Sprite icon, float x, string labelId)
     {
         var b = Ui.IconButton(parent, name, color, icon, 0.5f, 0.5f, x, -558, 110);
-        Ui.Local(parent, name + "_Label", labelId, Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0.5f, x, -648, 280, 56);
+        float wx = Controls + x / 290 * 270;
+        b.Owner.Wide(0.5f, 0.5f, wx, -210, 110, 110);
+        Ui.Local(parent, name + "_Label", labelId, Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0.5f, x, -648, 280, 56).Wide(0.5f, 0.5f, wx, -300, 260, 56);
         return b;
     }
 

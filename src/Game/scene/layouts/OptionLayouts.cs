@@ -3,6 +3,9 @@ using KIV;
 /// <summary>The options, pause, credits, help and rank windows.</summary>
 public static class OptionLayouts
 {
+    /// <summary>The reference height a panel may take on a wide screen, and what its ribbon and shadow add to it.</summary>
+    private const float WideHeight = 1160, RibbonAndShadow = 91;
+
     public static void Build(Transform root, GameArt art)
     {
         Option(root, art);
@@ -13,10 +16,15 @@ public static class OptionLayouts
         Rank(root, art);
     }
 
+    /// <summary>
+    /// A dimmed window with one titled panel. A wide screen is shorter than the tall reference, so there the panel
+    /// is shown as large as the height lets it, ribbon and shadow included.
+    /// </summary>
     private static RoundedImage Dialog(Transform window, string titleId, float height, out UiRect panelRect)
     {
-        Ui.Dim(window, 0.65f);
-        var panel = Ui.Panel(window, "Rt_Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 900, height);
+        var frame = Ui.Node(window, "Frame").Fill().WideCover(MathF.Min(1, WideHeight / (height + RibbonAndShadow))).Transform;
+        Ui.Dim(frame, 0.65f);
+        var panel = Ui.Panel(frame, "Rt_Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 900, height);
         panelRect = (UiRect)panel.Owner.Transform.Parent!;
         var ribbon = Ui.Ribbon(panel.Transform, Ui.Purple, 700, 130);
         Ui.Box(ribbon.Transform, "Shine", new Color(1, 1, 1, 0.18f), 30).Owner.Fill(14, 68, 14, 10);

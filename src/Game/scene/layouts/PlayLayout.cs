@@ -3,11 +3,14 @@ using KIV;
 /// <summary>
 /// The play screen sits over the board, which the main camera draws at world y −6.5 to 2.5: 226 to 1242 reference
 /// pixels from the bottom on a 9:16 screen. Everything of the battle lives above it, anchored to the centre so it
-/// keeps its place beside the board on taller screens.
+/// keeps its place beside the board on taller screens. On a wide screen the battle is a column left of the board,
+/// hung from a point <see cref="ColumnTop"/> below the top edge; everything in it is placed from there downwards
+/// and shrinks about it, so the top bar and the battle stay one column on every width.
 /// </summary>
 public static class PlayLayout
 {
     public const float BoardTop = 282;
+    public const float ColumnTop = 80;
 
     public static void Build(Transform root, GameArt art)
     {
@@ -25,19 +28,24 @@ public static class PlayLayout
         arena.Owner.Rect.pivot = new Vector2(0.5f, 0);
         arena.Owner.Rect.sizeDelta = new Vector2(0, -BoardTop - 12);
         arena.Owner.Rect.anchoredPosition = new Vector2(0, BoardTop + 12);
+        Column(arena.Owner, 0, 60, ScreenShape.ColumnWidth + 40, 1095);
 
         var bar = Ui.Node(t, "Rt_Bar").At(0.5f, 0.5f, 0, 0, 1080, 10);
+        Column(bar, 0, 0, ScreenShape.ColumnWidth, 10);
         w.Rt_Bar = bar.Rect;
         var b = bar.Transform;
-        var glow = Ui.Box(b, "Glow", new Color(0.55f, 0.3f, 0.75f, 0.22f), 230);
-        glow.Owner.At(0.5f, 0.5f, 0, 590, 460, 460);
-        w.Image_MobOve = Ui.Pic(b, "Image_MobOve", art["fx_ring"]);
+        // The face bobs, so its stage is what takes the wide place.
+        var stage = Ui.Node(b, "MobStage").At(0.5f, 0.5f, 0, 590, 460, 460).Wide(0.5f, 1, 0, -385, 460, 460, scale: 0.87f);
+        var f = stage.Transform;
+        var glow = Ui.Box(f, "Glow", new Color(0.55f, 0.3f, 0.75f, 0.22f), 230);
+        glow.Owner.At(0.5f, 0.5f, 0, 0, 460, 460);
+        w.Image_MobOve = Ui.Pic(f, "Image_MobOve", art["fx_ring"]);
         w.Image_MobOve.color = new Color(1, 0.55f, 0.6f, 0.6f);
-        w.Image_MobOve.Owner.At(0.5f, 0.5f, 0, 590, 390, 390);
-        w.Image_MobFace = Ui.Pic(b, "Image_MobFace", null);
-        w.Image_MobFace.Owner.At(0.5f, 0.5f, 0, 590, 330, 330);
+        w.Image_MobOve.Owner.At(0.5f, 0.5f, 0, 0, 390, 390);
+        w.Image_MobFace = Ui.Pic(f, "Image_MobFace", null);
+        w.Image_MobFace.Owner.At(0.5f, 0.5f, 0, 0, 330, 330);
 
-        var gauge = Ui.Node(b, "Gauge").At(0.5f, 0.5f, 0, 345, 980, 72);
+        var gauge = Ui.Node(b, "Gauge").At(0.5f, 0.5f, 0, 345, 980, 72).Wide(0.5f, 1, 0, -636, 640, 72);
         w.Image_MobHpBg = Ui.Pic(gauge.Transform, "Image_MobHpBg", art["gauge_bg"], false);
         w.Image_MobHpBg.Owner.Fill();
         w.Image_MobHpFillLate = Filled(gauge.Transform, "Image_MobHpFillLate", art["gauge_fill_late"]);
@@ -46,6 +54,7 @@ public static class PlayLayout
         w.Text_MobHp.Owner.Fill();
 
         var player = Ui.Panel(b, "Player", Ui.Dusk, 0.5f, 0.5f, -380, 595, 270, 330, 36);
+        player.Owner.Transform.Parent!.Owner.Wide(0.5f, 1, -170, -850, 270, 330);
         var p = player.Transform;
         w.Image_PlayerFace = Ui.Pic(p, "Image_PlayerFace", null);
         w.Image_PlayerFace.Owner.At(0.5f, 1, 0, -95, 150, 150);
@@ -57,6 +66,7 @@ public static class PlayLayout
         w.Text_PlayerAtk.Owner.At(1, 0, -80, 46, 130, 56);
 
         var monster = Ui.Panel(b, "Monster", Ui.Dusk, 0.5f, 0.5f, 380, 595, 270, 330, 36);
+        monster.Owner.Transform.Parent!.Owner.Wide(0.5f, 1, 170, -850, 270, 330);
         var m = monster.Transform;
         Ui.Local(m, "MonsterLabel", "Txid_Play_Monster", Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 1, 0, -44, 250, 56);
         w.Text_Stage = Ui.Label(m, "Text_Stage", "1 / 1", Ui.TextButton, Color.White);
@@ -76,7 +86,10 @@ public static class PlayLayout
         var banner = Ui.Node(t, "PanelButtonShowMob").Fill();
         w.PanelButtonShowMob = banner;
         Ui.Dim(banner.Transform, 0.82f);
-        var bt = banner.Transform;
+        // The banner is the button, and a button keeps its own scale; so what it shows is held by a part of its own.
+        // The banner is the button, and a button keeps its own scale; so what it shows is held by a part of its own,
+        // which a wide screen shows over the board, clear of the column's top bar.
+        var bt = Ui.Node(banner.Transform, "Content").Fill().Wide(0.5f, 0.5f, 0, -96, 1080, 1920, WideFit.OverBoard, scale: 0.8f).Transform;
         var rays = Ui.Pic(bt, "Rays", art["fx_ring"]);
         rays.color = new Color(1, 0.8f, 0.3f, 0.5f);
         rays.Owner.At(0.5f, 0.5f, 0, 150, 860, 860);
@@ -102,6 +115,13 @@ public static class PlayLayout
         w.Button_NewMobView = button;
     }
 
+    /// <summary>
+    /// A part of the battle column: hung by the point <paramref name="above"/> reference pixels under its top edge
+    /// from the column's top, so it shrinks about the same point as the rest of the column.
+    /// </summary>
+    public static void Column(SceneObject o, float x, float above, float w, float h) =>
+        o.Wide(0.5f, 1, ScreenShape.ColumnCentreX + x, -ColumnTop, w, h, WideFit.Column, 0.5f, 1 - above / h);
+
     private static Image Filled(Transform parent, string name, Sprite sprite)
     {
         var i = Ui.Pic(parent, name, sprite, false);
@@ -115,11 +135,13 @@ public static class PlayLayout
     {
         var w = Ui.Window<Canvas_Play_UI>(root, "Canvas_Play_UI", 25);
         var bar = Ui.Node(w.Transform, "Rt_Bar").At(0.5f, 1, 0, -80, 1040, 120);
+        // The bar's height from the top is the game manager's; the column hangs from the same point.
+        Column(bar, 0, 40, ScreenShape.ColumnWidth, 110);
         w.Rt_Bar = bar.Rect;
         w.Text_Money = Ui.GoldPill(bar.Transform, "Gold", art["coin"], 0, 0.5f, 190, 0, 360, 100, out var coin);
         w.Rt_CoinMoveTarget = coin.Owner.Rect;
         var clock = Ui.Box(bar.Transform, "Clock", Ui.Dusk, 50);
-        clock.Owner.At(0.5f, 0.5f, 40, 0, 230, 100);
+        clock.Owner.At(0.5f, 0.5f, 40, 0, 230, 100).Wide(0.5f, 0.5f, 0, -115, 230, 100);
         clock.outlineWidth = 5;
         clock.outlineColor = Ui.Ink;
         w.Text_Time = Ui.Label(clock.Transform, "Text_Time", "33:20", Ui.TextButton, Color.White);

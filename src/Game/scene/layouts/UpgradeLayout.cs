@@ -2,24 +2,28 @@ using KIV;
 
 public static class UpgradeLayout
 {
+    /// <summary>On a wide screen: the centres of the item's half and the controls' half, and the top bar's width.</summary>
+    private const float Picture = -430, Controls = 430, WideBar = 1660;
+
     public static void Build(Transform root, GameArt art)
     {
         var w = Ui.Window<Canvas_Upgrade>(root, "Canvas_Upgrade", 15);
         var t = w.Transform;
         Ui.Plain(t, "Background", Ui.Night).Owner.Fill();
         Ui.CardPattern(t, art.Upgrades, 5);
-        Ui.Box(t, "Glow", new Color(0.35f, 0.22f, 0.55f, 0.35f), 480).Owner.At(0.5f, 0.5f, 0, 250, 960, 960);
+        Ui.Box(t, "Glow", new Color(0.35f, 0.22f, 0.55f, 0.35f), 480).Owner.At(0.5f, 0.5f, 0, 250, 960, 960).Wide(0.5f, 0.5f, Picture, 20, 960, 960);
         var rays = Ui.Pic(t, "Rays", art["fx_ring"]);
         rays.color = new Color(1, 0.78f, 0.3f, 0.4f);
-        rays.Owner.At(0.5f, 0.5f, 0, 250, 820, 820);
+        rays.Owner.At(0.5f, 0.5f, 0, 250, 820, 820).Wide(0.5f, 0.5f, Picture, 20, 820, 820);
 
-        var bar = Ui.Node(t, "Rt_TopBar").At(0.5f, 1, 0, -80, 1040, 120);
+        var bar = Ui.Node(t, "Rt_TopBar").At(0.5f, 1, 0, -80, 1040, 120).Wide(0.5f, 1, 0, -80, WideBar, 120);
         w.Rt_TopBar = bar.Rect;
         w.Text_CurMoney = Ui.GoldPill(bar.Transform, "Gold", art["coin"], 0, 0.5f, 190, 0, 360, 100, out _);
         w.Button_Exit = Ui.IconButton(bar.Transform, "Button_Exit", Ui.Red, art["ui_close"], 1, 0.5f, -60, 0, 104);
-        Ui.Local(t, "Title", "Txid_Upgrade_Title", Ui.TextTitle, Ui.Gold).Owner.At(0.5f, 1, 0, -250, 900, 110);
+        Ui.Local(t, "Title", "Txid_Upgrade_Title", Ui.TextTitle, Ui.Gold).Owner.At(0.5f, 1, 0, -250, 900, 110).Wide(0.5f, 0.5f, Controls, 400, 820, 110);
 
         var stage = Ui.Panel(t, "ItemStage", Ui.Cream, 0.5f, 0.5f, 0, 250, 640, 640, 320);
+        stage.Owner.Transform.Parent!.Owner.Wide(0.5f, 0.5f, Picture, 20, 640, 640);
         w.Image_Item = Ui.Pic(stage.Transform, "Image_Item", null);
         w.Image_Item.Owner.At(0.5f, 0.5f, 0, 0, 480, 480);
         var level = Ui.Box(stage.Transform, "Level", Ui.Purple, 40);
@@ -31,29 +35,36 @@ public static class UpgradeLayout
         w.Text_ItemLevel.Owner.Fill();
 
         var info = Ui.Panel(t, "Info", Ui.Dusk, 0.5f, 0.5f, 0, -270, 860, 300, 36);
+        info.Owner.Transform.Parent!.Owner.Wide(0.5f, 0.5f, Controls, 130, 860, 300);
         var i = info.Transform;
         Row(i, "Txid_Upgrade_Attack", 95, out w.Text_Attack, Color.White);
         Row(i, "Txid_Upgrade_Price", 0, out w.Text_NeedMoney, Ui.Gold);
         Row(i, "Txid_Upgrade_Chance", -95, out w.Text_Chance, Ui.Lime);
 
         w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Green, 0.5f, 0, 0, 400, 620, 156, "Txid_Upgrade_Button", Ui.TextTitle);
-        Ui.Local(t, "Warning", "Txid_Upgrade_Warning", Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0, 0, 235, 900, 130);
+        w.Button_Upgrade.Owner.Wide(0.5f, 0.5f, Controls, -170, 620, 156);
+        Ui.Local(t, "Warning", "Txid_Upgrade_Warning", Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0, 0, 235, 900, 130).Wide(0.5f, 0.5f, Controls, -340, 820, 130);
 
         w.Image_Fore = Ui.Plain(t, "Image_Fore", new Color(0, 0, 0, 0), raycast: true);
         w.Image_Fore.Owner.Fill(-400, -400, -400, -400);
         w.Image_NextBlack = Ui.Pic(w.Image_Fore.Transform, "Image_NextBlack", null);
-        w.Image_NextBlack.Owner.At(0.5f, 0.5f, 0, 250, 520, 520);
+        w.Image_NextBlack.Owner.At(0.5f, 0.5f, 0, 250, 520, 520).Wide(0.5f, 0.5f, Picture, 20, 520, 520);
         w.Image_NextBlack.color = new Color(1, 1, 1, 0);
 
         // Where the badge sits on the screen: the lost level falls from there, over the panels and the lifting cover.
-        w.Text_LostLevel = Ui.Label(t, "Text_LostLevel", "", Ui.TextBig, Color.White);
+        // It falls by an animation from its rest, so the spot it rests on is what takes the wide place.
+        var spot = Ui.Node(t, "LostLevelSpot").At(0.5f, 0.5f, 0, -60, 220, 90).Wide(0.5f, 0.5f, Picture, -290, 220, 90);
+        w.Text_LostLevel = Ui.Label(spot.Transform, "Text_LostLevel", "", Ui.TextBig, Color.White);
         w.Text_LostLevel.outlineWidth = 6;
         w.Text_LostLevel.outlineColor = Ui.Red;
-        w.Text_LostLevel.Owner.At(0.5f, 0.5f, 0, -60, 220, 90);
+        w.Text_LostLevel.Owner.Fill();
         w.Text_LostLevel.Owner.SetActive(false);
 
         // The result takes the title's place, so the new level on the badge stays in sight.
-        var msg = Ui.Panel(t, "Image_ResultMsg", Ui.Gold, 0.5f, 1, 0, -250, 920, 170, 50);
+        // The banner shakes, so the spot it sits on is what takes the wide place.
+        var msgSpot = Ui.Node(t, "ResultSpot").At(0.5f, 1, 0, -250, 920, 170).Wide(0.5f, 0.5f, Controls, 400, 840, 170);
+        var msg = Ui.Panel(msgSpot.Transform, "Image_ResultMsg", Ui.Gold, 0, 0, 0, 0, 0, 0, 50);
+        msg.Owner.Transform.Parent!.Owner.Fill();
         w.Image_ResultMsg = msg.Owner.Transform.Parent!.Owner;
         var icon = Ui.Pic(msg.Transform, "Icon", art["ui_notice"]);
         icon.Owner.At(0, 0.5f, 95, 0, 110, 110);

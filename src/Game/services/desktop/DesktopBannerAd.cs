@@ -28,6 +28,9 @@ internal sealed class DesktopBannerAd : IBannerAd
         SizeInReferencePixels = size == AdBannerSize.Banner ? BannerSize : MediumRectangleSize;
         _view = OverlayUi.Node(size == AdBannerSize.Banner ? "Banner" : "MediumRectangle", stage.canvas.Transform, anchor, SizeInReferencePixels);
         _view.SetActive(false);
+        // Under the battle column on a wide screen, where the board leaves no room below it.
+        if (position == AdPosition.Bottom && size == AdBannerSize.Banner)
+            _view.Wide(0.5f, 0, ScreenShape.ColumnCentreX, 10, BannerSize.X, BannerSize.Y, KIV.WideFit.Column, 0.5f, 0, ScreenShape.ColumnWidth / BannerSize.X);
         // A banner is a view of its own above the game: a tap on it does not reach what lies beneath.
         OverlayUi.Rounded(_view, OverlayUi.Panel, 18f, OverlayUi.Gold, 5f).raycastTarget = true;
         bool tall = size == AdBannerSize.MediumRectangle;
