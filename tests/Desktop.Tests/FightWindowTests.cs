@@ -122,7 +122,7 @@ public sealed class FightWindowTests : IDisposable
             var fight = ScreenRect(Canvas_Lobby.inst.Button_Play!.Owner);
             var startFight = twin.KeysToPick(Canvas_Lobby.inst.Button_Play!.Owner);
             twin.Host.RunUntil(() => GM.state == E_GameState.PlayModeRun && Canvas_Play.inst.IsShow && !Canvas_Fade.inst.Owner.ActiveSelf, 5);
-            var caption = ScreenRect(Canvas_Play.inst.PanelButtonShowMob!.Transform.Find("Caption")!.Owner);
+            var caption = ScreenRect(Canvas_Play.inst.PanelButtonShowMob!.Transform.Find("Content/Caption")!.Owner);
             var closeBanner = twin.KeysToPick(Canvas_Play.inst.Button_NewMobView!.Owner);
             twin.Host.RunUntil(() => Canvas_Help.inst.IsShow, 3);
             // Past the shake it opens with, the help stands still.

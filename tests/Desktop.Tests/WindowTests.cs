@@ -30,7 +30,7 @@ public sealed class WindowTests : IDisposable
 
     [WindowTheory]
     [InlineData(540, 960)]
-    [InlineData(960, 540)]
+    [InlineData(1000, 1000)]
     [InlineData(600, 1200)]
     public void Screenshot_ShowsThePatternInTheLetterboxedViewport(int w, int h)
     {
@@ -93,16 +93,22 @@ public sealed class WindowTests : IDisposable
         x.Tap(window, 539, 0, game);
         game.WaitForLine("tap 539 959");
 
-        x.Resize(window, 960, 540);
-        game.WaitForLine("viewport 303 540");
-        var box = new Letterbox(960, 540);
+        x.Resize(window, 800, 600);
+        game.WaitForLine("viewport 337 600");
+        var box = new Letterbox(800, 600);
         // A press on a bar touches nothing: the key that follows it is the next line. Once the key is in, the
         // release has been read, so the press inside cannot meet it in one poll and vanish.
-        x.Click(window, 20, 270);
+        x.Click(window, 20, 300);
         x.Key("q");
         Assert.Equal("key Q", game.WaitForLine(l => l.StartsWith("pointer down ", StringComparison.Ordinal) || l == "key Q"));
-        Assert.Equal($"pointer down {480 - box.X} {540 - 1 - 270}", x.Tap(window, 480, 270, game));
-        game.WaitForLine($"tap {480 - box.X} {540 - 1 - 270}");
+        Assert.Equal($"pointer down {400 - box.X} {600 - 1 - 300}", x.Tap(window, 400, 300, game));
+        game.WaitForLine($"tap {400 - box.X} {600 - 1 - 300}");
+
+        // A wide window is all viewport: no bars, the point is the window's own.
+        x.Resize(window, 1200, 675);
+        game.WaitForLine("viewport 1200 675");
+        Assert.Equal("pointer down 20 374", x.Tap(window, 20, 300, game));
+        game.WaitForLine("tap 20 374");
     }
 
     [WindowFact]

@@ -158,7 +158,7 @@ public sealed class KeyboardAndPadTests
         g.UntilPlay();
         g.Host.RunSeconds(0.3f);
         Assert.True(g.BannerShown);
-        var hint = Canvas_Play.inst.PanelButtonShowMob!.Transform.Find("Hint")!.Owner.GetComponent<Text>()!;
+        var hint = Canvas_Play.inst.PanelButtonShowMob!.Transform.Find("Content/Hint")!.Owner.GetComponent<Text>()!;
         Assert.Equal(TextInfoSheet.GetText("Txid_Play_TapToFight", GM.lang), hint.text);
 
         if (pad) g.Host.Press(PadButton.DpadDown);

@@ -140,6 +140,13 @@ public sealed class ResizeTests
         g.Host.RunSeconds(0.61f);
     }
 
+    private static bool ShowsNothing(Transform t)
+    {
+        var graphics = new List<Graphic>();
+        t.Owner.GetComponentsInChildren(graphics);
+        return graphics.Count > 0 && graphics.TrueForAll(g => !g.Enabled);
+    }
+
     /// <summary>Every object on screen: its rect's bottom-left and top-right corners (or its position) in viewport pixels.</summary>
     private static Dictionary<string, Vector4> Snapshot(out HashSet<string> thrown)
     {
@@ -156,8 +163,8 @@ public sealed class ResizeTests
             {
                 var (t, path) = stack.Pop();
                 if (!t.Owner.IsAlive || !t.Owner.ActiveInHierarchy) continue;
-                // A graphic switched off shows nothing, wherever it was left (the focus ring while the mouse is used).
-                if (t.ChildCount == 0 && t.Owner.GetComponent<Graphic>() is { Enabled: false }) continue;
+                // Graphics all switched off show nothing, wherever they were left (the focus ring while the mouse is used).
+                if (ShowsNothing(t)) continue;
                 if (t.Owner.GetComponent<FloatingDamage>() != null || t.Owner.GetComponent<Marrowdeck.Engine.Rendering.ParticleEffect>() != null || t.Owner.GetComponent<MobShot>() != null)
                     thrown.Add(path);
                 var cam = t.Owner.Layer == Layers.UI ? ui : main;
