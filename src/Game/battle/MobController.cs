@@ -61,7 +61,7 @@ public class MobController : Component
             yield return wait;
             var player = GM.inst.playerInfo;
             if (_state == E_MobState.Live && player.bb.hp > 0)
-                player.AttakFromMonster(w / interval);
+                Canvas_Play.inst.MonsterStrike(w / interval);
         }
     }
 }

@@ -36,40 +36,39 @@ public class PlayerInfo
 
     public void IncMaxMobSeq() => maxMobIndex = MobInfoSheet.GetNextIndex(curMobIndex);
 
-    public void AttackToMonster()
+    /// <summary>
+    /// The player's strike on the monster: its damage fills the gauge, and a full gauge beats the monster and, when
+    /// it was the highest reached, opens the next. Nothing is shown here; the play screen shows the result.
+    /// </summary>
+    public StrikeResult AttackToMonster(MobController? mob)
     {
-        var mob = MobManager.inst.curMobController;
-        if (mob == null || !mob.IsAlive) return;
+        if (mob == null || !mob.IsAlive) return StrikeResult.None;
         var r = BalanceBase.CalcAttack(bb, mob.bb, E_AttackType.PA);
-        if (!r.isHit) return;
+        if (!r.isHit) return StrikeResult.None;
         // A monster already beaten takes no more strikes: its death sequence is running.
-        if (mob._state != E_MobState.Live) return;
+        if (mob._state != E_MobState.Live) return StrikeResult.None;
         // During a stage the player's hp is no health: it is the damage dealt to this monster, up to its hpMax.
         bb.hp += r.damageAmount;
-        Canvas_Play.inst.MobHitParticle(r.damageAmount, r.isCir);
-        if (bb.hp < mob.bb.hpMax) return;
+        if (bb.hp < mob.bb.hpMax) return new StrikeResult(r.damageAmount, r.isCir, beaten: false, newHighest: false);
         bb.hp = mob.bb.hpMax;
+        bool higher = false;
         if (maxMobIndex == curMobIndex)
         {
             int before = maxMobIndex;
             IncMaxMobSeq();
-            // The leaderboard keeps the highest monster level reached.
-            if (maxMobIndex != before) GM.inst.ReportHighestMonsterLevel();
+            higher = maxMobIndex != before;
         }
-        mob.SetUpToDead();
-        PlayBoard.inst._StageClear();
-        Canvas_Play.inst.MobDead();
+        return new StrikeResult(r.damageAmount, r.isCir, beaten: true, newHighest: higher);
     }
 
-    public void AttakFromMonster(float attackRateByInterval)
+    /// <summary>The monster's strike at this rate of its full one, or false when it has none to make (gone, beaten, a miss).</summary>
+    public bool AttakFromMonster(MobController? mob, float attackRateByInterval, out float damage)
     {
-        var mob = MobManager.inst.curMobController;
-        if (mob == null || !mob.IsAlive) return;
+        damage = 0;
+        if (mob == null || !mob.IsAlive) return false;
         var r = BalanceBase.CalcAttackFromMonster(mob.bb, bb, E_AttackType.PA);
-        float damage = r.damageAmount * attackRateByInterval;
-        if (!r.isHit) return;
-        if (mob._state != E_MobState.Live) return;
-        Canvas_Play.inst.MobAtkParticle(damage);
+        damage = r.damageAmount * attackRateByInterval;
+        return r.isHit && mob._state == E_MobState.Live;
     }
 
     /// <summary>A monster's shot has landed: it wears down the damage dealt to the monster (bb.hp), never below 0.</summary>

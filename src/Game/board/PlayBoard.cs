@@ -13,7 +13,8 @@ public class PlayBoard : MonoSingletone<PlayBoard>
     public PlayBoardItem[,] boardItems = new PlayBoardItem[0, 0];
     public Dictionary<CellCoord, PlayBoardItem> boardItemsDic = new();
     public Dictionary<CellCoord, PlayBoardItem?> boardItemRemainDic = new();
-    public List<PlayBoardItem> selectedItems = new(3);
+    public readonly PickRule pick = new();
+    public List<PlayBoardItem> selectedItems => pick.selectedItems;
     public bool IsValid { get; private set; }
 
     // A deal reuses its working memory: the cells array, the noise and the deal order stay from the last board.
@@ -129,81 +130,35 @@ public class PlayBoard : MonoSingletone<PlayBoard>
 
     public void SelectItem(PlayBoardItem item)
     {
-        switch (selectedItems.Count)
+        var cards = pick.involved;
+        switch (pick.Take(item))
         {
-            case 0:
-                selectedItems.Add(item);
+            case PickOutcome.Deselected:
+                item.DeSelect();
                 break;
-            case 1:
-                {
-                    var first = selectedItems[0];
-                    if (PlayBoardItem._IsSelf(item, first))
-                    {
-                        item.DeSelect();
-                        selectedItems.Clear();
-                    }
-                    else if (PlayBoardItem._IsSameIcon(item, first))
-                    {
-                        selectedItems.Add(item);
-                    }
-                    else
-                    {
-                        item._ShowWrongPick();
-                        first._ShowWrongPick();
-                        item.DeSelect();
-                        first.DeSelect();
-                        selectedItems.Clear();
-                        Penalty();
-                    }
-                    break;
-                }
-            default:
-                {
-                    var first = selectedItems[0];
-                    var second = selectedItems[1];
-                    if (PlayBoardItem._IsSelf(item, first))
-                    {
-                        item.DeSelect();
-                        selectedItems.RemoveAt(0);
-                    }
-                    else if (PlayBoardItem._IsSelf(item, second))
-                    {
-                        item.DeSelect();
-                        selectedItems.RemoveAt(1);
-                    }
-                    else if (PlayBoardItem._IsSameIcon(item, first))
-                    {
-                        Match(item, first, second);
-                    }
-                    else
-                    {
-                        item._ShowWrongPick();
-                        first._ShowWrongPick();
-                        second._ShowWrongPick();
-                        item.DeSelect();
-                        first.DeSelect();
-                        second.DeSelect();
-                        selectedItems.Clear();
-                        Penalty();
-                    }
-                    break;
-                }
+            case PickOutcome.Matched:
+                Match(cards);
+                break;
+            case PickOutcome.Wrong:
+                foreach (var card in cards) card._ShowWrongPick();
+                foreach (var card in cards) card.DeSelect();
+                Penalty();
+                break;
         }
     }
 
-    private void Match(PlayBoardItem item, PlayBoardItem first, PlayBoardItem second)
+    private void Match(List<PlayBoardItem> triple)
     {
-        item._Used();
-        first._Used();
-        second._Used();
-        boardItemRemainDic.Remove(first._coord);
-        boardItemRemainDic.Remove(second._coord);
-        boardItemRemainDic.Remove(item._coord);
+        foreach (var card in triple) card._Used();
+        // The two held cards leave the map before the one that made the triple, as they always have: the next deal
+        // fills the freed places in the reverse order, which is the order the map is read in.
+        boardItemRemainDic.Remove(triple[1]._coord);
+        boardItemRemainDic.Remove(triple[2]._coord);
+        boardItemRemainDic.Remove(triple[0]._coord);
         SM.inst._PlaySfxRandomPitch(SM.inst._play_AttacPunch);
-        selectedItems.Clear();
         if (boardItemRemainDic.Count == 0) RegenAllCard();
         SM.inst._PlaySfxRandomPitch(SM.inst._ui_CoinThrow);
-        GM.inst.playerInfo.AttackToMonster();
+        Canvas_Play.inst.PlayerStrike();
     }
 
     private void Penalty()

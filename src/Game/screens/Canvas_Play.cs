@@ -198,8 +198,8 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
     {
         if (GM.inst.IsTest)
         {
-            if (Input.GetKey(Key.Digit0)) Player.AttackToMonster();
-            if (Input.GetKeyDown(Key.Digit9)) Player.AttakFromMonster(0.5f);
+            if (Input.GetKey(Key.Digit0)) PlayerStrike();
+            if (Input.GetKeyDown(Key.Digit9)) MonsterStrike(0.5f);
         }
         UpdateUIHpBar();
     }
@@ -207,6 +207,27 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
     private const int FlinchId = 0x71C4;
     private const int PlayerFlinchId = 0x71C5;
     private static readonly Color HitFlash = new(1, 0.45f, 0.45f, 1);
+
+    /// <summary>The player strikes the current monster and the screen shows what the strike did.</summary>
+    public void PlayerStrike()
+    {
+        var mob = MobManager.inst.curMobController;
+        var strike = Player.AttackToMonster(mob);
+        if (!strike.landed) return;
+        MobHitParticle((int)strike.damage, strike.critical);
+        if (!strike.beaten) return;
+        // The leaderboard keeps the highest monster level reached.
+        if (strike.newHighest) GM.inst.ReportHighestMonsterLevel();
+        mob!.SetUpToDead();
+        PlayBoard.inst._StageClear();
+        MobDead();
+    }
+
+    /// <summary>The current monster strikes at this rate of its full strike, and the screen shows it.</summary>
+    public void MonsterStrike(float attackRateByInterval)
+    {
+        if (Player.AttakFromMonster(MobManager.inst.curMobController, attackRateByInterval, out float damage)) MobAtkParticle(damage);
+    }
 
     public void MobHitParticle(float damage, bool critical)
     {

@@ -53,8 +53,8 @@ public sealed class PlayerStrikeTests
         else MobManager.inst.curMobController = null;
         using (var draws = ScriptedRandom.Install())
         {
-            g.Player.AttackToMonster();
-            g.Player.AttakFromMonster(1);
+            Canvas_Play.inst.PlayerStrike();
+            Canvas_Play.inst.MonsterStrike(1);
         }
         Assert.Equal(100, g.Player.bb.hp);
         Assert.Empty(RisingNumbers());
@@ -72,8 +72,8 @@ public sealed class PlayerStrikeTests
         g.Mob.bb.pa = 50;
         using (var draws = ScriptedRandom.Install(0.5f, 0.5f))
         {
-            g.Player.AttackToMonster();
-            g.Player.AttakFromMonster(1);
+            Canvas_Play.inst.PlayerStrike();
+            Canvas_Play.inst.MonsterStrike(1);
             Assert.Equal(0, draws.Left);
         }
         g.Host.RunSeconds(1.2f);
@@ -92,10 +92,33 @@ public sealed class PlayerStrikeTests
         Arm(g);
         g.Player.bb.hp = gauge;
         using (ScriptedRandom.Install([Hit, MiddleSpread, NoCritical, .. Enumerable.Repeat(0.5f, 64)]))
-            g.Player.AttackToMonster();
+            Canvas_Play.inst.PlayerStrike();
         Assert.Equal(defeated ? E_MobState.Dead : E_MobState.Live, g.Mob!._state);
         Assert.Equal(System.Math.Min(400, gauge + 20), g.Player.bb.hp);
         Assert.Equal(new[] { "20" }, RisingNumbers());
+    }
+
+    [Theory]
+    [InlineData(100f, false)]
+    [InlineData(390f, true)]
+    public void TheStrikeItself_ReturnsWhatItDid_AndShowsNothing(float gauge, bool beats)
+    {
+        using var g = Stage(rows: 2);
+        g.ToPlay();
+        Arm(g);
+        g.Player.bb.hp = gauge;
+        StrikeResult strike;
+        using (var draws = ScriptedRandom.Install(Hit, MiddleSpread, NoCritical))
+        {
+            strike = g.Player.AttackToMonster(g.Mob);
+            Assert.Equal(0, draws.Left);
+        }
+        Assert.True(strike.landed);
+        Assert.Equal((20f, false, beats, beats), (strike.damage, strike.critical, strike.beaten, strike.newHighest));
+        Assert.Equal(beats ? 1 : 0, g.Player.maxMobIndex);
+        // Showing the strike, and what a beaten monster brings, is the play screen's part.
+        Assert.Empty(RisingNumbers());
+        Assert.Equal(E_MobState.Live, g.Mob!._state);
     }
 
     [Fact]
@@ -111,8 +134,8 @@ public sealed class PlayerStrikeTests
         int shown = RisingNumbers().Count;
         using (var draws = ScriptedRandom.Install(Hit, MiddleSpread, NoCritical, Hit, MiddleSpread, NoCritical))
         {
-            g.Player.AttackToMonster();
-            g.Player.AttakFromMonster(1);
+            Canvas_Play.inst.PlayerStrike();
+            Canvas_Play.inst.MonsterStrike(1);
             // Each strike is resolved and then dropped: nothing more is drawn for effects.
             Assert.Equal(0, draws.Left);
         }
@@ -131,7 +154,7 @@ public sealed class PlayerStrikeTests
         Arm(g);
         g.Player.bb.hp = 100;
         using (ScriptedRandom.Install([Hit, MiddleSpread, NoCritical, .. Enumerable.Repeat(0.5f, 8)]))
-            g.Player.AttakFromMonster(rate);
+            Canvas_Play.inst.MonsterStrike(rate);
         g.Host.RunSeconds(1.2f);
         Assert.Equal(gaugeAfter, g.Player.bb.hp, 3);
     }
@@ -149,7 +172,7 @@ public sealed class PlayerStrikeTests
         Arm(g);
         g.Player.bb.hp = 100;
         using (ScriptedRandom.Install([Hit, MiddleSpread, NoCritical, .. Enumerable.Repeat(0.5f, 8)]))
-            g.Player.AttakFromMonster(rate);
+            Canvas_Play.inst.MonsterStrike(rate);
         g.Host.RunSeconds(1.2f);
         Assert.True(g.Player.bb.hp < 100);
         Assert.Equal(new[] { shown }, RisingNumbers());
