@@ -53,7 +53,7 @@ internal sealed class DrawListBuilder
         }
     }
 
-    public const float LiftScale = 1.05f;
+    public const float LiftScale = 1.07f;
     /// <summary>How far the solid fills of a lifted control go towards white.</summary>
     public const float LiftLight = 0.16f;
 
