@@ -12,7 +12,8 @@ namespace Marrowdeck.Bench;
 
 /// <summary>
 /// One engine frame over a scene the size of the game's busiest moment: 500 objects, 100 waiting routines,
-/// 200 running tweens, a 7 × 7 grid of images and 20 texts, with and without the draw list.
+/// 200 running tweens, a 7 × 7 grid of images and 20 texts, with and without the draw list, with the mouse resting
+/// over the grid or away from the window (a drawn frame looks up what lies under a resting mouse).
 /// </summary>
 [MemoryDiagnoser]
 public class EngineFrameBenchmarks
@@ -28,6 +29,9 @@ public class EngineFrameBenchmarks
 
     [Params(false, true)]
     public bool DrawList;
+
+    [Params(false, true)]
+    public bool MouseOver;
 
     [GlobalSetup]
     public void Setup()
@@ -63,6 +67,12 @@ public class EngineFrameBenchmarks
         {
             var o = new SceneObject("o" + i, root.Transform);
             if (i < 200) Tweening.Move(o.Transform, new Vector3(i, i, 0), 1000f).WithLoops(-1, LoopMode.Yoyo);
+        }
+        if (MouseOver)
+        {
+            var frame = new InputFrame();
+            frame.Pointer.Add(new PointerEvent(PointerEventKind.Move, new Vector2(540, 960)));
+            world.Step(1f / 57f, frame);
         }
         for (int i = 0; i < 120; i++) world.Step(1f / 57f);
     }

@@ -26,6 +26,8 @@ internal sealed class DrawListBuilder
         scene.Prepare();
         if (scene.SortedCameras.Count > 0) list.ClearColor = scene.SortedCameras[0].clearColor;
 
+        // What the mouse rests on may have changed under it in this frame's updates.
+        _world.Pointer.RefreshHover(scene);
         var lifted = _world.Pointer.HoverTarget;
         OrthoCamera? camera = null;
         Matrix3x2 toPixels = default;

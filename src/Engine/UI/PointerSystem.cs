@@ -12,7 +12,7 @@ namespace Marrowdeck.Engine.UI;
 /// a drag goes to the first drag handler upward and, when that is another object, cancels the press. The wheel goes
 /// to the first scroll handler upward from what lies under the mouse.
 /// Apart from the events, it keeps what a click would press under the mouse now (<see cref="HoverTarget"/>), looked
-/// up again each drawn frame, so that a window opening or closing under a resting mouse changes it too.
+/// up again for each drawn frame, so that a window opening or closing under a resting mouse changes it too.
 /// </summary>
 public sealed class PointerSystem
 {
@@ -74,13 +74,23 @@ public sealed class PointerSystem
             mouseMoved = true;
         }
         float wheel = _world.Input.Wheel;
-        if (!mouseMoved && !_world.ProducesDrawList && wheel == 0) return;
+        if (!mouseMoved && wheel == 0) return;
+        // The last event's handlers may have opened or closed a window.
         scene.Prepare();
-        OrthoCamera? camera = null;
+        var hit = HoverPrepared(scene, out var camera);
+        if (wheel != 0 && FindHandler(hit, Kind.Scroll) is { } scrolled) SendScroll(scrolled, hit, camera, wheel);
+    }
+
+    /// <summary>Looks up <see cref="HoverTarget"/> again on the order prepared last; the draw list does so for every drawn frame.</summary>
+    internal void RefreshHover(SceneRenderables scene) => HoverPrepared(scene, out _);
+
+    private Graphic? HoverPrepared(SceneRenderables scene, out OrthoCamera? camera)
+    {
+        camera = null;
         var hit = _mouseInside ? RaycastPrepared(scene, _mouse, out camera) : null;
         var target = FindHandler(hit, Kind.Press);
         _hoverTarget = target != null && TakesPresses(target) ? target : null;
-        if (wheel != 0 && FindHandler(hit, Kind.Scroll) is { } scrolled) SendScroll(scrolled, hit, camera, wheel);
+        return hit;
     }
 
     /// <summary>Buttons and sliders honour their interactable switch; any other press handler takes every press that reaches it.</summary>
