@@ -30,6 +30,7 @@ public static class SceneBuilder
         BuildFrameCounter();
         UseServices(settings, art);
         var gm = Inactive("GM").AddComponent<GM>();
+        gm.Owner.AddComponent<SaveNotice>();
         ApplySwitches(gm, settings);
         gm.Owner.SetActive(true);
 

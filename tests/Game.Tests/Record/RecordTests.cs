@@ -179,6 +179,13 @@ public sealed class RecordTests
             using var g = new GameFixture(store: store);
             g.ToLobby();
             Assert.Equal(2, g.Player.maxMobIndex);
+            // The player is told that nothing will be saved.
+            g.Host.RunFrames(2);
+            var notice = Assert.Single(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple>());
+            Assert.Equal(TextInfoSheet.GetText("Txid_SaveFailed", GM.lang), notice.Text_Content!.text);
+            g.Host.RunSeconds(0.25f);
+            g.Tap(notice.Button_B!.Owner);
+            g.Host.RunSeconds(0.5f);
             QuitFromOptions(g);
             Assert.False(Directory.Exists(folder));
             var line = Assert.Single(g.Host.LogLines, l => l.Contains("progress cannot be saved", StringComparison.Ordinal));
