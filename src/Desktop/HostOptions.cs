@@ -28,6 +28,8 @@ public sealed class HostOptions
     public bool Headless;
     public int? Seed;
     public bool FrameStats;
+    /// <summary>Every drawn frame is also painted whole and compared with the kept one (<c>--check-kept-frame</c>).</summary>
+    public bool CheckKeptFrame;
     /// <summary>No advertisements at all (the banner, interstitials and rewarded videos).</summary>
     public bool NoAds;
     public ProbeKind Probe;
@@ -86,6 +88,8 @@ public sealed class HostOptions
             NonEmpty("folder", (o, v) => o.TourDir = v)),
         new("--frame-stats", null, "at exit, print frames, update/render/frame time (mean, median, p95, p99, max), frames over 35 ms, the frame rate, managed bytes, draw calls, vertices and glyphs rasterised per frame",
             Switch(o => o.FrameStats = true)),
+        new("--check-kept-frame", null, "paint every drawn frame whole a second time, compare it pixel for pixel with the kept frame, print the frames that differ at exit and exit 1 if any did (slow; for tests)",
+            Switch(o => o.CheckKeptFrame = true)),
         new("--no-ads", null, "no advertisements: no banner, no interstitials, no rewarded videos",
             Switch(o => o.NoAds = true)),
         new("--help", null, "list the options",
@@ -112,6 +116,7 @@ public sealed class HostOptions
     private static readonly (Func<HostOptions, IReadOnlySet<string>, bool> Breaks, string Error)[] Conflicts =
     [
         ((o, _) => o.Headless && o.ScreenshotPath != null, "--screenshot needs a window; it cannot go with --headless"),
+        ((o, _) => o.Headless && o.CheckKeptFrame, "--check-kept-frame needs a window; it cannot go with --headless"),
         ((o, _) => o.Headless && o.Fullscreen, "--fullscreen needs a window; it cannot go with --headless"),
         ((o, _) => o.TourDir != null && o.Headless, "--tour needs a window; it cannot go with --headless"),
         ((o, given) => o.TourDir != null && (given.Contains("--screenshot") || given.Contains("--frames") || given.Contains("--probe") || given.Contains("--autoplay")),

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Marrowdeck.Desktop.Drawing;
+using Marrowdeck.Desktop.Frame;
 using Marrowdeck.Desktop.Probe;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
@@ -12,10 +13,11 @@ using PointerCursor = Marrowdeck.Engine.UI.PointerCursor;
 namespace Marrowdeck.Desktop;
 
 /// <summary>
-/// The window and its frame loop. Each frame: steps the world with the measured time and the queued input (unless
-/// the window is in the background and the game does not run there), draws its draw list into the letterboxed
-/// viewport, then waits out the frame-rate cap while polling input, so that no press or release shorter than a
-/// frame is lost.
+/// The window and its frame loop. Each frame runs its phases in order: poll (the queued input), step (the world,
+/// with the measured time, unless the window is in the background and the game does not run there), draw (the
+/// draw list into the kept frame and the window, skipped when the window shows this frame already), present
+/// (the swap), pace (wait out the frame-rate cap while polling input, so that no press or release shorter than a
+/// frame is lost). The robot, the probe, the screenshot and the statistics watch the frames as observers.
 /// </summary>
 internal sealed unsafe class RaylibHost : IDisposable
 {
@@ -25,18 +27,25 @@ internal sealed unsafe class RaylibHost : IDisposable
     private readonly HostOptions _options;
     private readonly InputCollector _input = new();
     private readonly Renderer _renderer;
+    private readonly KeptFrame _kept;
     private readonly RaylibAudioOutput? _audio;
-    private ProbeScene? _probe;
-    private bool _paused;
-    private long _deadline;
-
     private readonly Task _scene;
+    private readonly List<FrameObserver> _observers = new();
+    private ProbeScene? _probe;
+    private bool _paused, _closeRequested, _veilShown, _drawn;
+    private long _deadline, _frameStart, _lastStart, _stepped, _allocatedBefore, _frame;
+    private float _dt;
+    private Letterbox _box;
+    private WindowMemory _window = null!;
+    private PointerCursor _cursor;
+    private float _dpi = 1f;
 
     private RaylibHost(HostOptions options, Task scene)
     {
         _options = options;
         _scene = scene;
         _renderer = new Renderer(HostStart.ContentDir);
+        _kept = new KeptFrame(_renderer, KeptFrame.ProblemInThisWindow());
         _audio = new RaylibAudioOutput(TraceLevel(options));
     }
 
@@ -116,6 +125,82 @@ internal sealed unsafe class RaylibHost : IDisposable
         return new Letterbox(rw, Raylib.GetRenderHeight());
     }
 
+    /// <summary>A minimised window has no pixels to draw into.</summary>
+    private static bool HasNoViewport => Raylib.IsWindowMinimized() || Raylib.GetRenderWidth() <= 0 || Raylib.GetRenderHeight() <= 0;
+
+    private int Loop()
+    {
+        Start();
+        Poll();
+        while (true)
+        {
+            BeginFrame();
+            if (!Requests()) break;
+            Step();
+            Draw();
+            Present();
+            bool last = _options.Frames > 0 && _frame >= _options.Frames;
+            foreach (var o in _observers)
+            {
+                o.Presented(new FrameTimes(_stepped - _frameStart, Stopwatch.GetTimestamp() - _frameStart,
+                    GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore, _drawn ? _renderer.Counters : default, _drawn));
+                last |= o.Finished;
+            }
+            if (last) break;
+            Pace();
+        }
+        return End();
+    }
+
+    /// <summary>The game scene joins the window; the observers the options ask for are set up.</summary>
+    private void Start()
+    {
+        // A broken table stops the start here, with the exception the build threw.
+        _scene.GetAwaiter().GetResult();
+        _window = WindowMemory.Open(_options, PlayerSettings.Current.Window);
+        SetIcon();
+        if (_audio != null) World.Current.Audio.Output = _audio;
+        if (_options.Probe != ProbeKind.None)
+        {
+            _probe = ProbeScene.Start(_options.Probe);
+            _observers.Add(new ProbeObserver(_probe));
+        }
+        if (_options.Autoplay) _observers.Add(new RobotObserver(new AutoplayRobot(_options.ToAutoplayOptions(), Console.Out)));
+        if (_options.ScreenshotPath != null) _observers.Add(new ScreenshotObserver(_options.ScreenshotPath, _options.Frames));
+        if (_options.CheckKeptFrame) _observers.Add(new KeptFrameCheck(_kept, _renderer));
+        if (_options.FrameStats)
+            _observers.Add(new StatsObserver(_renderer, _options.Probe == ProbeKind.None ? "scene" : "probe " + _options.Probe.ToString().ToLowerInvariant()));
+        _box = CurrentBox(out _dpi);
+        _lastStart = Stopwatch.GetTimestamp();
+        _deadline = _lastStart;
+    }
+
+    private void BeginFrame()
+    {
+        _frameStart = Stopwatch.GetTimestamp();
+        _allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        _dt = (_frameStart - _lastStart) / (float)Stopwatch.Frequency;
+        _lastStart = _frameStart;
+        _frame++;
+    }
+
+    /// <summary>What the window and the game asked for since the last frame; false when the game quits.</summary>
+    private bool Requests()
+    {
+        if (_closeRequested || QuitSignals.Take())
+        {
+            _closeRequested = false;
+            WindowClose.Request();
+        }
+        if (Device.QuitRequested) return false;
+        if (_input.ToggleFullscreenRequested)
+        {
+            _input.ToggleFullscreenRequested = false;
+            Raylib.ToggleBorderlessWindowed();
+        }
+        return true;
+    }
+
     private void Poll()
     {
         Raylib.PollInputEvents();
@@ -130,104 +215,76 @@ internal sealed unsafe class RaylibHost : IDisposable
         if (Raylib.WindowShouldClose()) _closeRequested = true;
     }
 
-    private bool _closeRequested;
-
-    private int Loop()
+    private void Step()
     {
-        // A broken table stops the start here, with the exception the build threw.
-        _scene.GetAwaiter().GetResult();
-        var window = WindowMemory.Open(_options, PlayerSettings.Current.Window);
-        SetIcon();
-        if (_audio != null) World.Current.Audio.Output = _audio;
-        if (_options.Probe != ProbeKind.None) _probe = ProbeScene.Start(_options.Probe);
-
-        var stats = _options.FrameStats ? new FrameStats(warmupFrames: 60) : null;
-        var robot = _options.Autoplay ? new AutoplayRobot(_options.ToAutoplayOptions(), Console.Out) : null;
-        long freq = Stopwatch.Frequency;
-        long last = Stopwatch.GetTimestamp();
-        _deadline = last;
-        int frame = 0;
-        Poll();
-        while (true)
+        _window.Follow();
+        // A minimised window keeps the size it had, so that the game does not lay itself out for no pixels.
+        if (!HasNoViewport) _box = CurrentBox(out _dpi);
+        var world = World.Current;
+        world.Screen.SetSize(_box.Width, _box.Height);
+        SetPaused(ShouldPause);
+        bool step = !_paused;
+        if (step)
+            foreach (var o in _observers)
+                step &= o.BeforeStep(_input.Frame, _dt);
+        if (step)
         {
-            long frameStart = Stopwatch.GetTimestamp();
-            long alloc = GC.GetAllocatedBytesForCurrentThread();
-            float dt = (frameStart - last) / (float)freq;
-            last = frameStart;
-
-            if (_closeRequested || QuitSignals.Take())
-            {
-                _closeRequested = false;
-                WindowClose.Request();
-            }
-            if (Device.QuitRequested) break;
-            if (_input.ToggleFullscreenRequested)
-            {
-                _input.ToggleFullscreenRequested = false;
-                Raylib.ToggleBorderlessWindowed();
-            }
-
-            window.Follow();
-            var box = CurrentBox(out float dpi);
-            var world = World.Current;
-            world.Screen.SetSize(box.Width, box.Height);
-            SetPaused(ShouldPause);
-
-            // The robot's taps join the player's in the frame's input; while it keeps the game in the background
-            // (a chaos focus loss) the world waits as it does behind the pause veil.
-            if (!_paused && (robot == null || robot.BeforeStep(_input.Frame, dt)))
-            {
-                world.Step(dt, _input.Frame);
-                _input.EndFrame();
-                robot?.AfterStep();
-                _probe?.Append(World.Current.DrawList, box.Width, box.Height, World.Current.Clock.realTime);
-            }
-            _audio?.Update();
-            ShowCursor(_paused ? PointerCursor.Arrow : World.Current.Pointer.Cursor);
-            long updated = Stopwatch.GetTimestamp();
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Renderer.ClearColor(World.Current.DrawList));
-            _renderer.Draw(World.Current.DrawList, box, dpi);
-            if (_paused) _renderer.DrawOverlay(box, dpi, PausedLabel());
-            frame++;
-            bool lastFrame = _options.Frames > 0 && frame >= _options.Frames;
-            bool shotOk = true;
-            if (lastFrame && _options.ScreenshotPath != null) shotOk = Screenshot(_options.ScreenshotPath);
-            Raylib.EndDrawing();
-            long drawn = Stopwatch.GetTimestamp();
-            Collect();
-
-            if (robot is { Finished: true }) lastFrame = true;
-            if (lastFrame)
-            {
-                stats?.Add(FrameStats.Ms(updated - frameStart), FrameStats.Ms(drawn - updated), FrameStats.Ms(drawn - frameStart), GC.GetAllocatedBytesForCurrentThread() - alloc, _renderer.Counters);
-                if (!shotOk) return 1;
-                if (robot is { Breach: not null }) _exitCode = 1;
-                break;
-            }
-            WaitForNextFrame();
-            stats?.Add(FrameStats.Ms(updated - frameStart), FrameStats.Ms(drawn - updated), FrameStats.Ms(drawn - frameStart), GC.GetAllocatedBytesForCurrentThread() - alloc, _renderer.Counters);
+            world.Step(_dt, _input.Frame);
+            _input.EndFrame();
+            foreach (var o in _observers) o.Stepped(world.DrawList, _box, world.Clock.realTime);
         }
-
-        if (stats != null)
-        {
-            var box = CurrentBox(out _);
-            Console.Out.Write(stats.Report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"{box.WindowWidth}x{box.WindowHeight} window, viewport {box.Width}x{box.Height}, {(_options.Probe == ProbeKind.None ? "scene" : "probe " + _options.Probe.ToString().ToLowerInvariant())}, {_renderer.Pictures} pictures in {_renderer.AtlasPages} atlas pages")));
-        }
-        if (robot != null) Console.Out.WriteLine(robot.Summary());
-        if (_probe == null)
-        {
-            PlayerSettings.Current.Window = window.Left();
-            PlayerSettings.Current.Save();
-        }
-        return _exitCode;
+        _audio?.Update();
+        ShowCursor(_paused ? PointerCursor.Arrow : world.Pointer.Cursor);
+        _stepped = Stopwatch.GetTimestamp();
     }
 
-    private int _exitCode;
+    /// <summary>
+    /// The frame into the window, when the window does not show it already: the kept frame changed, the veil came
+    /// or went, or an observer must see it drawn.
+    /// </summary>
+    private void Draw()
+    {
+        _drawn = false;
+        if (HasNoViewport) return;
+        var list = World.Current.DrawList;
+        bool changed = _kept.Begin(list, _box, _dpi, Raylib.IsWindowFocused(), _frameStart / (double)Stopwatch.Frequency);
+        bool draw = changed || _paused != _veilShown;
+        foreach (var o in _observers) draw |= o.MustDraw(_frame);
+        if (draw)
+        {
+            Raylib.BeginDrawing();
+            _kept.Paint(list);
+            if (_paused) _renderer.DrawOverlay(PausedLabel());
+            _veilShown = _paused;
+            foreach (var o in _observers) o.Drawn(_frame, list);
+            _drawn = true;
+        }
+        _renderer.EndFrame();
+    }
 
-    private PointerCursor _cursor;
+    private void Present()
+    {
+        if (_drawn) Raylib.EndDrawing();
+        Collect();
+    }
+
+    /// <summary>The observers report; the exit code is the first one that says something went wrong.</summary>
+    private int End()
+    {
+        var box = CurrentBox(out _);
+        int code = 0;
+        foreach (var o in _observers)
+        {
+            o.Report(Console.Out, box);
+            if (code == 0) code = o.ExitCode;
+        }
+        if (_probe == null)
+        {
+            PlayerSettings.Current.Window = _window.Left();
+            PlayerSettings.Current.Save();
+        }
+        return code;
+    }
 
     private void ShowCursor(PointerCursor cursor)
     {
@@ -247,7 +304,7 @@ internal sealed unsafe class RaylibHost : IDisposable
     }
 
     /// <summary>Sleeps and polls until the frame-rate cap allows the next frame; returns at once when uncapped.</summary>
-    private void WaitForNextFrame()
+    private void Pace()
     {
         int cap = Device.TargetFrameRate;
         long now = Stopwatch.GetTimestamp();
@@ -272,32 +329,11 @@ internal sealed unsafe class RaylibHost : IDisposable
         }
     }
 
-    private static bool Screenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        bool ok;
-        try
-        {
-            string full = Path.GetFullPath(path);
-            string? dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            ok = Raylib.ExportImage(image, full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"cannot write the screenshot {path}: {e.Message}");
-            ok = false;
-        }
-        Raylib.UnloadImage(image);
-        if (!ok) Log.Error($"the screenshot could not be written to {path}");
-        return ok;
-    }
-
     public void Dispose()
     {
         World.Current.Audio.Output = null!;
         _audio?.Dispose();
+        _kept.Dispose();
         _renderer.Dispose();
     }
 }

@@ -147,12 +147,13 @@ internal sealed class FrameMemory
     }
 
     /// <summary>
-    /// Adds a changed area to the parts: into a part it touches, or as a part of its own; past the limit the two
-    /// parts whose union wastes least are merged.
+    /// Adds a changed area to the parts, grown to whole pixels: into a part it overlaps, or as a part of its own;
+    /// past the limit the two parts whose union wastes least are merged. Parts therefore never share a pixel.
     /// </summary>
     private void Add(PixelRect r)
     {
         if (r.IsEmpty) return;
+        r = new PixelRect(MathF.Floor(r.X0), MathF.Floor(r.Y0), MathF.Ceiling(r.X1), MathF.Ceiling(r.Y1));
         for (int i = 0; i < _partCount; i++)
         {
             if (!_parts[i].Overlaps(r)) continue;

@@ -40,58 +40,84 @@ internal sealed class Renderer : IDisposable
     }
 
     private readonly Func<DrawCommand, bool> _isOpaque;
-    private readonly FrameMemory _memory = new();
-    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBuffer = 0x4000;
-    /// <summary>The still start is worth a picture of its own when it is this long and has held for these many frames.</summary>
-    private const int BelowMinCommands = 16, BelowSteadyFrames = 3;
-    private RenderTexture2D _below;
-    private int _belowFirst, _belowEnd = -1, _lastHead = -1, _headSteady;
-    private ulong _belowHash;
-    private RenderTexture2D _layer;
     private float _clipScale = 1f;
+    private LanguageCode _language;
 
     public int AtlasPages => _atlas.PageCount;
+    /// <summary>Moves on whenever the glyphs and corner pieces are made again at other places in the atlas.</summary>
+    public int AtlasGeneration => _atlas.Generation;
     public int Pictures => _atlas.PictureCount;
     /// <summary>What the last frame drawn cost.</summary>
     public RenderCounters Counters => _sink.Counters;
+    /// <summary>The language this frame's texts are drawn in: the same characters look different in another one.</summary>
+    public LanguageCode Language => _language;
 
     /// <summary>The background behind the viewport too: the letterbox bars continue the game's own colour.</summary>
     public static Color ClearColor(DrawList list) => ToBytes(list.ClearColor);
 
-    /// <summary>Draws every command that something opaque drawn later over the whole viewport does not hide.</summary>
-    public void Draw(DrawList list, in Letterbox box, float dpiScale)
+    /// <summary>Starts a frame in this window and viewport: bounds and painting from here on are worked out for it.</summary>
+    public void BeginFrame(DrawList list, in Letterbox box, float dpiScale)
     {
-        Begin(box, dpiScale);
-        var language = (LanguageCode)GM.lang;
-        int first = FirstVisible(list, _isOpaque);
-        var viewport = new PixelRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
-        if (FitToViewport(ref _layer)) _memory.Forget();
-        if (list.Commands.IsEmpty)
-        {
-            End();
-            return;
-        }
-        var bounds = new CommandBounds { Renderer = this, List = list, Language = language };
-        _memory.Compare(list, (int)language, viewport, ref bounds);
-        int below = KeepBelow(list, first, language);
-        if (!_memory.Parts.IsEmpty) Paint(list, first, below, _memory.Parts, language);
-        CopyLayer();
-        _fonts.WarmNumbers(_fonts.FaceOf(language), perFrame: 6);
+        _box = box;
+        _dpi = dpiScale;
+        _language = (LanguageCode)GM.lang;
+        _sink.BeginFrame(dpiScale);
+        _glyphsBefore = _fonts.Rasterised;
+        _piecesBefore = _corners.Made;
+        IntoWindow();
+    }
+
+    /// <summary>Ends the frame; what is cheap to get ready for later frames is done here, a little a frame.</summary>
+    public void EndFrame()
+    {
+        _sink.Flush();
+        _fonts.WarmNumbers(_fonts.FaceOf(_language), perFrame: 6);
         _atlas.PlaceAhead(perFrame: 3);
-        End();
+        _sink.Counters.Glyphs = _fonts.Rasterised - _glyphsBefore;
+        _sink.Counters.CornerPieces = _corners.Made - _piecesBefore;
     }
 
-    private struct CommandBounds : ICommandBounds
+    /// <summary>Where painting goes from here: a picture of the viewport, its origin at the viewport's corner, in real pixels.</summary>
+    public void IntoPicture()
     {
-        public Renderer Renderer;
-        public DrawList List;
-        public LanguageCode Language;
-
-        public readonly PixelRect BoundsOf(int index) => Renderer.BoundsOf(List, index, Language);
+        _sink.Flush();
+        _sink.Offset(_box.X, _box.Y, 1f);
+        _clipScale = 1f;
     }
+
+    /// <summary>Where painting goes from here: the window, in raylib's units.</summary>
+    public void IntoWindow()
+    {
+        _sink.Flush();
+        _sink.Offset(0, 0, 1f / _dpi);
+        _clipScale = 1f / _dpi;
+    }
+
+    /// <summary>
+    /// Paints the commands from <paramref name="from"/> up to <paramref name="to"/> that reach into a part of the
+    /// viewport, clipped to it, into where painting goes now. <paramref name="bounds"/> holds every command's
+    /// bounds (<see cref="BoundsOf"/>); when it is empty every command is painted.
+    /// </summary>
+    public void Paint(DrawList list, int from, int to, in PixelRect part, ReadOnlySpan<PixelRect> bounds)
+    {
+        var clip = new Rect { X0 = part.X0, Y0 = part.Y0, X1 = part.X1, Y1 = part.Y1 };
+        ClipTo(clip);
+        // Mirrored sprites wind backwards.
+        Rlgl.DisableBackfaceCulling();
+        DrawRange(list, from, to, clip, bounds);
+        _sink.Flush();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>A picture copied into the window counts as a draw call of the frame.</summary>
+    public void CountCopy() => _sink.Counters.DrawCalls++;
+
+    /// <summary>The viewport in window pixels.</summary>
+    public PixelRect Viewport => new(_box.X, _box.Y, _box.X + _box.Width, _box.Y + _box.Height);
 
     /// <summary>Where a command can paint, in window pixels, with room for filtering and rims.</summary>
-    private PixelRect BoundsOf(DrawList list, int index, LanguageCode language)
+    public PixelRect BoundsOf(DrawList list, int index)
     {
         ref readonly var c = ref list.Commands[index];
         switch (c.Kind)
@@ -103,7 +129,7 @@ internal sealed class Renderer : IDisposable
                 ref readonly var run = ref texts[c.TextIndex];
                 var r = Frame(c, turn: false);
                 var span = run.Span;
-                var local = _text.Bounds(span, _fonts.FaceFor(span, language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap, run.LineSpacing);
+                var local = _text.Bounds(span, _fonts.FaceFor(span, _language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap, run.LineSpacing);
                 return IsUpright(c) || local.IsEmpty ? local : Turned(c, local);
             }
             case DrawKind.PushClip or DrawKind.PopClip:
@@ -117,102 +143,6 @@ internal sealed class Renderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// The commands that have stood still at the start of the list for a while are also kept as a picture of their
-    /// own, so that painting a part again starts from a copy of them (a monster that bobs over a backdrop costs
-    /// the monster, not every layer under it). Returns where the commands the copy does not hold begin, or
-    /// <paramref name="first"/> when there is no such picture.
-    /// </summary>
-    private int KeepBelow(DrawList list, int first, LanguageCode language)
-    {
-        int head = _memory.Head;
-        _headSteady = head == _lastHead ? _headSteady + 1 : 0;
-        _lastHead = head;
-        bool valid = _belowEnd > first && _belowFirst == first && _belowEnd <= list.Commands.Length
-            && _memory.PrefixHash(first, _belowEnd) == _belowHash;
-        if (!valid) _belowEnd = -1;
-        // The picture may end only where no clip is open.
-        bool worth = head - first >= BelowMinCommands && _headSteady >= BelowSteadyFrames
-            && (!valid || head >= _belowEnd + BelowMinCommands) && _memory.SafeEnd(first, head) == head;
-        if (worth)
-        {
-            int end = head;
-            FitToViewport(ref _below);
-            EnterPicture(_below);
-            ClipTo(Viewport);
-            Raylib.ClearBackground(ClearColor(list));
-            DrawRange(list, first, end, language, new PixelRect(Viewport.X0, Viewport.Y0, Viewport.X1, Viewport.Y1));
-            LeavePicture();
-            _belowFirst = first;
-            _belowEnd = end;
-            _belowHash = _memory.PrefixHash(first, end);
-            valid = true;
-        }
-        return valid ? _belowEnd : first;
-    }
-
-    /// <summary>Paints the parts of the kept picture that can have changed: every command that reaches into one, clipped to it.</summary>
-    private void Paint(DrawList list, int first, int below, ReadOnlySpan<PixelRect> parts, LanguageCode language)
-    {
-        EnterPicture(_layer);
-        var clear = ClearColor(list);
-        foreach (var dirty in parts)
-        {
-            var part = new Rect
-            {
-                X0 = MathF.Floor(dirty.X0), Y0 = MathF.Floor(dirty.Y0), X1 = MathF.Ceiling(dirty.X1), Y1 = MathF.Ceiling(dirty.Y1),
-            };
-            ClipTo(part);
-            if (below > first)
-            {
-                int h = _box.Height;
-                int x0 = (int)part.X0 - _box.X, x1 = (int)part.X1 - _box.X;
-                int y0 = h - ((int)part.Y1 - _box.Y), y1 = h - ((int)part.Y0 - _box.Y);
-                Rlgl.BindFramebuffer(ReadFramebuffer, _below.Id);
-                BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, ColorBuffer);
-                Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
-            }
-            else
-            {
-                Raylib.ClearBackground(clear);
-            }
-            DrawRange(list, below, list.Commands.Length, language, new PixelRect(part.X0, part.Y0, part.X1, part.Y1));
-            _sink.Flush();
-        }
-        LeavePicture();
-    }
-
-    private Rect Viewport => new() { X0 = _box.X, Y0 = _box.Y, X1 = _box.X + _box.Width, Y1 = _box.Y + _box.Height };
-
-    /// <summary>(Re)makes a kept picture at the viewport's size; true when it was made anew (its pixels are gone).</summary>
-    private bool FitToViewport(ref RenderTexture2D picture)
-    {
-        if (picture.Id != 0 && picture.Texture.Width == _box.Width && picture.Texture.Height == _box.Height) return false;
-        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
-        picture = Raylib.LoadRenderTexture(_box.Width, _box.Height);
-        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
-        return true;
-    }
-
-    /// <summary>Draws into a kept picture from here: real pixels, the viewport at its origin.</summary>
-    private void EnterPicture(RenderTexture2D picture)
-    {
-        _sink.Flush();
-        Raylib.BeginTextureMode(picture);
-        _sink.Offset(_box.X, _box.Y, 1f);
-        _clipScale = 1f;
-    }
-
-    /// <summary>Back to the window, clipped to the viewport.</summary>
-    private void LeavePicture()
-    {
-        _sink.Flush();
-        Raylib.EndTextureMode();
-        _sink.Offset(0, 0, 1f / _dpi);
-        _clipScale = 1f / _dpi;
-        ClipTo(Viewport);
-    }
-
     /// <summary>Makes a rectangle the outermost clip, with none open inside it.</summary>
     private void ClipTo(Rect r)
     {
@@ -221,32 +151,16 @@ internal sealed class Renderer : IDisposable
         ApplyClip(r);
     }
 
-    // Raylib-cs binds rlBlitFramebuffer without its arguments; raylib 5.5 takes the two corner pairs and a buffer mask.
-    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
-
-    /// <summary>The kept picture into the viewport, copied as it is: no filtering, no blending.</summary>
-    private void CopyLayer()
-    {
-        _sink.Flush();
-        // Both framebuffers count rows from the bottom, so the copy needs no flip.
-        int bottom = _box.WindowHeight - (_box.Y + _box.Height);
-        Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, _box.Width, _box.Height, _box.X, bottom, _box.X + _box.Width, bottom + _box.Height, ColorBuffer);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        _sink.Counters.DrawCalls++;
-    }
-
-    private void DrawRange(DrawList list, int from, int to, LanguageCode language, in PixelRect reach)
+    private void DrawRange(DrawList list, int from, int to, in Rect clip, ReadOnlySpan<PixelRect> bounds)
     {
         var commands = list.Commands;
         var texts = list.Texts;
-        var bounds = _memory.Bounds(commands.Length);
+        var reach = new PixelRect(clip.X0, clip.Y0, clip.X1, clip.Y1);
+        bool all = bounds.IsEmpty;
         for (int i = from; i < to; i++)
         {
             ref readonly var c = ref commands[i];
-            if (c.Kind is not (DrawKind.PushClip or DrawKind.PopClip) && !bounds[i].Overlaps(reach)) continue;
+            if (!all && c.Kind is not (DrawKind.PushClip or DrawKind.PopClip) && !bounds[i].Overlaps(reach)) continue;
             switch (c.Kind)
             {
                 case DrawKind.Quad:
@@ -268,7 +182,7 @@ internal sealed class Renderer : IDisposable
                         ref readonly var run = ref texts[c.TextIndex];
                         var r = Frame(c, turn: true);
                         var span = run.Span;
-                        _text.Draw(span, _fonts.FaceFor(span, language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap,
+                        _text.Draw(span, _fonts.FaceFor(span, _language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap,
                             run.LineSpacing, ToBytes(c.Color), _sink);
                         _sink.Upright();
                     }
@@ -287,6 +201,8 @@ internal sealed class Renderer : IDisposable
     /// Where drawing starts: at the last command, outside every clip, that paints the whole viewport with something
     /// fully opaque (a full-screen window's backdrop), since nothing before it can show.
     /// </summary>
+    public int FirstVisible(DrawList list) => FirstVisible(list, _isOpaque);
+
     public static int FirstVisible(DrawList list, Func<DrawCommand, bool> isOpaque)
     {
         var commands = list.Commands;
@@ -361,28 +277,6 @@ internal sealed class Renderer : IDisposable
         return r;
     }
 
-    /// <summary>Starts drawing into the viewport: clipped to it, no face culling (mirrored sprites wind backwards).</summary>
-    private void Begin(in Letterbox box, float dpiScale)
-    {
-        _box = box;
-        _dpi = dpiScale;
-        _clipScale = 1f / dpiScale;
-        _sink.BeginFrame(dpiScale);
-        _glyphsBefore = _fonts.Rasterised;
-        _piecesBefore = _corners.Made;
-        ClipTo(Viewport);
-        Rlgl.DisableBackfaceCulling();
-    }
-
-    private void End()
-    {
-        _sink.Flush();
-        _sink.Counters.Glyphs = _fonts.Rasterised - _glyphsBefore;
-        _sink.Counters.CornerPieces = _corners.Made - _piecesBefore;
-        Raylib.EndScissorMode();
-        Rlgl.EnableBackfaceCulling();
-    }
-
     private float WX(float x) => _box.X + x;
     private float WY(float y) => _box.Y + _box.Height - y;
 
@@ -434,14 +328,17 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>The host's own veil over the viewport, with one line of text across its middle.</summary>
-    public void DrawOverlay(in Letterbox box, float dpiScale, ReadOnlySpan<char> text)
+    public void DrawOverlay(ReadOnlySpan<char> text)
     {
-        Begin(box, dpiScale);
+        IntoWindow();
+        var box = _box;
+        ClipTo(new Rect { X0 = box.X, Y0 = box.Y, X1 = box.X + box.Width, Y1 = box.Y + box.Height });
         FillRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height, new Color(0, 0, 0, 170));
         float size = MathF.Round(box.Width * 0.1f);
-        _text.Draw(text, _fonts.FaceFor(text, (LanguageCode)GM.lang), box.X, box.Y, box.X + box.Width, box.Y + box.Height, size,
+        _text.Draw(text, _fonts.FaceFor(text, _language), box.X, box.Y, box.X + box.Width, box.Y + box.Height, size,
             TextAlign.MiddleCenter, false, 1f, Color.White, _sink);
-        End();
+        _sink.Flush();
+        Raylib.EndScissorMode();
     }
 
     private void PushClip(Rect r)
@@ -475,10 +372,5 @@ internal sealed class Renderer : IDisposable
         Raylib.BeginScissorMode(x0, y0, System.Math.Max(0, x1 - x0), System.Math.Max(0, y1 - y0));
     }
 
-    public void Dispose()
-    {
-        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
-        if (_below.Id != 0) Raylib.UnloadRenderTexture(_below);
-        _atlas.Dispose();
-    }
+    public void Dispose() => _atlas.Dispose();
 }

@@ -21,13 +21,15 @@ internal sealed unsafe class TourDriver
     public const float Step = 1f / 57f;
 
     private readonly Renderer _renderer;
+    private readonly KeptFrame _kept;
     private readonly InputFrame _input = new();
     private readonly List<Key> _release = new(2);
     private readonly string _dir;
 
-    public TourDriver(Renderer renderer, string dir)
+    public TourDriver(Renderer renderer, KeptFrame kept, string dir)
     {
         _renderer = renderer;
+        _kept = kept;
         _dir = dir;
         Directory.CreateDirectory(dir);
     }
@@ -124,9 +126,11 @@ internal sealed unsafe class TourDriver
         var box = Box;
         int sw = Raylib.GetScreenWidth();
         float dpi = sw > 0 ? box.WindowWidth / (float)sw : 1f;
+        var list = World.Current.DrawList;
+        // Every frame reaches the window: the tour's pictures are read back from it.
+        _kept.Begin(list, box, dpi, focused: true, System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Renderer.ClearColor(World.Current.DrawList));
-        _renderer.Draw(World.Current.DrawList, box, dpi);
+        _kept.Paint(list);
         if (shotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -136,6 +140,7 @@ internal sealed unsafe class TourDriver
             if (!ok) throw new TourException($"the screenshot could not be written to {shotPath}");
         }
         Raylib.EndDrawing();
+        _renderer.EndFrame();
     }
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)

@@ -37,11 +37,12 @@ internal static unsafe class TourRun
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             using var renderer = new Renderer(HostStart.ContentDir);
+            using var kept = new KeptFrame(renderer, KeptFrame.ProblemInThisWindow());
             string[] languages = options.Language != null ? [options.Language] : HostOptions.Languages;
             foreach (string lang in languages)
             {
                 string dir = Path.Combine(options.TourDir!, lang);
-                var driver = new TourDriver(renderer, dir);
+                var driver = new TourDriver(renderer, kept, dir);
                 Build(options, lang);
                 try
                 {

@@ -160,4 +160,23 @@ public sealed class FrameMemoryTests
         for (int b = a + 1; b < parts.Length; b++)
             Assert.False(parts[a].Overlaps(parts[b]));
     }
+
+    [Fact]
+    public void PartsAreWholePixels_AndTwoThatWouldShareAPixelOnceRoundedOutAreOne()
+    {
+        var memory = new FrameMemory();
+        Compare(memory, Scene(l =>
+        {
+            Box(l, 400.2f, 400, 410.3f, 410);
+            Box(l, 410.6f, 400, 420.5f, 410);
+        }));
+        var (_, parts) = Compare(memory, Scene(l =>
+        {
+            Box(l, 400.2f, 400, 410.3f, 410, 0.5f);
+            Box(l, 410.6f, 400, 420.5f, 410, 0.5f);
+        }));
+        // Apart by a fraction, the two changes both reach into pixel column 410: painted as two parts, that column
+        // would be painted twice over.
+        Assert.Equal(new PixelRect(400, 400, 421, 410), Assert.Single(parts));
+    }
 }

@@ -1,0 +1,244 @@
+using Marrowdeck.Engine.Platform;
+using Marrowdeck.Engine.Rendering;
+using Raylib_cs;
+
+namespace Marrowdeck.Desktop.Drawing;
+
+/// <summary>
+/// The last frame, kept as a picture of the viewport, so that a frame paints again only the parts of it that can
+/// have changed (<see cref="FrameMemory"/>) and is then copied into the window whole. A kept picture must always
+/// equal a whole repaint, pixel for pixel: whenever its contents may be lost (<see cref="KeptPictureGuard"/>) the
+/// frame is painted whole. Where the copy cannot be trusted (multisampled window, a raylib whose blit differs) the
+/// kept frame is off and every frame is painted whole straight into the window.
+/// A glyph or corner piece made again at another place in the atlas is sampled at other texture coordinates, which
+/// the rasteriser interpolates with other rounding: the same text then differs by 1/255 here and there. So what was
+/// painted before the atlas's made part was given back is never kept beside what is painted after it.
+/// </summary>
+internal sealed class KeptFrame : IDisposable
+{
+    /// <summary>The still start is worth a picture of its own when it is this long and has held for these many frames.</summary>
+    private const int BelowMinCommands = 16, BelowSteadyFrames = 3;
+    /// <summary>Whole repaints tried in one frame for a picture painted in one atlas generation throughout.</summary>
+    private const int MaxRepaints = 3;
+
+    private readonly Renderer _renderer;
+    private readonly FrameMemory _memory = new();
+    private readonly KeptPictureGuard _guard = new();
+    private RenderTexture2D _layer, _below;
+    private int _belowFirst, _belowEnd = -1, _lastHead = -1, _headSteady;
+    private ulong _belowHash;
+    private Letterbox _box;
+    private int _first, _start;
+    private bool _empty;
+    private int _generation = -1;
+    private Color _clear;
+
+    public KeptFrame(Renderer renderer, string? off)
+    {
+        _renderer = renderer;
+        Off = off;
+        if (off != null) Log.Info($"render: every frame is painted whole ({off})");
+    }
+
+    /// <summary>Why frames are painted whole, or null when the last frame is kept.</summary>
+    public string? Off { get; }
+
+    /// <summary>
+    /// Why the kept frame cannot be used in this window, or null when it can. Checked once, after the window opened.
+    /// </summary>
+    public static string? ProblemInThisWindow() =>
+        Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "the window is multisampled" : FramebufferBlit.Problem();
+
+    /// <summary>The kept picture, as the last <see cref="Paint"/> left it.</summary>
+    public RenderTexture2D Picture => _layer;
+
+    /// <summary>
+    /// Starts a frame: finds what changed since the last one. False when the window already shows this frame (it
+    /// showed the last one and nothing changed), so that it need not be drawn at all.
+    /// </summary>
+    public bool Begin(DrawList list, in Letterbox box, float dpiScale, bool focused, double now)
+    {
+        _renderer.BeginFrame(list, box, dpiScale);
+        _box = box;
+        bool whole = _guard.MustPaintWhole(box, focused, now);
+        _empty = list.Commands.IsEmpty;
+        if (Off != null || _empty) return true;
+        var clear = Renderer.ClearColor(list);
+        if (FitToViewport(ref _layer) || whole || _renderer.AtlasGeneration != _generation || !Same(clear, _clear)) Forget();
+        _clear = clear;
+        var bounds = new CommandBounds { Renderer = _renderer, List = list };
+        _memory.Compare(list, (int)_renderer.Language, _renderer.Viewport, ref bounds);
+        _first = _renderer.FirstVisible(list);
+        return !_memory.Parts.IsEmpty;
+    }
+
+    private struct CommandBounds : ICommandBounds
+    {
+        public Renderer Renderer;
+        public DrawList List;
+
+        public readonly PixelRect BoundsOf(int index) => Renderer.BoundsOf(List, index);
+    }
+
+    /// <summary>
+    /// Draws the frame begun into the window (between raylib's begin and end of drawing): the bars beside the
+    /// viewport are cleared, the changed parts painted into the kept picture, the picture copied into the viewport.
+    /// </summary>
+    public void Paint(DrawList list)
+    {
+        var clear = Renderer.ClearColor(list);
+        ClearBars(clear);
+        if (_empty)
+        {
+            ClearWindow(_box.X, _box.Y, _box.Width, _box.Height, clear);
+            // The picture was not brought up to date; what the memory holds still describes it.
+            return;
+        }
+        if (Off != null)
+        {
+            ClearWindow(_box.X, _box.Y, _box.Width, _box.Height, clear);
+            _renderer.Paint(list, _renderer.FirstVisible(list), list.Commands.Length, _renderer.Viewport, default);
+            return;
+        }
+        int generation = _renderer.AtlasGeneration;
+        _start = KeepBelow(list, _first);
+        if (!_memory.Parts.IsEmpty) PaintParts(list, clear);
+        for (int i = 0; i < MaxRepaints && _renderer.AtlasGeneration != generation; i++)
+        {
+            // The made part was given back while painting: what was painted before it came from the old places.
+            generation = _renderer.AtlasGeneration;
+            _belowEnd = -1;
+            _start = _first;
+            PaintWhole(list, _layer);
+        }
+        _generation = generation;
+        CopyToWindow();
+    }
+
+    /// <summary>Nothing of the kept pictures is trusted: the frame is painted whole.</summary>
+    private void Forget()
+    {
+        _memory.Forget();
+        _belowEnd = -1;
+    }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    /// <summary>Paints the same frame whole into another picture of the viewport's size, as the kept one would be painted after a loss.</summary>
+    public void PaintWhole(DrawList list, RenderTexture2D into)
+    {
+        Raylib.BeginTextureMode(into);
+        _renderer.IntoPicture();
+        ClearPicture(0, 0, _box.Width, _box.Height, Renderer.ClearColor(list));
+        _renderer.Paint(list, _first, list.Commands.Length, _renderer.Viewport, default);
+        Raylib.EndTextureMode();
+        _renderer.IntoWindow();
+    }
+
+    /// <summary>
+    /// The commands that have stood still at the start of the list for a while are also kept as a picture of their
+    /// own, so that painting a part again starts from a copy of them (a monster that bobs over a backdrop costs
+    /// the monster, not every layer under it). Returns where the commands the copy does not hold begin, or
+    /// <paramref name="first"/> when there is no such picture.
+    /// </summary>
+    private int KeepBelow(DrawList list, int first)
+    {
+        int head = _memory.Head;
+        _headSteady = head == _lastHead ? _headSteady + 1 : 0;
+        _lastHead = head;
+        bool valid = _belowEnd > first && _belowFirst == first && _belowEnd <= list.Commands.Length
+            && _memory.PrefixHash(first, _belowEnd) == _belowHash;
+        if (FitToViewport(ref _below)) valid = false;
+        if (!valid) _belowEnd = -1;
+        // The picture may end only where no clip is open.
+        bool worth = head - first >= BelowMinCommands && _headSteady >= BelowSteadyFrames
+            && (!valid || head >= _belowEnd + BelowMinCommands) && _memory.SafeEnd(first, head) == head;
+        if (worth)
+        {
+            int end = head;
+            Raylib.BeginTextureMode(_below);
+            _renderer.IntoPicture();
+            ClearPicture(0, 0, _box.Width, _box.Height, Renderer.ClearColor(list));
+            _renderer.Paint(list, first, end, _renderer.Viewport, _memory.Bounds(list.Commands.Length));
+            Raylib.EndTextureMode();
+            _belowFirst = first;
+            _belowEnd = end;
+            _belowHash = _memory.PrefixHash(first, end);
+            valid = true;
+        }
+        return valid ? _belowEnd : first;
+    }
+
+    /// <summary>
+    /// Paints the changed parts into the kept picture: every part is first filled with what lies below (a copy of
+    /// the still start, or the clear colour), then every command that reaches into it is painted, clipped to it.
+    /// The parts are whole pixels and never share one, so filling them all first keeps the picture in one
+    /// framebuffer and the copies out of the way of painting.
+    /// </summary>
+    private void PaintParts(DrawList list, Color clear)
+    {
+        var parts = _memory.Parts;
+        Raylib.BeginTextureMode(_layer);
+        _renderer.IntoPicture();
+        int h = _box.Height;
+        foreach (var part in parts)
+        {
+            int x0 = (int)part.X0 - _box.X, x1 = (int)part.X1 - _box.X;
+            int y0 = h - ((int)part.Y1 - _box.Y), y1 = h - ((int)part.Y0 - _box.Y);
+            if (_start > _first) FramebufferBlit.Copy(_below.Id, _layer.Id, x0, y0, x1, y1, x0, y0);
+            else ClearPicture(x0, y0, x1 - x0, y1 - y0, clear);
+        }
+        var bounds = _memory.Bounds(list.Commands.Length);
+        foreach (var part in parts) _renderer.Paint(list, _start, list.Commands.Length, part, bounds);
+        Raylib.EndTextureMode();
+        _renderer.IntoWindow();
+    }
+
+    /// <summary>The kept picture into the viewport, copied as it is: no filtering, no blending.</summary>
+    private void CopyToWindow()
+    {
+        // Both framebuffers count rows from the bottom, so the copy needs no flip.
+        int bottom = _box.WindowHeight - (_box.Y + _box.Height);
+        FramebufferBlit.Copy(_layer.Id, 0, 0, 0, _box.Width, _box.Height, _box.X, bottom);
+        _renderer.CountCopy();
+    }
+
+    /// <summary>The window outside the viewport: the viewport itself is painted over whole.</summary>
+    private void ClearBars(Color clear)
+    {
+        var b = _box;
+        ClearWindow(0, 0, b.X, b.WindowHeight, clear);
+        ClearWindow(b.X + b.Width, 0, b.WindowWidth - b.X - b.Width, b.WindowHeight, clear);
+        ClearWindow(b.X, 0, b.Width, b.Y, clear);
+        ClearWindow(b.X, b.Y + b.Height, b.Width, b.WindowHeight - b.Y - b.Height, clear);
+    }
+
+    /// <summary>Clears a rectangle of the window given y down from its top.</summary>
+    private void ClearWindow(int x, int y, int w, int h, Color clear) => ClearPicture(x, _box.WindowHeight - y - h, w, h, clear);
+
+    /// <summary>Clears a rectangle of the framebuffer drawn to, rows counted from the bottom.</summary>
+    private static void ClearPicture(int x, int y, int w, int h, Color clear)
+    {
+        if (w <= 0 || h <= 0) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Raylib.ClearBackground(clear);
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>(Re)makes a kept picture at the viewport's size; true when it was made anew (its pixels are gone).</summary>
+    private bool FitToViewport(ref RenderTexture2D picture)
+    {
+        if (picture.Id != 0 && picture.Texture.Width == _box.Width && picture.Texture.Height == _box.Height) return false;
+        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+        picture = Raylib.LoadRenderTexture(_box.Width, _box.Height);
+        Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
+        if (_below.Id != 0) Raylib.UnloadRenderTexture(_below);
+    }
+}

@@ -1,0 +1,6 @@
+using Marrowdeck.Desktop.Drawing;
+
+namespace Marrowdeck.Desktop.Frame;
+
+/// <summary>What one frame of the window cost, phase by phase, in stopwatch ticks from its start.</summary>
+internal readonly record struct FrameTimes(long Stepped, long Shown, long AllocatedBytes, RenderCounters Render, bool Drawn);

@@ -1,0 +1,68 @@
+using Marrowdeck.Desktop.Drawing;
+
+namespace Marrowdeck.Desktop.Tests.Drawing;
+
+public sealed class KeptPictureGuardTests
+{
+    private static readonly Letterbox Portrait = new(540, 960);
+    private const double Frame = 1.0 / 57;
+
+    /// <summary>A guard that has painted the first frame at t = 10 s and kept a few since, in front and at a steady pace.</summary>
+    private static KeptPictureGuard Steady(out double now)
+    {
+        var guard = new KeptPictureGuard();
+        now = 10;
+        Assert.True(guard.MustPaintWhole(Portrait, focused: true, now), "the first frame has nothing kept");
+        for (int i = 0; i < 5; i++)
+        {
+            now += Frame;
+            Assert.False(guard.MustPaintWhole(Portrait, focused: true, now), $"steady frame {i} was painted whole");
+        }
+        return guard;
+    }
+
+    public static TheoryData<string, int, int, double> Losses => new()
+    {
+        { "the window grew", 540, 1000, Frame },
+        { "the window turned wide: the viewport moved between bars", 960, 540, Frame },
+        { "a stall", 540, 960, KeptPictureGuard.StallSeconds + 0.01 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Losses))]
+    public void AFrameAfterTheKeptPictureMayHaveBeenLost_IsPaintedWhole_AndTheNextOneIsKeptAgain(string what, int w, int h, double after)
+    {
+        var guard = Steady(out double now);
+        var box = new Letterbox(w, h);
+        now += after;
+        Assert.True(guard.MustPaintWhole(box, focused: true, now), what);
+        Assert.False(guard.MustPaintWhole(box, focused: true, now + Frame), what + ": the frame after it");
+    }
+
+    [Fact]
+    public void BackInFront_IsPaintedWhole_ButGoingToTheBackIsNot()
+    {
+        var guard = Steady(out double now);
+        Assert.False(guard.MustPaintWhole(Portrait, focused: false, now += Frame));
+        Assert.False(guard.MustPaintWhole(Portrait, focused: false, now += Frame));
+        Assert.True(guard.MustPaintWhole(Portrait, focused: true, now += Frame));
+        Assert.False(guard.MustPaintWhole(Portrait, focused: true, now += Frame));
+    }
+
+    [Fact]
+    public void AKeptPicture_IsTrustedForAFewSecondsAtMost_EvenWhenNothingHappens()
+    {
+        var guard = Steady(out double now);
+        double lastWhole = 10;
+        int wholes = 0;
+        for (int i = 0; i < 57 * 10; i++)
+        {
+            now += Frame;
+            if (!guard.MustPaintWhole(Portrait, focused: true, now)) continue;
+            wholes++;
+            Assert.InRange(now - lastWhole, KeptPictureGuard.WholeEverySeconds - Frame, KeptPictureGuard.WholeEverySeconds + Frame);
+            lastWhole = now;
+        }
+        Assert.Equal(3, wholes);
+    }
+}

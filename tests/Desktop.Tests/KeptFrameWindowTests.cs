@@ -1,0 +1,44 @@
+using System.Text.RegularExpressions;
+using Marrowdeck.Desktop.Tests.Support;
+
+namespace Marrowdeck.Desktop.Tests;
+
+/// <summary>
+/// The kept frame in the real window: the robot plays a fight (with the chaos of back keys, pauses, dialogs,
+/// language changes and focus losses) while the game paints every drawn frame whole a second time and compares.
+/// </summary>
+public sealed partial class KeptFrameWindowTests : IDisposable
+{
+    private readonly VirtualDisplay? _display;
+    private readonly string _dir = Directory.CreateTempSubdirectory("marrowdeck-kept-").FullName;
+
+    public KeptFrameWindowTests()
+    {
+        if (Tools.WindowTestsUnavailable() == null) _display = new VirtualDisplay(1600, 1600);
+    }
+
+    public void Dispose()
+    {
+        _display?.Dispose();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [GeneratedRegex(@"^kept-frame check: (\d+) frames compared with a whole repaint, (\d+) differ, (\d+) not compared$", RegexOptions.Multiline)]
+    private static partial Regex CheckLine();
+
+    [WindowTheory]
+    [InlineData(540, 960, 7)]
+    [InlineData(900, 600, 8)]
+    public void EveryFrameOfAPlayedFight_EqualsAWholeRepaintOfIt(int w, int h, int seed)
+    {
+        var (code, stdout, stderr) = GameProcess.RunToEnd(
+            ["--data-dir", _dir, "--window", $"{w}x{h}", "--check-kept-frame", "--autoplay", "--skill", "fast", "--chaos", "--seed", $"{seed}"],
+            _display!.Name, TimeSpan.FromSeconds(240));
+        var check = CheckLine().Match(stdout);
+        Assert.True(check.Success, $"no check line (exit {code})\nstdout: {stdout}\nstderr: {stderr}");
+        Assert.True(check.Groups[2].Value == "0", stdout);
+        Assert.True(code == 0, $"stdout: {stdout}\nstderr: {stderr}");
+        // A fight is hundreds of drawn frames; far fewer would mean the kept frame is not what is being compared.
+        Assert.InRange(int.Parse(check.Groups[1].Value), 300, int.MaxValue);
+    }
+}
