@@ -14,7 +14,7 @@ public sealed partial class KeptFrameWindowTests : IDisposable
 
     public KeptFrameWindowTests()
     {
-        if (Tools.WindowTestsUnavailable() == null) _display = new VirtualDisplay(1600, 1600);
+        if (Tools.WindowTestsUnavailable() == null) _display = new VirtualDisplay(1200, 2000);
     }
 
     public void Dispose()
@@ -26,19 +26,23 @@ public sealed partial class KeptFrameWindowTests : IDisposable
     [GeneratedRegex(@"^kept-frame check: (\d+) frames compared with a whole repaint, (\d+) differ, (\d+) not compared$", RegexOptions.Multiline)]
     private static partial Regex CheckLine();
 
+    private const string Fight = "--autoplay --skill fast --chaos --seed";
+
     [WindowTheory]
-    [InlineData(540, 960, 7)]
-    [InlineData(900, 600, 8)]
-    public void EveryFrameOfAPlayedFight_EqualsAWholeRepaintOfIt(int w, int h, int seed)
+    [InlineData(540, 960, Fight + " 7", 300)]
+    [InlineData(900, 600, Fight + " 8", 300)]
+    // At this size the lobby's first second makes the atlas give its glyphs back and make them again elsewhere.
+    [InlineData(1080, 1920, "--frames 150", 100)]
+    public void EveryDrawnFrame_EqualsAWholeRepaintOfIt(int w, int h, string run, int leastCompared)
     {
         var (code, stdout, stderr) = GameProcess.RunToEnd(
-            ["--data-dir", _dir, "--window", $"{w}x{h}", "--check-kept-frame", "--autoplay", "--skill", "fast", "--chaos", "--seed", $"{seed}"],
+            ["--data-dir", _dir, "--window", $"{w}x{h}", "--check-kept-frame", .. run.Split(' ')],
             _display!.Name, TimeSpan.FromSeconds(240));
         var check = CheckLine().Match(stdout);
         Assert.True(check.Success, $"no check line (exit {code})\nstdout: {stdout}\nstderr: {stderr}");
         Assert.True(check.Groups[2].Value == "0", stdout);
         Assert.True(code == 0, $"stdout: {stdout}\nstderr: {stderr}");
-        // A fight is hundreds of drawn frames; far fewer would mean the kept frame is not what is being compared.
-        Assert.InRange(int.Parse(check.Groups[1].Value), 300, int.MaxValue);
+        // Far fewer frames than were drawn would mean the kept frame is not what is being compared.
+        Assert.InRange(int.Parse(check.Groups[1].Value), leastCompared, int.MaxValue);
     }
 }

@@ -30,8 +30,6 @@ internal sealed class KeptFrame : IDisposable
     private Letterbox _box;
     private int _first, _start;
     private bool _empty;
-    private int _generation = -1;
-    private Color _clear;
 
     public KeptFrame(Renderer renderer, string? off)
     {
@@ -60,12 +58,11 @@ internal sealed class KeptFrame : IDisposable
     {
         _renderer.BeginFrame(list, box, dpiScale);
         _box = box;
-        bool whole = _guard.MustPaintWhole(box, focused, now);
+        var clear = Renderer.ClearColor(list);
+        bool whole = _guard.MustPaintWhole(box, focused, now, _renderer.AtlasGeneration, (uint)(clear.R << 24 | clear.G << 16 | clear.B << 8 | clear.A));
         _empty = list.Commands.IsEmpty;
         if (Off != null || _empty) return true;
-        var clear = Renderer.ClearColor(list);
-        if (FitToViewport(ref _layer) || whole || _renderer.AtlasGeneration != _generation || !Same(clear, _clear)) Forget();
-        _clear = clear;
+        if (FitToViewport(ref _layer) || whole) Forget();
         var bounds = new CommandBounds { Renderer = _renderer, List = list };
         _memory.Compare(list, (int)_renderer.Language, _renderer.Viewport, ref bounds);
         _first = _renderer.FirstVisible(list);
@@ -111,7 +108,6 @@ internal sealed class KeptFrame : IDisposable
             _start = _first;
             PaintWhole(list, _layer);
         }
-        _generation = generation;
         CopyToWindow();
     }
 
@@ -121,8 +117,6 @@ internal sealed class KeptFrame : IDisposable
         _memory.Forget();
         _belowEnd = -1;
     }
-
-    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     /// <summary>Paints the same frame whole into another picture of the viewport's size, as the kept one would be painted after a loss.</summary>
     public void PaintWhole(DrawList list, RenderTexture2D into)

@@ -2,10 +2,11 @@ namespace Marrowdeck.Desktop.Drawing;
 
 /// <summary>
 /// When the kept picture of the last frame may no longer be what the window would show, so that the next frame is
-/// painted whole: at the first frame; when the window or the viewport changed size or place; when the window
-/// comes back to the front (a window system may drop what a hidden window held); after a stall (the machine was
-/// suspended, the window minimised, a debugger stopped it); and every few seconds regardless, so that a fault in
-/// what is kept never lasts longer than that.
+/// painted whole: at the first frame; when the window changed size (the frame memory itself notices a viewport
+/// that moved); when the window comes back to the front (a window system may drop what a hidden window held);
+/// after a stall (the machine was suspended, the window minimised, a debugger stopped it); when the atlas made its glyphs and corner pieces
+/// again at other places (they then sample differently by a rounding); when the background colour changed; and
+/// every few seconds regardless, so that a fault in what is kept never lasts longer than that.
 /// </summary>
 internal sealed class KeptPictureGuard
 {
@@ -15,22 +16,26 @@ internal sealed class KeptPictureGuard
     public const double WholeEverySeconds = 3;
 
     private bool _started;
-    private int _windowWidth, _windowHeight, _x, _y, _width, _height;
+    private int _windowWidth, _windowHeight;
     private bool _focused;
+    private int _generation;
+    private uint _clear;
     private double _lastFrame, _lastWhole;
 
     /// <summary>Whether the frame drawn now must be painted whole; true counts as a whole repaint from now.</summary>
-    public bool MustPaintWhole(in Letterbox box, bool focused, double now)
+    public bool MustPaintWhole(in Letterbox box, bool focused, double now, int atlasGeneration, uint clearColour)
     {
         bool whole = !_started
+            || atlasGeneration != _generation || clearColour != _clear
             || box.WindowWidth != _windowWidth || box.WindowHeight != _windowHeight
-            || box.X != _x || box.Y != _y || box.Width != _width || box.Height != _height
             || (focused && !_focused)
             || now - _lastFrame > StallSeconds
             || now - _lastWhole >= WholeEverySeconds;
         _started = true;
-        (_windowWidth, _windowHeight, _x, _y, _width, _height) = (box.WindowWidth, box.WindowHeight, box.X, box.Y, box.Width, box.Height);
+        (_windowWidth, _windowHeight) = (box.WindowWidth, box.WindowHeight);
         _focused = focused;
+        _generation = atlasGeneration;
+        _clear = clearColour;
         _lastFrame = now;
         if (whole) _lastWhole = now;
         return whole;

@@ -6,47 +6,51 @@ public sealed class KeptPictureGuardTests
 {
     private static readonly Letterbox Portrait = new(540, 960);
     private const double Frame = 1.0 / 57;
+    private const int Generation = 4;
+    private const uint Clear = 0x141219FF;
 
     /// <summary>A guard that has painted the first frame at t = 10 s and kept a few since, in front and at a steady pace.</summary>
     private static KeptPictureGuard Steady(out double now)
     {
         var guard = new KeptPictureGuard();
         now = 10;
-        Assert.True(guard.MustPaintWhole(Portrait, focused: true, now), "the first frame has nothing kept");
+        Assert.True(guard.MustPaintWhole(Portrait, focused: true, now, Generation, Clear), "the first frame has nothing kept");
         for (int i = 0; i < 5; i++)
         {
             now += Frame;
-            Assert.False(guard.MustPaintWhole(Portrait, focused: true, now), $"steady frame {i} was painted whole");
+            Assert.False(guard.MustPaintWhole(Portrait, focused: true, now, Generation, Clear), $"steady frame {i} was painted whole");
         }
         return guard;
     }
 
-    public static TheoryData<string, int, int, double> Losses => new()
+    public static TheoryData<string, int, int, double, int, uint> Losses => new()
     {
-        { "the window grew", 540, 1000, Frame },
-        { "the window turned wide: the viewport moved between bars", 960, 540, Frame },
-        { "a stall", 540, 960, KeptPictureGuard.StallSeconds + 0.01 },
+        { "the window grew", 540, 1000, Frame, Generation, Clear },
+        { "the window turned wide", 960, 540, Frame, Generation, Clear },
+        { "a stall", 540, 960, KeptPictureGuard.StallSeconds + 0.01, Generation, Clear },
+        { "the atlas made its pieces again elsewhere", 540, 960, Frame, Generation + 1, Clear },
+        { "another background colour", 540, 960, Frame, Generation, 0x000000FF },
     };
 
     [Theory]
     [MemberData(nameof(Losses))]
-    public void AFrameAfterTheKeptPictureMayHaveBeenLost_IsPaintedWhole_AndTheNextOneIsKeptAgain(string what, int w, int h, double after)
+    public void AFrameAfterTheKeptPictureMayHaveBeenLost_IsPaintedWhole_AndTheNextOneIsKeptAgain(string what, int w, int h, double after, int generation, uint clear)
     {
         var guard = Steady(out double now);
         var box = new Letterbox(w, h);
         now += after;
-        Assert.True(guard.MustPaintWhole(box, focused: true, now), what);
-        Assert.False(guard.MustPaintWhole(box, focused: true, now + Frame), what + ": the frame after it");
+        Assert.True(guard.MustPaintWhole(box, focused: true, now, generation, clear), what);
+        Assert.False(guard.MustPaintWhole(box, focused: true, now + Frame, generation, clear), what + ": the frame after it");
     }
 
     [Fact]
     public void BackInFront_IsPaintedWhole_ButGoingToTheBackIsNot()
     {
         var guard = Steady(out double now);
-        Assert.False(guard.MustPaintWhole(Portrait, focused: false, now += Frame));
-        Assert.False(guard.MustPaintWhole(Portrait, focused: false, now += Frame));
-        Assert.True(guard.MustPaintWhole(Portrait, focused: true, now += Frame));
-        Assert.False(guard.MustPaintWhole(Portrait, focused: true, now += Frame));
+        Assert.False(guard.MustPaintWhole(Portrait, focused: false, now += Frame, Generation, Clear));
+        Assert.False(guard.MustPaintWhole(Portrait, focused: false, now += Frame, Generation, Clear));
+        Assert.True(guard.MustPaintWhole(Portrait, focused: true, now += Frame, Generation, Clear));
+        Assert.False(guard.MustPaintWhole(Portrait, focused: true, now += Frame, Generation, Clear));
     }
 
     [Fact]
@@ -58,7 +62,7 @@ public sealed class KeptPictureGuardTests
         for (int i = 0; i < 57 * 10; i++)
         {
             now += Frame;
-            if (!guard.MustPaintWhole(Portrait, focused: true, now)) continue;
+            if (!guard.MustPaintWhole(Portrait, focused: true, now, Generation, Clear)) continue;
             wholes++;
             Assert.InRange(now - lastWhole, KeptPictureGuard.WholeEverySeconds - Frame, KeptPictureGuard.WholeEverySeconds + Frame);
             lastWhole = now;
