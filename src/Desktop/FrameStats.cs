@@ -35,11 +35,12 @@ public sealed class FrameStats
 
     public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    public void Add(double updateMs, double renderMs, double frameMs, long allocatedBytes, RenderCounters render = default)
+    /// <summary>A frame that ended at stopwatch time <paramref name="at"/>.</summary>
+    public void Add(long at, double updateMs, double renderMs, double frameMs, long allocatedBytes, RenderCounters render = default)
     {
         _frames++;
         if (_frames <= _warmup) return;
-        _lastMeasured = Stopwatch.GetTimestamp();
+        _lastMeasured = at;
         if (_recorded == 0) _firstMeasured = _lastMeasured;
         int i = (int)(_recorded++ % Capacity);
         _update[i] = (float)updateMs;
@@ -86,7 +87,8 @@ public sealed class FrameStats
         int slow = 0;
         foreach (float f in _frame.AsSpan(0, n)) if (f > SlowFrameMs) slow++;
         double seconds = (_lastMeasured - _firstMeasured) / (double)Stopwatch.Frequency;
-        sb.Append(ci, $"  frames over {SlowFrameMs} ms: {slow}; {(seconds > 0 ? (n - 1) / seconds : 0):F1} frames a second").AppendLine();
+        // Every measured frame over the wall time they took, also when the rings hold only the last of them.
+        sb.Append(ci, $"  frames over {SlowFrameMs} ms: {slow}; {(seconds > 0 ? (_recorded - 1) / seconds : 0):F1} frames a second").AppendLine();
         long total = 0, max = 0;
         for (int i = 0; i < n; i++)
         {

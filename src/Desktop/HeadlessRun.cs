@@ -38,7 +38,7 @@ internal static class HeadlessRun
                 frames++;
             }
             long t1 = Stopwatch.GetTimestamp();
-            stats?.Add(FrameStats.Ms(t1 - t0), 0, FrameStats.Ms(t1 - t0), GC.GetAllocatedBytesForCurrentThread() - alloc);
+            stats?.Add(t1, FrameStats.Ms(t1 - t0), 0, FrameStats.Ms(t1 - t0), GC.GetAllocatedBytesForCurrentThread() - alloc);
             if (robot is { Finished: true }) break;
         }
         if (stats != null) Console.Out.Write(stats.Report("headless"));

@@ -30,6 +30,8 @@ public sealed class HostOptions
     public bool FrameStats;
     /// <summary>Every drawn frame is also painted whole and compared with the kept one (<c>--check-kept-frame</c>).</summary>
     public bool CheckKeptFrame;
+    /// <summary>Every frame is painted whole, with no kept frame (<c>--whole-frames</c>).</summary>
+    public bool WholeFrames;
     /// <summary>No advertisements at all (the banner, interstitials and rewarded videos).</summary>
     public bool NoAds;
     public ProbeKind Probe;
@@ -86,10 +88,12 @@ public sealed class HostOptions
                 : Set(() => o.Seed = s)),
         new("--tour", "DIR", "walk through every screen by taps as a new player (record in memory only) and write one PNG per state to `DIR/<lang>/`, for `--lang` or all four languages; then quit",
             NonEmpty("folder", (o, v) => o.TourDir = v)),
-        new("--frame-stats", null, "at exit, print frames, update/render/frame time (mean, median, p95, p99, max), frames over 35 ms, the frame rate, managed bytes, draw calls, vertices and glyphs rasterised per frame",
+        new("--frame-stats", null, "at exit, print frames, update/render/frame time (mean, median, p95, p99, max), frames over 35 ms, the frame rate (frames over wall time), managed bytes, draw calls, vertices and glyphs rasterised per frame; with `--autoplay` in the window, of its fights only",
             Switch(o => o.FrameStats = true)),
         new("--check-kept-frame", null, "paint every drawn frame whole a second time, compare it pixel for pixel with the kept frame, print the frames that differ at exit and exit 1 if any did (slow; for tests)",
             Switch(o => o.CheckKeptFrame = true)),
+        new("--whole-frames", null, "paint every frame whole, without keeping the last one: the reference the kept frame's saving is measured against",
+            Switch(o => o.WholeFrames = true)),
         new("--no-ads", null, "no advertisements: no banner, no interstitials, no rewarded videos",
             Switch(o => o.NoAds = true)),
         new("--help", null, "list the options",
@@ -117,6 +121,7 @@ public sealed class HostOptions
     [
         ((o, _) => o.Headless && o.ScreenshotPath != null, "--screenshot needs a window; it cannot go with --headless"),
         ((o, _) => o.Headless && o.CheckKeptFrame, "--check-kept-frame needs a window; it cannot go with --headless"),
+        ((o, _) => o.Headless && o.WholeFrames, "--whole-frames needs a window; it cannot go with --headless"),
         ((o, _) => o.Headless && o.Fullscreen, "--fullscreen needs a window; it cannot go with --headless"),
         ((o, _) => o.TourDir != null && o.Headless, "--tour needs a window; it cannot go with --headless"),
         ((o, given) => o.TourDir != null && (given.Contains("--screenshot") || given.Contains("--frames") || given.Contains("--probe") || given.Contains("--autoplay")),

@@ -45,7 +45,7 @@ internal sealed unsafe class RaylibHost : IDisposable
         _options = options;
         _scene = scene;
         _renderer = new Renderer(HostStart.ContentDir);
-        _kept = new KeptFrame(_renderer, KeptFrame.ProblemInThisWindow());
+        _kept = new KeptFrame(_renderer, options.WholeFrames ? "--whole-frames" : KeptFrame.ProblemInThisWindow());
         _audio = new RaylibAudioOutput(TraceLevel(options));
     }
 
@@ -140,10 +140,12 @@ internal sealed unsafe class RaylibHost : IDisposable
             Draw();
             Present();
             bool last = _options.Frames > 0 && _frame >= _options.Frames;
+            long end = Stopwatch.GetTimestamp();
+            var times = new FrameTimes(end, _stepped - _frameStart, end - _frameStart, GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore,
+                _drawn ? _renderer.Counters : default);
             foreach (var o in _observers)
             {
-                o.Presented(new FrameTimes(_stepped - _frameStart, Stopwatch.GetTimestamp() - _frameStart,
-                    GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore, _drawn ? _renderer.Counters : default, _drawn));
+                o.Presented(times);
                 last |= o.Finished;
             }
             if (last) break;
@@ -165,11 +167,12 @@ internal sealed unsafe class RaylibHost : IDisposable
             _probe = ProbeScene.Start(_options.Probe);
             _observers.Add(new ProbeObserver(_probe));
         }
-        if (_options.Autoplay) _observers.Add(new RobotObserver(new AutoplayRobot(_options.ToAutoplayOptions(), Console.Out)));
+        var robot = _options.Autoplay ? new AutoplayRobot(_options.ToAutoplayOptions(), Console.Out) : null;
+        if (robot != null) _observers.Add(new RobotObserver(robot));
         if (_options.ScreenshotPath != null) _observers.Add(new ScreenshotObserver(_options.ScreenshotPath, _options.Frames));
         if (_options.CheckKeptFrame) _observers.Add(new KeptFrameCheck(_kept, _renderer));
         if (_options.FrameStats)
-            _observers.Add(new StatsObserver(_renderer, _options.Probe == ProbeKind.None ? "scene" : "probe " + _options.Probe.ToString().ToLowerInvariant()));
+            _observers.Add(new StatsObserver(_renderer, _options.Probe == ProbeKind.None ? "scene" : "probe " + _options.Probe.ToString().ToLowerInvariant(), robot));
         _box = CurrentBox(out _dpi);
         _lastStart = Stopwatch.GetTimestamp();
         _deadline = _lastStart;

@@ -21,9 +21,9 @@ public sealed class FrameStatsTests
     {
         var stats = new FrameStats(warmupFrames: 2);
         var heavy = new Marrowdeck.Desktop.Drawing.RenderCounters { DrawCalls = 90, Vertices = 9000, Glyphs = 500, CornerPieces = 7 };
-        stats.Add(100, 100, 200, 5000, heavy);
-        stats.Add(100, 100, 200, 5000, heavy);
-        for (int i = 0; i < 10; i++) stats.Add(1, 2, 3, 0, new Marrowdeck.Desktop.Drawing.RenderCounters { DrawCalls = 4 + i % 2, Vertices = 400, Glyphs = i == 9 ? 3 : 0, CornerPieces = 1 });
+        stats.Add(0, 100, 100, 200, 5000, heavy);
+        stats.Add(0, 100, 100, 200, 5000, heavy);
+        for (int i = 0; i < 10; i++) stats.Add(i, 1, 2, 3, 0, new Marrowdeck.Desktop.Drawing.RenderCounters { DrawCalls = 4 + i % 2, Vertices = 400, Glyphs = i == 9 ? 3 : 0, CornerPieces = 1 });
         Assert.Equal(12, stats.Frames);
         Assert.Equal(10, stats.Recorded);
         var report = stats.Report("test");
@@ -36,5 +36,15 @@ public sealed class FrameStatsTests
         Assert.Contains("vertices per frame: mean 400.0, max 400, total 4000", report);
         Assert.Contains("glyphs rasterised: mean 0.3, max 3, total 3", report);
         Assert.Contains("corner pieces made: mean 1.0, max 1, total 10", report);
+    }
+
+    [Fact]
+    public void TheFrameRate_IsEveryMeasuredFrameOverTheWallTime_AlsoPastWhatTheRingsHold()
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        long tick = System.Diagnostics.Stopwatch.Frequency / 50;
+        int frames = FrameStats.Capacity + FrameStats.Capacity / 2;
+        for (int i = 0; i < frames; i++) stats.Add(i * tick, 1, 1, 2, 0);
+        Assert.Contains("; 50.0 frames a second", stats.Report("test"));
     }
 }

@@ -37,6 +37,8 @@ public sealed class HostOptionsTests
         { "--seed -5", nameof(HostOptions.Seed), "-5" },
         { "--tour shots", nameof(HostOptions.TourDir), "shots" },
         { "--frame-stats", nameof(HostOptions.FrameStats), "True" },
+        { "--check-kept-frame", nameof(HostOptions.CheckKeptFrame), "True" },
+        { "--whole-frames", nameof(HostOptions.WholeFrames), "True" },
         { "--no-ads", nameof(HostOptions.NoAds), "True" },
         { "--help", nameof(HostOptions.Help), "True" },
         { "--version", nameof(HostOptions.Version), "True" },
@@ -121,6 +123,8 @@ public sealed class HostOptionsTests
     [InlineData("--tour=", "--tour needs a folder")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot go with --headless")]
     [InlineData("--headless --fullscreen", "--fullscreen needs a window; it cannot go with --headless")]
+    [InlineData("--check-kept-frame --headless", "--check-kept-frame needs a window; it cannot go with --headless")]
+    [InlineData("--headless --whole-frames", "--whole-frames needs a window; it cannot go with --headless")]
     [InlineData("--tour t --headless", "--tour needs a window; it cannot go with --headless")]
     [InlineData("--tour t --screenshot a.png", "--tour runs on its own")]
     [InlineData("--tour t --frames 3", "--tour runs on its own")]

@@ -2,5 +2,8 @@ using Marrowdeck.Desktop.Drawing;
 
 namespace Marrowdeck.Desktop.Frame;
 
-/// <summary>What one frame of the window cost, phase by phase, in stopwatch ticks from its start.</summary>
-internal readonly record struct FrameTimes(long Stepped, long Shown, long AllocatedBytes, RenderCounters Render, bool Drawn);
+/// <summary>
+/// What one frame of the window cost, phase by phase, in stopwatch ticks from its start; when it ended, in stopwatch
+/// time.
+/// </summary>
+internal readonly record struct FrameTimes(long End, long Stepped, long Shown, long AllocatedBytes, RenderCounters Render);

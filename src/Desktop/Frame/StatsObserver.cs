@@ -1,17 +1,25 @@
 using System.Globalization;
 using Marrowdeck.Desktop.Drawing;
+using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Desktop.Frame;
 
-/// <summary>The frame statistics of the window's run (<c>--frame-stats</c>), printed when it ends.</summary>
-internal sealed class StatsObserver(Renderer renderer, string what) : FrameObserver
+/// <summary>
+/// The frame statistics of the window's run (<c>--frame-stats</c>), printed when it ends. With the robot playing,
+/// only its fights are measured, each whole from its start to its reward, since the screens between them cost
+/// something else.
+/// </summary>
+internal sealed class StatsObserver(Renderer renderer, string what, AutoplayRobot? robot) : FrameObserver
 {
-    private readonly FrameStats _stats = new(warmupFrames: 60);
+    private readonly FrameStats _stats = new(warmupFrames: robot == null ? 60 : 0);
 
-    public override void Presented(in FrameTimes t) =>
-        _stats.Add(FrameStats.Ms(t.Stepped), FrameStats.Ms(t.Shown - t.Stepped), FrameStats.Ms(t.Shown), t.AllocatedBytes, t.Render);
+    public override void Presented(in FrameTimes t)
+    {
+        if (robot is { InFight: false }) return;
+        _stats.Add(t.End, FrameStats.Ms(t.Stepped), FrameStats.Ms(t.Shown - t.Stepped), FrameStats.Ms(t.Shown), t.AllocatedBytes, t.Render);
+    }
 
     public override void Report(TextWriter output, in Letterbox box) =>
         output.Write(_stats.Report(string.Create(CultureInfo.InvariantCulture,
-            $"{box.WindowWidth}x{box.WindowHeight} window, viewport {box.Width}x{box.Height}, {what}, {renderer.Pictures} pictures in {renderer.AtlasPages} atlas pages")));
+            $"{box.WindowWidth}x{box.WindowHeight} window, viewport {box.Width}x{box.Height}, {what}{(robot != null ? " (fights only)" : "")}, {renderer.Pictures} pictures in {renderer.AtlasPages} atlas pages")));
 }

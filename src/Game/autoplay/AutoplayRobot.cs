@@ -57,6 +57,9 @@ public sealed class AutoplayRobot
     /// <summary>Set when the robot has played its fights, or stopped on a breach.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>From a fight's start until the robot has seen its result window (a won fight's reward taken).</summary>
+    public bool InFight => _report.Fighting || _report.Unreported;
+
     /// <summary>The first invariant that broke (or why the robot could not go on), or null.</summary>
     public string? Breach { get; private set; }
 
