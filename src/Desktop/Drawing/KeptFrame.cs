@@ -30,6 +30,7 @@ internal sealed class KeptFrame : IDisposable
     private Letterbox _box;
     private int _first, _start;
     private bool _empty;
+    private double _now;
 
     public KeptFrame(Renderer renderer, string? off)
     {
@@ -52,12 +53,13 @@ internal sealed class KeptFrame : IDisposable
 
     /// <summary>
     /// Starts a frame: finds what changed since the last one. False when the window already shows this frame (it
-    /// showed the last one and nothing changed), so that it need not be drawn at all.
+    /// showed the last one, nothing changed, and it was drawn a moment ago), so that it need not be drawn at all.
     /// </summary>
     public bool Begin(DrawList list, in Letterbox box, float dpiScale, bool focused, double now)
     {
         _renderer.BeginFrame(list, box, dpiScale);
         _box = box;
+        _now = now;
         var clear = Renderer.ClearColor(list);
         bool whole = _guard.MustPaintWhole(box, focused, now, _renderer.AtlasGeneration, (uint)(clear.R << 24 | clear.G << 16 | clear.B << 8 | clear.A));
         _empty = list.Commands.IsEmpty;
@@ -66,7 +68,7 @@ internal sealed class KeptFrame : IDisposable
         var bounds = new CommandBounds { Renderer = _renderer, List = list };
         _memory.Compare(list, (int)_renderer.Language, _renderer.Viewport, ref bounds);
         _first = _renderer.FirstVisible(list);
-        return !_memory.Parts.IsEmpty;
+        return !_memory.Parts.IsEmpty || _guard.MustShow(now);
     }
 
     private struct CommandBounds : ICommandBounds
@@ -83,6 +85,7 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     public void Paint(DrawList list)
     {
+        _guard.Shown(_now);
         var clear = Renderer.ClearColor(list);
         ClearBars(clear);
         if (_empty)

@@ -14,13 +14,19 @@ internal sealed class KeptPictureGuard
     public const double StallSeconds = 0.5;
     /// <summary>The longest a kept picture is trusted.</summary>
     public const double WholeEverySeconds = 3;
+    /// <summary>
+    /// The longest the window goes undrawn, and how long after the first frame it is drawn every frame: a window
+    /// system may drop what a window showed (one mapped after its first frame was shown, one uncovered on a desktop
+    /// that keeps no copy of it) and nothing tells the game.
+    /// </summary>
+    public const double ShowEverySeconds = 0.25, ShowAlwaysSeconds = 1;
 
     private bool _started;
     private int _windowWidth, _windowHeight;
     private bool _focused;
     private int _generation;
     private uint _clear;
-    private double _lastFrame, _lastWhole;
+    private double _lastFrame, _lastWhole, _firstShown = double.NaN, _lastShown;
 
     /// <summary>Whether the frame drawn now must be painted whole; true counts as a whole repaint from now.</summary>
     public bool MustPaintWhole(in Letterbox box, bool focused, double now, int atlasGeneration, uint clearColour)
@@ -39,5 +45,16 @@ internal sealed class KeptPictureGuard
         _lastFrame = now;
         if (whole) _lastWhole = now;
         return whole;
+    }
+
+    /// <summary>Whether the window must be drawn now even if the kept picture did not change.</summary>
+    public bool MustShow(double now) =>
+        double.IsNaN(_firstShown) || now - _firstShown < ShowAlwaysSeconds || now - _lastShown >= ShowEverySeconds;
+
+    /// <summary>The window was drawn at <paramref name="now"/>.</summary>
+    public void Shown(double now)
+    {
+        if (double.IsNaN(_firstShown)) _firstShown = now;
+        _lastShown = now;
     }
 }

@@ -69,4 +69,23 @@ public sealed class KeptPictureGuardTests
         }
         Assert.Equal(3, wholes);
     }
+
+    [Fact]
+    public void TheWindow_IsDrawnEveryFrameAtFirst_ThenAtLeastEveryQuarterSecond()
+    {
+        var guard = new KeptPictureGuard();
+        double now = 10;
+        Assert.True(guard.MustShow(now), "the first frame");
+        guard.Shown(now);
+        for (; now < 10 + KeptPictureGuard.ShowAlwaysSeconds - Frame; now += Frame)
+        {
+            Assert.True(guard.MustShow(now), $"{now - 10:F2} s after the first frame");
+            guard.Shown(now);
+        }
+        now = 10 + KeptPictureGuard.ShowAlwaysSeconds;
+        guard.Shown(now);
+        Assert.False(guard.MustShow(now + Frame));
+        Assert.False(guard.MustShow(now + KeptPictureGuard.ShowEverySeconds - Frame));
+        Assert.True(guard.MustShow(now + KeptPictureGuard.ShowEverySeconds));
+    }
 }
