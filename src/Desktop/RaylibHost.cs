@@ -267,7 +267,9 @@ internal sealed unsafe class RaylibHost : IDisposable
 
     private void Present()
     {
+        // Raylib polls the window's events when it shows a frame; a frame not drawn polls them itself.
         if (_drawn) Raylib.EndDrawing();
+        else Raylib.PollInputEvents();
         Collect();
     }
 

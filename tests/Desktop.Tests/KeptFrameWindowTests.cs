@@ -45,4 +45,20 @@ public sealed partial class KeptFrameWindowTests : IDisposable
         // Far fewer frames than were drawn would mean the kept frame is not what is being compared.
         Assert.InRange(int.Parse(check.Groups[1].Value), leastCompared, int.MaxValue);
     }
+
+    [WindowFact]
+    public void ClicksArrive_AlsoOnceTheStillWindowIsNoLongerDrawnEveryFrame()
+    {
+        using var game = GameProcess.StartWindowed(["--probe", "pattern", "--data-dir", _dir, "--test"], _display!.Name, "viewport 540 960");
+        var x = new XDo(_display.Name);
+        var window = x.FindGameWindow();
+        // Not a wait for the window to be ready: the still pattern is drawn every frame for its first second only,
+        // and what is tested is the time after it, when frames that change nothing are not drawn at all.
+        Thread.Sleep(TimeSpan.FromSeconds(Marrowdeck.Desktop.Drawing.KeptPictureGuard.ShowAlwaysSeconds + 0.5));
+        for (int i = 0; i < 3; i++)
+        {
+            x.Click(window, 100 + i, 200);
+            game.WaitForLine($"tap {100 + i} 759");
+        }
+    }
 }
