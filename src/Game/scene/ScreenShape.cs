@@ -46,9 +46,6 @@ public static class ScreenShape
         ? WideWorldHeight * screen.width / Math.Max(1, screen.height) * ReferencePerUnit
         : 1080f;
 
-    /// <summary>The canvas's height in reference pixels.</summary>
-    public static float ReferenceHeight(Screen screen) => ReferenceWidth(screen) * screen.height / Math.Max(1, screen.width);
-
     /// <summary>The battle column's centre, in reference pixels from the canvas's centre: the same on every wide screen.</summary>
     public static float ColumnCentreX => -(Tray + Margin) / 2 * ReferencePerUnit;
 

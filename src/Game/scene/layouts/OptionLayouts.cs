@@ -6,6 +6,9 @@ public static class OptionLayouts
     /// <summary>The reference height a panel may take on a wide screen, and what its ribbon and shadow add to it.</summary>
     private const float WideHeight = 1160, RibbonAndShadow = 91;
 
+    /// <summary>A two-halved panel's width on a wide screen: inside the narrowest wide canvas, close button and all.</summary>
+    private const float WideHalves = 1680;
+
     public static void Build(Transform root, GameArt art)
     {
         Option(root, art);
@@ -20,12 +23,14 @@ public static class OptionLayouts
     /// A dimmed window with one titled panel. A wide screen is shorter than the tall reference, so there the panel
     /// is shown as large as the height lets it, ribbon and shadow included.
     /// </summary>
-    private static RoundedImage Dialog(Transform window, string titleId, float height, out UiRect panelRect)
+    private static RoundedImage Dialog(Transform window, string titleId, float height, out UiRect panelRect, float wideHeight = 0)
     {
-        var frame = Ui.Node(window, "Frame").Fill().WideCover(MathF.Min(1, WideHeight / (height + RibbonAndShadow))).Transform;
+        if (wideHeight <= 0) wideHeight = height;
+        var frame = Ui.Node(window, "Frame").Fill().WideCover(MathF.Min(1, WideHeight / (wideHeight + RibbonAndShadow))).Transform;
         Ui.Dim(frame, 0.65f);
         var panel = Ui.Panel(frame, "Rt_Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 900, height);
         panelRect = (UiRect)panel.Owner.Transform.Parent!;
+        if (wideHeight != height) panelRect.Owner.Wide(0.5f, 0.5f, 0, 0, WideHalves, wideHeight);
         var ribbon = Ui.Ribbon(panel.Transform, Ui.Purple, 700, 130);
         Ui.Box(ribbon.Transform, "Shine", new Color(1, 1, 1, 0.18f), 30).Owner.Fill(14, 68, 14, 10);
         Ui.Local(ribbon.Transform, "Title", titleId, Ui.TextTitle, Color.White).Owner.Fill(10, 0, 10, 0);
@@ -51,9 +56,11 @@ public static class OptionLayouts
     private static void Option(Transform root, GameArt art)
     {
         var w = Ui.Window<Canvas_Option>(root, "Canvas_Option", 50);
-        var panel = Dialog(w.Transform, "Txid_Option_Title", 1640, out w.Rt_Panel);
-        var p = panel.Transform;
-        w.Button_Close = Ui.IconButton(p, "Button_Close", Ui.Red, art["ui_close"], 1, 1, -30, -30, 104);
+        // A wide screen lays the one tall panel out as two halves side by side: sound and language on the left, the
+        // motion settings and the buttons on the right, each half kept whole as the portrait panel has it.
+        var panel = Dialog(w.Transform, "Txid_Option_Title", 1640, out w.Rt_Panel, wideHeight: 900);
+        w.Button_Close = Ui.IconButton(panel.Transform, "Button_Close", Ui.Red, art["ui_close"], 1, 1, -30, -30, 104);
+        var p = Ui.Node(panel.Transform, "SoundAndLanguage").Fill().Wide(0.5f, 0.5f, -WideHalves / 4, -350, 900, 1640).Transform;
         Sliders(p, art, 580, out w.Slider_Bgm, out w.Slider_Sfx);
         Ui.Box(p, "Rule", Ui.Sand, 3).Owner.At(0.5f, 0.5f, 0, 300, 760, 6);
         Ui.Local(p, "LanguageLabel", "Txid_Option_Language", Ui.TextBody, Ui.Muted).Owner.At(0.5f, 0.5f, 0, 245, 800, 60);
@@ -63,6 +70,7 @@ public static class OptionLayouts
         w.Button_Japanese = LanguageButton(p, "Button_Japanese", "日本語", -200, 25);
         w.Button_Chinese = LanguageButton(p, "Button_Chinese", "简体中文", 200, 25);
         Highlight(w.Owner, () => GM.lang, (w.Butotn_English, 10), (w.Button_Korean, 23), (w.Button_Japanese, 22), (w.Button_Chinese, 6));
+        p = Ui.Node(panel.Transform, "MotionAndMore").Fill().Wide(0.5f, 0.5f, WideHalves / 4, 384, 900, 1640).Transform;
         Ui.Box(p, "MotionRule", Ui.Sand, 3).Owner.At(0.5f, 0.5f, 0, -65, 760, 6);
         Ui.Local(p, "ShakeLabel", "Txid_Option_Shake", Ui.TextBody, Ui.Muted).Owner.At(0.5f, 0.5f, 0, -115, 800, 60);
         w.Button_ShakeOff = ChoiceButton(p, "Button_ShakeOff", "Txid_Option_Off", -270, -205, 240);

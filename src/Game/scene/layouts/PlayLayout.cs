@@ -28,10 +28,10 @@ public static class PlayLayout
         arena.Owner.Rect.pivot = new Vector2(0.5f, 0);
         arena.Owner.Rect.sizeDelta = new Vector2(0, -BoardTop - 12);
         arena.Owner.Rect.anchoredPosition = new Vector2(0, BoardTop + 12);
-        Column(arena.Owner, 0, 60, ScreenShape.ColumnWidth + 40, 1095);
+        Column(arena.Owner, 60, ScreenShape.ColumnWidth + 40, 1095);
 
         var bar = Ui.Node(t, "Rt_Bar").At(0.5f, 0.5f, 0, 0, 1080, 10);
-        Column(bar, 0, 0, ScreenShape.ColumnWidth, 10);
+        Column(bar, 0, ScreenShape.ColumnWidth, 10);
         w.Rt_Bar = bar.Rect;
         var b = bar.Transform;
         // The face bobs, so its stage is what takes the wide place.
@@ -86,7 +86,6 @@ public static class PlayLayout
         var banner = Ui.Node(t, "PanelButtonShowMob").Fill();
         w.PanelButtonShowMob = banner;
         Ui.Dim(banner.Transform, 0.82f);
-        // The banner is the button, and a button keeps its own scale; so what it shows is held by a part of its own.
         // The banner is the button, and a button keeps its own scale; so what it shows is held by a part of its own,
         // which a wide screen shows over the board, clear of the column's top bar.
         var bt = Ui.Node(banner.Transform, "Content").Fill().Wide(0.5f, 0.5f, 0, -96, 1080, 1920, WideFit.OverBoard, scale: 0.8f).Transform;
@@ -119,8 +118,8 @@ public static class PlayLayout
     /// A part of the battle column: hung by the point <paramref name="above"/> reference pixels under its top edge
     /// from the column's top, so it shrinks about the same point as the rest of the column.
     /// </summary>
-    public static void Column(SceneObject o, float x, float above, float w, float h) =>
-        o.Wide(0.5f, 1, ScreenShape.ColumnCentreX + x, -ColumnTop, w, h, WideFit.Column, 0.5f, 1 - above / h);
+    private static void Column(SceneObject o, float above, float w, float h) =>
+        o.Wide(0.5f, 1, ScreenShape.ColumnCentreX, -ColumnTop, w, h, WideFit.Column, 0.5f, 1 - above / h);
 
     private static Image Filled(Transform parent, string name, Sprite sprite)
     {
@@ -136,7 +135,7 @@ public static class PlayLayout
         var w = Ui.Window<Canvas_Play_UI>(root, "Canvas_Play_UI", 25);
         var bar = Ui.Node(w.Transform, "Rt_Bar").At(0.5f, 1, 0, -80, 1040, 120);
         // The bar's height from the top is the game manager's; the column hangs from the same point.
-        Column(bar, 0, 40, ScreenShape.ColumnWidth, 110);
+        Column(bar, 40, ScreenShape.ColumnWidth, 110);
         w.Rt_Bar = bar.Rect;
         w.Text_Money = Ui.GoldPill(bar.Transform, "Gold", art["coin"], 0, 0.5f, 190, 0, 360, 100, out var coin);
         w.Rt_CoinMoveTarget = coin.Owner.Rect;
