@@ -176,4 +176,14 @@ public sealed class HostOptionsTests
 
         Assert.Equal(expected, rows);
     }
+
+    [Fact]
+    public void TheReadmesSavePoints_AreTheGamesSavePoints()
+    {
+        var readme = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "README.md"));
+        int header = Array.IndexOf(readme, "| save point | when |");
+        Assert.True(header >= 0, "the README has no table of save points");
+        var named = readme.Skip(header + 2).TakeWhile(line => line.StartsWith('|')).Select(line => line.Split('`')[1]);
+        Assert.Equal(Enum.GetNames<SavePoint>(), named);
+    }
 }

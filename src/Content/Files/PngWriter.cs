@@ -1,12 +1,11 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Marrowdeck.Content.Files;
 
 /// <summary>Writes RGBA8 pictures as PNG files (no filtering, zlib-deflated).</summary>
 public static class PngWriter
 {
-    private static readonly uint[] CrcTable = MakeCrcTable();
-
     public static byte[] Encode(ContentImage image) => Encode(image.Width, image.Height, image.Rgba);
 
     public static byte[] Encode(int width, int height, byte[] rgba)
@@ -43,29 +42,13 @@ public static class PngWriter
         for (int i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
         s.Write(head);
         s.Write(data);
-        uint crc = Crc(head.AsSpan(4), 0xFFFFFFFFu);
-        crc = Crc(data, crc) ^ 0xFFFFFFFFu;
+        // A chunk's check covers its type and its data, not its length.
+        var crc = new Crc32();
+        crc.Append(head.AsSpan(4));
+        crc.Append(data);
         var tail = new byte[4];
-        WriteBigEndian(tail, 0, crc);
+        WriteBigEndian(tail, 0, crc.GetCurrentHashAsUInt32());
         s.Write(tail);
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> data, uint crc)
-    {
-        foreach (byte b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
     }
 
     private static void WriteBigEndian(byte[] b, int o, uint v)

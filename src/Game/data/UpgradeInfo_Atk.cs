@@ -1,29 +1,4 @@
-/// <summary>An attack upgrade step: row k is level +k; <see cref="prop"/> and <see cref="money"/> are the chance and price of reaching it.</summary>
-public class UpgradeInfo_Atk : IUserDataSheet<UpgradeInfo_Atk>
+/// <summary>An attack upgrade step.</summary>
+public sealed class UpgradeInfo_Atk : UpgradeStep<UpgradeInfo_Atk>
 {
-    public string id = "";
-    public int seq;
-    public string name = "";
-    public int level;
-    public float prop;
-    public float atk;
-    public float def;
-    public int money;
-
-    public string GetId() => id;
-
-    public Func<TextAsset?, UpgradeInfo_Atk[]?> GetParser() => Paser;
-
-    public static UpgradeInfo_Atk[]? Paser(TextAsset? textAsset) =>
-        TableParser.Parse(textAsset, 9, static (c, seq) => new UpgradeInfo_Atk
-        {
-            id = c.Text(1),
-            seq = seq,
-            name = c.Text(3),
-            level = c.Int(4, min: 0),
-            prop = c.Float(5, min: 0, max: 1),
-            atk = c.Float(6, min: 0),
-            def = c.Float(7, min: 0),
-            money = c.Int(8, min: 0),
-        });
 }

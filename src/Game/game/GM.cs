@@ -20,9 +20,17 @@ public partial class GM : MonoSingletone<GM>
     private int enterLobbyCnt;
     public bool IsLanguageTest;
     public bool IsFrameTest;
-    public static int lang = 10;
+    /// <summary>The language the game shows; setting it tells every label.</summary>
+    public static int lang
+    {
+        get => GameLanguage.Current;
+        set => GameLanguage.Set(value);
+    }
     public int testSystemLanguage = 10;
     public PlayerInfo playerInfo = new();
+    private PlayerRecord? _record;
+    /// <summary>The player's record in the store: read at the start, written at the save points.</summary>
+    public PlayerRecord record => _record ??= new PlayerRecord(playerInfo);
     public StageResult sr = new();
     public static E_GameState state = E_GameState.PlayModeRun;
     public CameraController? cc;
@@ -34,7 +42,6 @@ public partial class GM : MonoSingletone<GM>
 
     static GM() => GameStatics.OnReset(() =>
     {
-        lang = 10;
         state = E_GameState.PlayModeRun;
         WindowClose.Handler = null;
     });
@@ -54,11 +61,12 @@ public partial class GM : MonoSingletone<GM>
         // over the stored one.
         WindowClose.Handler = () =>
         {
-            if (startedOnce) SavePlayerData(playerInfo);
+            if (startedOnce) record.Save(SavePoint.WindowClosed);
             Device.Quit();
         };
         CreateServices();
         lang = IsLanguageTest ? testSystemLanguage : (int)Device.Language;
+        GameLanguage.Changed += GlobalText.ResetAll;
         KivFrameCounter.ApplyFrameTest(IsFrameTest);
         World.Current.Screen.Resized += OnScreenResized;
     }
@@ -117,7 +125,7 @@ public partial class GM : MonoSingletone<GM>
     {
         if (!IsFirst || startedOnce) return;
         startedOnce = true;
-        LoadPlayerData(playerInfo);
+        record.Load(lang);
         LoadedPlayerGameInfoToSetting(playerInfo);
         ShowBannerIfAny();
         cc ??= World.Current.FindFirst<CameraController>();
@@ -126,80 +134,6 @@ public partial class GM : MonoSingletone<GM>
         World.Current.Tweens.DefaultAutoKill = true;
         World.Current.Tweens.Reserve(600, 500);
         EnterLobby(false, null);
-    }
-
-    public void SavePlayerData(PlayerInfo pInfo)
-    {
-        pInfo.OnBeforeSerialize();
-        KeyValueStore.Current.SetString(PlayerInfo.saveKey, JsonFields.ToJson(pInfo));
-    }
-
-    public void LoadPlayerData(PlayerInfo pInfo)
-    {
-        var store = KeyValueStore.Current;
-        string text = store.GetString(PlayerInfo.saveKey, "");
-        bool expected = store.IsReadFromFile;
-        if (RecordDamage(text, expected, out bool partly) is { } damage)
-            text = SetDamagedRecordAside(store, text, damage, partly);
-        if (string.IsNullOrEmpty(text))
-        {
-            if (!expected) Log.Info("Data가 없습니다");
-            pInfo.IsTutorial = true;
-            pInfo.language = lang;
-        }
-        else
-        {
-            // What is left to go on from is JSON: a whole record, or one whose unreadable fields keep their defaults.
-            JsonFields.FromJsonFieldByField(text, pInfo, [], [], out _);
-            pInfo.OnAfterDeserialize();
-        }
-        pInfo.ClampToTables(UserDataSheet<MobInfo>.arr.Length, UserDataSheet<UpgradeInfo_Atk>.arr.Length);
-        pInfo.runCount = Saturating.Add(pInfo.runCount, 1);
-        playerInfo.UpdateBB();
-    }
-
-    /// <summary>
-    /// What is wrong with a stored record, or null when it reads whole (or, not <paramref name="expected"/>, is not
-    /// there: a new player). <paramref name="partly"/> says whether some of its fields still read.
-    /// </summary>
-    private static string? RecordDamage(string text, bool expected, out bool partly)
-    {
-        partly = false;
-        if (string.IsNullOrEmpty(text)) return expected ? "is missing from the store" : null;
-        List<string> refused = [], missing = [];
-        if (!JsonFields.FromJsonFieldByField(text, new PlayerInfo(), refused, missing, out string error))
-            return $"cannot be read ({error})";
-        partly = true;
-        if (refused.Count == 0 && missing.Count == 0) return null;
-        var what = new List<string>(2);
-        if (refused.Count > 0) what.Add("has fields that do not read: " + string.Join(", ", refused));
-        if (missing.Count > 0) what.Add("lacks the fields " + string.Join(", ", missing));
-        return string.Join(" and ", what);
-    }
-
-    /// <summary>
-    /// A damaged record must not cost the player the game, nor the previous save: the store holding it is moved
-    /// aside (so no save keeps it as the backup), and the game goes on from the previous save when that reads whole,
-    /// otherwise from what of the record still reads. One line says which. When the store cannot be moved aside it
-    /// is never written again this run: it may hold the only copy. Returns the record text to go on from.
-    /// </summary>
-    private static string SetDamagedRecordAside(KeyValueStore store, string text, string damage, bool partly)
-    {
-        bool fromPrevious = store.TryGetPreviousString(PlayerInfo.saveKey, out string previous)
-            && RecordDamage(previous, expected: true, out _) == null;
-        string outcome = fromPrevious ? $"the game goes on from the previous save in {store.BackupPath}"
-            : partly ? "those fields keep their defaults and the rest is kept"
-            : "a new record starts";
-        try
-        {
-            string? kept = store.SetAsideAsDamaged(fromPrevious);
-            Log.Warning($"the stored player record {damage}; " + (kept == null ? "" : $"the store was kept as {kept}, and ") + outcome);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            store.StopSaving($"the stored player record {damage}, and the store holding it cannot be moved aside ({e.Message}); {outcome} for this run");
-        }
-        return fromPrevious ? previous : partly ? text : "";
     }
 
     public void LoadedPlayerGameInfoToSetting(PlayerInfo playerGameInfo)
@@ -212,19 +146,9 @@ public partial class GM : MonoSingletone<GM>
 
     public void _ChangeLanguage(int l)
     {
-        lang = l;
         playerInfo.language = l;
-        SavePlayerData(playerInfo);
-        var labels = new List<GlobalText>();
-        World.Current.FindAll(labels);
-        foreach (var label in labels) label.Reset(l);
-    }
-
-    public void _TopBarPosCalc(UiRect Rt_TopBar)
-    {
-        float ratio = (float)World.Current.Screen.height / World.Current.Screen.width;
-        var p = Rt_TopBar.anchoredPosition;
-        Rt_TopBar.anchoredPosition = new Vector2(p.X, ratio > 1.8f ? -180 : -80);
+        record.Save(SavePoint.LanguageChanged);
+        lang = l;
     }
 
     public void NoticeShow()

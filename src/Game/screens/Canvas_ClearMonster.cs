@@ -75,7 +75,7 @@ public class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
     private void AfterRw()
     {
         SetPhase(reward: false);
-        GM.inst.SavePlayerData(GM.inst.playerInfo);
+        GM.inst.record.Save(SavePoint.RewardTaken);
         if (Text_Clear != null)
         {
             Text_Clear.Owner.SetActive(true);
@@ -90,7 +90,7 @@ public class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
         Tweening.Scale(Transform, Vector3.One, 0.2f).OnComplete(() => SM.inst._PlaySfx(SM.inst._ui_StampSound));
     }
 
-    private void OnRwVideo() => GM.inst.SavePlayerData(GM.inst.playerInfo);
+    private void OnRwVideo() => GM.inst.record.Save(SavePoint.RewardVideoChosen);
 
     private void OnNextStage()
     {

@@ -22,7 +22,7 @@ public class Canvas_Fail : CanvasWindow<Canvas_Fail>
         animator?.Play("Fail", 0, 0f);
         m_Input_Set(false, 0);
         m_Input_Set(true, 0.6f);
-        GM.inst.StartCoroutineUnScaledTime(0.5f, () => GM.inst.SavePlayerData(GM.inst.playerInfo));
+        GM.inst.StartCoroutineUnScaledTime(0.5f, () => GM.inst.record.Save(SavePoint.StageFailed));
         KivEscControl._Lock(escLockKey);
     }
 

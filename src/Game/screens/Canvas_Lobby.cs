@@ -48,7 +48,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit, IScrollHandl
 
     public void FitScreen()
     {
-        if (Rt_TopBar != null) GM.inst._TopBarPosCalc(Rt_TopBar);
+        if (Rt_TopBar != null) TopBarLayout._TopBarPosCalc(Rt_TopBar);
     }
 
     protected override void OnStart()

@@ -79,7 +79,7 @@ public class Canvas_Option : CanvasWindow<Canvas_Option>
             A: new(TextInfoSheet.GetText("Txid_Cancel", GM.lang) ?? "", Tone: AnswerTone.Safe),
             B: new(TextInfoSheet.GetText("Txid_QuitButton", GM.lang) ?? "", () =>
             {
-                GM.inst.SavePlayerData(GM.inst.playerInfo);
+                GM.inst.record.Save(SavePoint.Quit);
                 Device.Quit();
             }, AnswerTone.Destructive),
             TimeScale: 0));

@@ -50,7 +50,7 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
             A: new("NO"), B: new("Yes", () =>
             {
                 PlayBoard.inst._ClearAndDestroy();
-                GM.inst.SavePlayerData(GM.inst.playerInfo);
+                GM.inst.record.Save(SavePoint.BackToLobby);
                 GM.inst.EnterLobby(true, null);
             })));
     }

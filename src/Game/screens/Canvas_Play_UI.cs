@@ -34,7 +34,7 @@ public class Canvas_Play_UI : CanvasWindow<Canvas_Play_UI>, IScreenFit
 
     public void FitScreen()
     {
-        if (Rt_Bar != null) GM.inst._TopBarPosCalc(Rt_Bar);
+        if (Rt_Bar != null) TopBarLayout._TopBarPosCalc(Rt_Bar);
     }
 
     public void UpdateUI()

@@ -14,14 +14,6 @@ public class Canvas_Success : KIV.CanvasWindow<Canvas_Success>
         if (KivButton_Share != null) KivButton_Share.OnPointClick = OnShare;
     }
 
-    private void SaveDataInvoke()
-    {
-        Button_Home?.Owner.SetActive(true);
-        Button_Continue?.Owner.SetActive(true);
-        KivButton_Share?.Owner.SetActive(true);
-        GM.inst.SavePlayerData(GM.inst.playerInfo);
-    }
-
     public override void Hide()
     {
         base.Hide();

@@ -47,7 +47,7 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
 
     public void FitScreen()
     {
-        if (Rt_TopBar != null) GM.inst._TopBarPosCalc(Rt_TopBar);
+        if (Rt_TopBar != null) TopBarLayout._TopBarPosCalc(Rt_TopBar);
     }
 
     private static void AskBack()
@@ -181,7 +181,7 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
     private void SaveAttempt()
     {
         attemptUnsaved = false;
-        GM.inst.SavePlayerData(GM.inst.playerInfo);
+        GM.inst.record.Save(SavePoint.UpgradeTried);
     }
 
     private IEnumerator HideResultLater()

@@ -64,7 +64,7 @@ public sealed class RecordBackupTests : IDisposable
         using var g = new GameFixture(store: KeyValueStore.Open(folder));
         g.ToLobby();
         var loaded = new Progress(g.Player.money, g.Player.maxMobIndex, g.Player._atkUpCount);
-        g.Gm.SavePlayerData(g.Player);
+        g.Gm.record.Save(SavePoint.UpgradeTried);
         return (loaded, g.Host.LogLines.ToList());
     }
 

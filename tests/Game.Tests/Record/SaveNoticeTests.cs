@@ -42,7 +42,7 @@ public sealed class SaveNoticeTests : IDisposable
         Close(g, notice);
         Assert.Equal(1f, GameTime.timeScale);
 
-        g.Gm.SavePlayerData(g.Player);
+        g.Gm.record.Save(SavePoint.UpgradeTried);
         g.Host.RunSeconds(1);
         Assert.Empty(Notices());
     }
@@ -53,7 +53,7 @@ public sealed class SaveNoticeTests : IDisposable
         string folder = Path.Combine(_root, "data");
         using var g = new GameFixture(store: KeyValueStore.Open(folder));
         g.ToLobby();
-        g.Gm.SavePlayerData(g.Player);
+        g.Gm.record.Save(SavePoint.UpgradeTried);
         g.Host.RunSeconds(1);
         Assert.Empty(Notices());
 
@@ -62,15 +62,15 @@ public sealed class SaveNoticeTests : IDisposable
             // The folder goes away under the game; saving never makes it again, so the save fails.
             Directory.Delete(folder, recursive: true);
             g.Player.money += 10;
-            g.Gm.SavePlayerData(g.Player);
+            g.Gm.record.Save(SavePoint.UpgradeTried);
             g.Host.RunFrames(2);
             Close(g, Assert.Single(Notices()));
-            g.Gm.SavePlayerData(g.Player);
+            g.Gm.record.Save(SavePoint.UpgradeTried);
             g.Host.RunSeconds(1);
             Assert.Empty(Notices());
 
             Directory.CreateDirectory(folder);
-            g.Gm.SavePlayerData(g.Player);
+            g.Gm.record.Save(SavePoint.UpgradeTried);
             g.Host.RunSeconds(1);
             Assert.Empty(Notices());
             Assert.Contains($"\"money\":{g.Player.money.ToString(CultureInfo.InvariantCulture)},", KeyValueStore.Open(folder).GetString(PlayerInfo.saveKey));
@@ -87,7 +87,7 @@ public sealed class SaveNoticeTests : IDisposable
         g.Host.RunSeconds(0.5f);
 
         Directory.Delete(folder, recursive: true);
-        g.Gm.SavePlayerData(g.Player);
+        g.Gm.record.Save(SavePoint.UpgradeTried);
         g.Host.RunSeconds(1);
         Assert.Empty(Notices());
         Assert.Equal(0f, GameTime.timeScale);

@@ -167,7 +167,10 @@ public sealed class OptionWindowsTests
             "Button_Japanese" => o.Button_Japanese,
             _ => o.Button_Chinese,
         };
+        var heard = new List<int>();
+        GameLanguage.Changed += heard.Add;
         g.Tap(b!.Owner);
+        Assert.Equal([language], heard);
         Assert.Equal(language, GM.lang);
         Assert.Contains($"\"language\":{language},", g.StoredRecord);
         var labels = new List<GlobalText>();

@@ -24,7 +24,7 @@ public sealed class PlayerSettingsTests : IDisposable
         using (var g = Game())
         {
             g.ToLobby();
-            g.Gm.SavePlayerData(g.Player);
+            g.Gm.record.Save(SavePoint.UpgradeTried);
             recordBefore = g.StoredRecord!;
             var s = PlayerSettings.Current;
             s.Bindings.BindKey(InputAction.Pick, 0, Key.M);
