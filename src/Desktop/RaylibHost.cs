@@ -283,11 +283,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             o.Report(Console.Out, box);
             if (code == 0) code = o.ExitCode;
         }
-        if (_probe == null)
-        {
-            PlayerSettings.Current.Window = _window.Left();
-            PlayerSettings.Current.Save();
-        }
+        if (_probe == null) PlayerSettings.Current.RememberWindow(_window.Left());
         return code;
     }
 

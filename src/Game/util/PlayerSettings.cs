@@ -26,7 +26,9 @@ public sealed class PlayerSettings
     /// <summary>No camera zoom or shake, no flashing, shorter punches.</summary>
     public bool ReducedMotion;
     /// <summary>Where the desktop window was when the game last closed; null before the first close.</summary>
-    public WindowPlacement? Window;
+    public WindowPlacement? Window { get; private set; }
+    // A file that was there but could not be read is left as it is: the game does not write over it by itself.
+    private bool _unread;
 
     private PlayerSettings(string? path, InputBindings bindings)
     {
@@ -57,6 +59,7 @@ public sealed class PlayerSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            s._unread = true;
             Log.Warning($"the settings in {s.FilePath} cannot be read ({e.Message}); the defaults are used");
             return s;
         }
@@ -78,6 +81,17 @@ public sealed class PlayerSettings
         var lines = new List<string>();
         while (reader.ReadLine() is { } line) lines.Add(line);
         return lines.ToArray();
+    }
+
+    /// <summary>
+    /// Keeps where the window was left, as the game closes: the file is written only when that changed, and not over
+    /// a settings file that was there but could not be read.
+    /// </summary>
+    public void RememberWindow(WindowPlacement placement)
+    {
+        if (Window == placement) return;
+        Window = placement;
+        if (!_unread) Save();
     }
 
     /// <summary>Writes the settings; a failure is logged and the game goes on with them in memory.</summary>

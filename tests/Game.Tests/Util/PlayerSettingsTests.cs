@@ -96,9 +96,13 @@ public sealed class PlayerSettingsTests : IDisposable
         Directory.CreateDirectory(_dir);
         if (what == "folder") Directory.CreateDirectory(SettingsFile);
         else File.WriteAllText(SettingsFile, "marrowdeck settings 1\nmuted on\n" + new string('\n', PlayerSettings.MaxFileBytes));
+        long size = what == "folder" ? 0 : new FileInfo(SettingsFile).Length;
         using var g = Game();
         AssertDefaultsAfterOneLine(g, said);
+        // Nor does the window's place, kept as the game closes, go over it.
+        PlayerSettings.Current.RememberWindow(new WindowPlacement(0, 0, 540, 960, WindowMode.Normal));
         Assert.Equal(what == "folder" ? FileKind.Folder : FileKind.Regular, PlainFile.KindOf(SettingsFile));
+        if (what != "folder") Assert.Equal(size, new FileInfo(SettingsFile).Length);
     }
 
     private static void AssertDefaultsAfterOneLine(GameFixture g, string said)
@@ -134,8 +138,7 @@ public sealed class PlayerSettingsTests : IDisposable
         using (var g = Game())
         {
             Assert.Null(PlayerSettings.Current.Window);
-            PlayerSettings.Current.Window = left;
-            PlayerSettings.Current.Save();
+            PlayerSettings.Current.RememberWindow(left);
         }
         using (var g = Game())
             Assert.Equal(left, PlayerSettings.Current.Window);
