@@ -79,7 +79,10 @@ public sealed class HostOptions
         new("--frames", "N", "quit after N frames",
             Count((o, n) => o.Frames = n)),
         new("--screenshot", "FILE", "write frame N (`--frames`, default 3) to FILE as PNG, then quit",
-            NonEmpty("file name", (o, v) => o.ScreenshotPath = v)),
+            // The picture is a PNG whatever the name says, so a name that promises another format is refused.
+            (o, v) => Path.GetExtension(v) is { Length: > 0 } ext && !ext.Equals(".png", StringComparison.OrdinalIgnoreCase)
+                ? $"writes a PNG picture; FILE must end in .png or have no extension (got '{v}')"
+                : NonEmpty("file name", (o, v) => o.ScreenshotPath = v)(o, v)),
         new("--headless", null, "no window and no audio device; fixed 1/57 s steps, as fast as they run",
             Switch(o => o.Headless = true)),
         new("--seed", "N", "seed the global random source, for reproducible runs",
@@ -230,6 +233,16 @@ public sealed class HostOptions
     };
 
     /// <summary>What <c>--help</c> prints, made from <see cref="Options"/>.</summary>
+    /// <summary>The program's exit codes and when each is given; <see cref="Usage"/> and the README check read this table.</summary>
+    public static readonly (int Code, string When)[] ExitCodes =
+    [
+        (0, "the game ended normally (or `--help`, `--version`)"),
+        (1, "a fault of the game, a breach found by `--autoplay`, or output that cannot be written (standard output, `--screenshot`, `--tour`)"),
+        (2, "a bad command line (a blank `--data-dir` or file name included)"),
+        (3, "a table, the font or the content pack is missing or damaged: the line names the file (for a table, its line and cell)"),
+        (4, "a game is already running with this data folder; this one stops before touching any of its files"),
+    ];
+
     public static readonly string Usage = BuildUsage();
 
     private static string BuildUsage()
@@ -238,21 +251,26 @@ public sealed class HostOptions
         int column = 0;
         foreach (var option in Options) column = Math.Max(column, option.Synopsis.Length + 4);
         var text = new System.Text.StringBuilder("Usage: Marrowdeck [options]\n\n");
-        foreach (var option in Options)
+        foreach (var option in Options) Wrap(text, "  " + option.Synopsis, option.Help, column, width);
+        text.Append("\nExit codes (each failure prints one line saying why):\n");
+        foreach (var (code, when) in ExitCodes) Wrap(text, "  " + code.ToString(CultureInfo.InvariantCulture), when, 6, width);
+        return text.ToString().TrimEnd('\n');
+    }
+
+    /// <summary>One entry of the help: its head, then its words wrapped at <paramref name="width"/> under <paramref name="column"/>.</summary>
+    private static void Wrap(System.Text.StringBuilder text, string head, string help, int column, int width)
+    {
+        string line = head.PadRight(column);
+        foreach (string word in help.Replace("`", "", StringComparison.Ordinal).Split(' '))
         {
-            string line = "  " + option.Synopsis.PadRight(column - 2);
-            foreach (string word in option.Help.Replace("`", "", StringComparison.Ordinal).Split(' '))
+            if (line.Length + word.Length + 1 > width && line.Length > column)
             {
-                if (line.Length + word.Length + 1 > width && line.Length > column)
-                {
-                    text.Append(line.TrimEnd()).Append('\n');
-                    line = new string(' ', column);
-                }
-                line += line.Length == column ? word : " " + word;
+                text.Append(line.TrimEnd()).Append('\n');
+                line = new string(' ', column);
             }
-            text.Append(line).Append('\n');
+            line += line.Length == column ? word : " " + word;
         }
-        return text.Append("\nExit codes: 0 after a normal quit, 1 when the game fails, 2 for a bad command line, 3 for a broken table.").ToString();
+        text.Append(line).Append('\n');
     }
 }
 

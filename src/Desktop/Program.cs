@@ -12,21 +12,27 @@ public static class Program
             Log.Tell($"Marrowdeck: {options.Error}");
             return 2;
         }
-        if (options.Version)
-        {
-            Console.Out.WriteLine("Marrowdeck " + GameVersion.Text);
-            return 0;
-        }
-        if (options.Help)
-        {
-            Console.Out.WriteLine(HostOptions.Usage);
-            return 0;
-        }
+        Console.SetOut(new GuardedOutput(Console.Out));
         try
         {
+            if (options.Version)
+            {
+                Console.Out.WriteLine("Marrowdeck " + GameVersion.Text);
+                return 0;
+            }
+            if (options.Help)
+            {
+                Console.Out.WriteLine(HostOptions.Usage);
+                return 0;
+            }
             if (options.TourDir != null) return Tour.TourRun.Run(options);
             QuitSignals.Listen();
             return options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options);
+        }
+        catch (OutputFailedException e)
+        {
+            Log.Tell($"Marrowdeck: {e.Message}");
+            return 1;
         }
         catch (DataFolderInUseException e)
         {

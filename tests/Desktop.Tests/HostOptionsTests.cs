@@ -120,6 +120,8 @@ public sealed class HostOptionsTests
     [InlineData("--autoplay --skill expert", "--skill must be average, steady, fast or slow (got 'expert')")]
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--screenshot=", "--screenshot needs a file name")]
+    [InlineData("--screenshot shot.jpg", "--screenshot writes a PNG picture; FILE must end in .png or have no extension (got 'shot.jpg')")]
+    [InlineData("--screenshot shot.bmp", "--screenshot writes a PNG picture")]
     [InlineData("--tour=", "--tour needs a folder")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window; it cannot go with --headless")]
     [InlineData("--headless --fullscreen", "--fullscreen needs a window; it cannot go with --headless")]
@@ -161,6 +163,22 @@ public sealed class HostOptionsTests
         foreach (var option in HostOptions.Options)
             Assert.Contains(Flat($"{option.Synopsis} {option.Help.Replace("`", "", StringComparison.Ordinal)}"), usage);
         Assert.All(HostOptions.Usage.Split('\n'), line => Assert.True(line.Length <= 112, line));
+    }
+
+    [Fact]
+    public void Help_ListsEveryExitCode_AndTheReadmeExitCodeTableIsTheSame()
+    {
+        static string Flat(string s) => Regex.Replace(s, @"\s+", " ");
+        string usage = Flat(HostOptions.Usage);
+        foreach (var (code, when) in HostOptions.ExitCodes)
+            Assert.Contains(Flat($" {code} {when.Replace("`", "", StringComparison.Ordinal)}"), usage);
+        Assert.Equal([0, 1, 2, 3, 4], HostOptions.ExitCodes.Select(e => e.Code));
+
+        var readme = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "README.md"));
+        int header = Array.IndexOf(readme, "| code | when |");
+        Assert.True(header >= 0, "the README has no exit code table");
+        var rows = readme.Skip(header + 2).TakeWhile(line => line.StartsWith('|')).ToList();
+        Assert.Equal(HostOptions.ExitCodes.Select(e => $"| {e.Code} | {e.When} |"), rows);
     }
 
     [Fact]

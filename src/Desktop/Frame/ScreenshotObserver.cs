@@ -1,6 +1,5 @@
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
-using Raylib_cs;
 
 namespace Marrowdeck.Desktop.Frame;
 
@@ -20,23 +19,15 @@ internal sealed class ScreenshotObserver(string path, long frame) : FrameObserve
 
     private static bool Write(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        bool ok;
         try
         {
-            string full = Path.GetFullPath(path);
-            string? dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            ok = Raylib.ExportImage(image, full);
+            ScreenPicture.Save(path, "the screenshot");
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (OutputFailedException e)
         {
-            Log.Error($"cannot write the screenshot {path}: {e.Message}");
-            ok = false;
+            Log.Error(e.Message);
+            return false;
         }
-        Raylib.UnloadImage(image);
-        if (!ok) Log.Error($"the screenshot could not be written to {path}");
-        return ok;
     }
 }

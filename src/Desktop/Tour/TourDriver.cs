@@ -31,7 +31,14 @@ internal sealed unsafe class TourDriver
         _renderer = renderer;
         _kept = kept;
         _dir = dir;
-        Directory.CreateDirectory(dir);
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OutputFailedException($"the tour's pictures to {dir}", e);
+        }
     }
 
     public List<string> Written { get; } = new();
@@ -131,14 +138,7 @@ internal sealed unsafe class TourDriver
         _kept.Begin(list, box, dpi, focused: true, System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency);
         Raylib.BeginDrawing();
         _kept.Paint(list);
-        if (shotPath != null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, Path.GetFullPath(shotPath));
-            Raylib.UnloadImage(image);
-            if (!ok) throw new TourException($"the screenshot could not be written to {shotPath}");
-        }
+        if (shotPath != null) ScreenPicture.Save(shotPath, "the tour's picture");
         Raylib.EndDrawing();
         _renderer.EndFrame();
     }
