@@ -63,6 +63,20 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void ARealTimeWait_CountsOnTheRealClock_AfterTheGameClockFellBehind()
+    {
+        World.Current.Clock.timeScale = 0;
+        Frames(57);
+        bool real = false;
+        IEnumerator R() { yield return new WaitRealSeconds(0.5f); real = true; }
+        _host.StartRoutine(R());
+        Frames(28);
+        Assert.False(real);
+        Frames(2);
+        Assert.True(real);
+    }
+
+    [Fact]
     public void DeactivatingTheOwner_StopsTheRoutine_ItNeverRunsAnotherStep()
     {
         var handle = _host.StartRoutine(Steps("a", 10));
