@@ -1,3 +1,7 @@
+using Marrowdeck.Engine.Core;
+
+namespace Marrowdeck.Engine.Math;
+
 /// <summary>
 /// In-place shuffle that always moves every element: position i swaps with a later position, never itself,
 /// so the result is a single cycle.

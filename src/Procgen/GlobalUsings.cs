@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Marrowdeck.Engine.Core;
+global using Marrowdeck.Engine.Math;
