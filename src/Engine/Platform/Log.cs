@@ -4,12 +4,22 @@ namespace Marrowdeck.Engine.Platform;
 /// The engine's log: lines to stderr and, once a file is attached, to the log file too. Writing a line never
 /// throws: the log is how a failure is told, so a full disk or a closed stderr must not turn it into a crash.
 /// A log file that fails is dropped (stderr says so once) and the lines go on to stderr.
+/// <para>
+/// Each start keeps the previous run's log as "&lt;name&gt;.1" (the log of a crash survives the next start), and
+/// neither grows past <see cref="MaxFileBytes"/>: a log that reaches it says so in a last line and the rest goes
+/// to stderr only.
+/// </para>
 /// </summary>
 public static class Log
 {
+    public const string PreviousSuffix = ".1";
+    /// <summary>Far more than a run of the game writes; a loop that logs every frame must not fill the disk.</summary>
+    public const long MaxFileBytes = 2 << 20;
+
     private static readonly object Gate = new();
     private static TextWriter? _file;
     private static string? _filePath;
+    private static long _fileBytes;
 
     /// <summary>Debug lines are written only while this is on; warnings and errors always are.</summary>
     public static bool Enabled { get; set; } = true;
@@ -38,6 +48,7 @@ public static class Log
             Warning($"the log file {path} is {PlainFile.Describe(kind)}, not a regular file; the log goes to stderr only");
             return;
         }
+        if (kind == FileKind.Regular) KeepPrevious(path);
         TextWriter? writer = null;
         try
         {
@@ -52,6 +63,23 @@ public static class Log
         AttachWriter(writer, path);
     }
 
+    private static void KeepPrevious(string path)
+    {
+        string previous = path + PreviousSuffix;
+        try
+        {
+            // A rename replaces whatever stands at the name (a link too, never what it points to).
+            File.Move(path, previous, overwrite: true);
+            // A log from before the cap may be of any size.
+            using var kept = new FileStream(previous, FileMode.Open, FileAccess.Write, FileShare.Read);
+            if (kept.Length > MaxFileBytes) kept.SetLength(MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warning($"the previous log cannot be kept as {previous} ({e.Message}); it is replaced by this run's");
+        }
+    }
+
     /// <summary>Test seam: the log file as any writer.</summary>
     internal static void AttachWriter(TextWriter? writer, string path)
     {
@@ -60,8 +88,12 @@ public static class Log
             Close();
             _file = writer;
             _filePath = writer == null ? null : path;
+            _fileBytes = 0;
         }
     }
+
+    private static readonly string CapLine =
+        $"warning: the log reached its cap of {MaxFileBytes} bytes; the lines after this one go to stderr only";
 
     public static void Reset()
     {
@@ -80,6 +112,14 @@ public static class Log
             if (_file == null) return;
             try
             {
+                long bytes = System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+                if (_fileBytes + bytes > MaxFileBytes - CapLine.Length - Environment.NewLine.Length)
+                {
+                    _file.WriteLine(CapLine);
+                    Close();
+                    return;
+                }
+                _fileBytes += bytes;
                 _file.WriteLine(line);
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)

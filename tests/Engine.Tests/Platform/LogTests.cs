@@ -91,9 +91,10 @@ public class LogTests : PlatformFixture
     }
 
     [Fact]
-    public void AnOldLogFileIsEmptiedAtAttach()
+    public void AnOldLogFileIsEmptiedAtAttach_AndKeptAsThePreviousLog_ReplacingTheOneBefore()
     {
         string file = Path.Combine(Scratch, DataFolder.LogFileName);
+        File.WriteAllText(file + Log.PreviousSuffix, "two runs ago");
         File.WriteAllText(file, new string('x', 10_000));
         Log.Quiet = false;
         Console.SetError(new StringWriter());
@@ -101,5 +102,28 @@ public class LogTests : PlatformFixture
         Log.Error("fresh");
         Log.Reset();
         Assert.Equal("error: fresh" + Environment.NewLine, File.ReadAllText(file));
+        Assert.Equal(new string('x', 10_000), File.ReadAllText(file + Log.PreviousSuffix));
+    }
+
+    [Fact]
+    public void TheLogStopsAtItsCap_WithALineSayingSo_AndAnOversizedPreviousLogIsCutToTheCap()
+    {
+        string file = Path.Combine(Scratch, DataFolder.LogFileName);
+        using (var old = File.Create(file)) old.SetLength(Log.MaxFileBytes * 3);
+        var stderr = new StringWriter();
+        Console.SetError(stderr);
+        Log.Quiet = false;
+        Log.AttachFile(file);
+        string line = new('y', 999);
+        for (long written = 0; written < Log.MaxFileBytes * 2; written += line.Length) Log.Warning(line);
+        Log.Error("the last word");
+        Log.Reset();
+
+        Assert.InRange(new FileInfo(file).Length, Log.MaxFileBytes - 2000, Log.MaxFileBytes);
+        Assert.Equal(Log.MaxFileBytes, new FileInfo(file + Log.PreviousSuffix).Length);
+        string[] lines = File.ReadAllLines(file);
+        Assert.Contains("the log reached its cap", lines[^1]);
+        Assert.DoesNotContain("the last word", File.ReadAllText(file));
+        Assert.Contains("error: the last word", stderr.ToString());
     }
 }
