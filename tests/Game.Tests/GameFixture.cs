@@ -62,7 +62,12 @@ public sealed class GameFixture : IDisposable
 
     public bool BannerShown => Canvas_Play.inst.PanelButtonShowMob!.ActiveSelf;
 
-    public void Tap(SceneObject target) => Host.TapOn(target);
+    /// <summary>A tap as a player makes it: not within a double click's moment of the press that brought the button up.</summary>
+    public void Tap(SceneObject target)
+    {
+        if (target.GetComponent<KivCustomButton>() is { } b && b.IsGuarded) Host.RunUntil(() => !b.IsGuarded, 1);
+        Host.TapOn(target);
+    }
 
     public void Back() => Host.Press(Key.Escape);
 

@@ -90,6 +90,8 @@ public sealed class InputState
     /// <summary>The first key and pad button that went down this frame, for a prompt waiting for a new binding.</summary>
     public Key FirstKeyDown { get; private set; }
     public PadButton FirstPadDown { get; private set; }
+    /// <summary>True in a frame whose taps include one made for a key or pad press rather than by the pointer.</summary>
+    public bool KeysTapped { get; private set; }
     /// <summary>Whether the last key or pad press came from the pad, so a prompt can name the button to press.</summary>
     public bool LastPressFromPad { get; private set; }
     /// <summary>While a prompt waits for a new binding, keys and pad buttons make no action: the press is the answer.</summary>
@@ -105,6 +107,7 @@ public sealed class InputState
         Wheel = 0;
         FirstKeyDown = Key.None;
         FirstPadDown = PadButton.None;
+        KeysTapped = false;
         if (frame == null) return;
         Wheel = frame.Wheel;
         foreach (var k in frame.KeysDown)
@@ -149,6 +152,7 @@ public sealed class InputState
     /// <summary>A tap made for a key or pad press, raycast and dispatched like the pointer's own.</summary>
     internal void InjectTap(Vector2 at)
     {
+        KeysTapped = true;
         _pointer.Add(new PointerEvent(PointerEventKind.Down, at, Injected: true));
         _pointer.Add(new PointerEvent(PointerEventKind.Up, at, Injected: true));
     }

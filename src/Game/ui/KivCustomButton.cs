@@ -2,9 +2,20 @@ using System.Collections;
 
 namespace KIV;
 
-/// <summary>The press-animated button behind almost every tap target. Its animations run on real time.</summary>
+/// <summary>
+/// The press-animated button behind almost every tap target. Its animations run on real time.
+/// A button that came into view after the last press, and is pressed within <see cref="ReplacementGuard"/> of it,
+/// takes no press: the second half of a double click lands on whatever the first half put under the pointer.
+/// Keys and the pad press the focused control on purpose, so their taps neither count nor are held back.
+/// </summary>
 public class KivCustomButton : Component, IPressHandler, IReleaseHandler, IClickHandler
 {
+    public const float ReplacementGuard = 0.3f;
+    private static int _lastPressFrame = int.MinValue;
+    private static float _lastPressTime = float.NegativeInfinity;
+
+    static KivCustomButton() => GameStatics.OnReset(() => (_lastPressFrame, _lastPressTime) = (int.MinValue, float.NegativeInfinity));
+
     public Action? OnPointDown;
     public Action? OnPointUp;
     public Action? OnPointClick;
@@ -15,6 +26,10 @@ public class KivCustomButton : Component, IPressHandler, IReleaseHandler, IClick
     public bool m_IsPointDown { get; private set; }
     private bool m_IsStarted;
     private RoutineHandle anim;
+    /// <summary>Off for the cards: a new deal is played at once, whatever was pressed just before.</summary>
+    public bool m_GuardWhenReplacing = true;
+    private int _shownFrame = int.MinValue;
+    private bool _pressIgnored;
 
     // Cells and buttons animate at every tap: each button keeps its one set of steps and runs it again.
     [NotCopied] private ScaleSteps? _steps;
@@ -23,8 +38,18 @@ public class KivCustomButton : Component, IPressHandler, IReleaseHandler, IClick
 
     protected override void OnStart() => StartRoutine(Steps.Again(ScaleSteps.Mode.CaptureRest));
 
+    protected override void OnEnable() => _shownFrame = GameTime.frameCount;
+
+    /// <summary>True while a press would be the second half of a double click that brought this button into view.</summary>
+    public bool IsGuarded =>
+        m_GuardWhenReplacing && _shownFrame >= _lastPressFrame && GameTime.realTime - _lastPressTime < ReplacementGuard;
+
     public virtual void OnPress(PointerData e)
     {
+        bool byPointer = !World.Current.Input.KeysTapped;
+        _pressIgnored = byPointer && IsGuarded;
+        if (_pressIgnored) return;
+        if (byPointer) (_lastPressFrame, _lastPressTime) = (GameTime.frameCount, GameTime.realTime);
         if (SM._inst != null) SM.inst._PlaySfx_BtnClickRandomPitch();
         m_IsPointDown = true;
         OnPointDown?.Invoke();
@@ -33,12 +58,17 @@ public class KivCustomButton : Component, IPressHandler, IReleaseHandler, IClick
 
     public virtual void OnRelease(PointerData e)
     {
+        if (_pressIgnored) return;
         m_IsPointDown = false;
         OnPointUp?.Invoke();
         Animate(toPressed: false);
     }
 
-    public virtual void OnClick(PointerData e) => OnPointClick?.Invoke();
+    public virtual void OnClick(PointerData e)
+    {
+        if (_pressIgnored) return;
+        OnPointClick?.Invoke();
+    }
 
     private void Animate(bool toPressed)
     {

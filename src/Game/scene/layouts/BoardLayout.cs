@@ -29,6 +29,7 @@ public static class BoardLayout
         var button = root.AddComponent<KivCustomButton>();
         root.AddComponent<FocusFirst>();
         button.m_ScaleFactor = new Vector3(0.9f, 0.9f, 1);
+        button.m_GuardWhenReplacing = false;
         var cell = root.AddComponent<PlayBoardItem>();
         cell.Image_RaycastTarget = touch;
         cell.proceduralImage = icon;

@@ -70,6 +70,8 @@ public static class DialogLayouts
     private static (KivCustomButton, Text) Answer(Transform row, string name, Color color, Color textColor)
     {
         var b = Ui.Button(row, name, color, 0.5f, 0.5f, 0, 0, 260, 116);
+        // A question has a gate of its own while it opens: a tap then is ignored but for its click.
+        b.m_GuardWhenReplacing = false;
         var label = Ui.Label(b.Transform, "Text", "", Ui.TextButton, textColor);
         label.Owner.Fill(10, 4, 10, 4);
         var look = b.Owner.AddComponent<AnswerLook>();
@@ -100,6 +102,7 @@ public static class DialogLayouts
         w.Button_B_Text = w.Button_B.Transform.Find("Text")!.Owner.GetComponent<Text>();
         w.Button_C = Ui.Button(answers, "Button_C", Ui.Grey, 0.5f, 0.5f, 0, 0, 300, 116, "Txid_DevThank_Later", Ui.TextBody, Ui.Ink);
         w.Button_C_Text = w.Button_C.Transform.Find("Text")!.Owner.GetComponent<Text>();
+        foreach (var b in new[] { w.Button_A, w.Button_B, w.Button_C }) b.m_GuardWhenReplacing = false;
         return root;
     }
 
