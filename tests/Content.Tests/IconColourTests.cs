@@ -66,6 +66,26 @@ public class IconColourTests
         Assert.True(Distance(Lab(r, vision), Lab(g, vision)) < ApartForColourBlind);
     }
 
+    // Shapes that a glance on a busy board can take for each other must differ plainly in colour.
+    [Theory]
+    [InlineData("club", "clover")]
+    [InlineData("leaf", "feather")]
+    [InlineData("magnet", "horseshoe")]
+    [InlineData("acorn", "mushroom")]
+    [InlineData("spade", "club")]
+    public void IconsThatLookAlike_AreFarApartInColour(string a, string b)
+    {
+        int i = Index(a), j = Index(b);
+        double d = Distance(Lab(MeanLinear.Value[i], Vision.Normal), Lab(MeanLinear.Value[j], Vision.Normal));
+        Assert.NotEqual(Families.Value[i], Families.Value[j]);
+        Assert.True(d >= LookAlikesApart, $"{a} and {b} are only ΔE {d:F1} apart");
+    }
+
+    // Two and a half times the distance under which the eye merges two colours into one family.
+    private const double LookAlikesApart = SameFamily * 2.5;
+
+    private static int Index(string name) => Enumerable.Range(0, CardIcons.Count).First(i => Name(i).EndsWith("_" + name, StringComparison.Ordinal));
+
     private static string Name(int i) => CardIcons.NameOf(i);
 
     /// <summary>Single-linkage groups: icons closer than <see cref="SameFamily"/> join one family.</summary>

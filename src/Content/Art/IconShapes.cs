@@ -6,11 +6,13 @@ namespace Marrowdeck.Content.Art;
 /// <summary>The silhouettes of the card icons, in the order the game's icon list uses.</summary>
 internal static class IconShapes
 {
-    // Fourteen colour families, none holding more than four icons, picked to stay apart for red-green colour
-    // blindness too: they differ in lightness and on the blue-yellow axis, not in hue alone.
+    // Thirteen colour families, none holding more than four icons, picked to stay apart for red-green colour
+    // blindness too: they differ in lightness and on the blue-yellow axis, not in hue alone. The blues count as one
+    // hue to the eye, so they hold four icons between them; shapes that look alike (club and clover, leaf and
+    // feather, magnet and horseshoe, acorn and mushroom) sit in families far apart.
     private static readonly Col Red = Col.Hex(0x990100), Orange = Col.Hex(0xFF9200), Yellow = Col.Hex(0xFDFF00),
         Brown = Col.Hex(0xC25100), Forest = Col.Hex(0x54995E), Lime = Col.Hex(0xC3FF6F), Mint = Col.Hex(0x8CFFAD),
-        Sky = Col.Hex(0x06B6FF), Blue = Col.Hex(0x5C55FF), Navy = Col.Hex(0x030099), Violet = Col.Hex(0x2100E6),
+        Sky = Col.Hex(0x06B6FF), Blue = Col.Hex(0x5C55FF), Navy = Col.Hex(0x030099),
         Pink = Col.Hex(0x990F4C), Plum = Col.Hex(0xA040A0), Silver = Col.Hex(0xC8D8F3);
 
     public static readonly string[] Names =
@@ -32,7 +34,7 @@ internal static class IconShapes
         {
             0 => (Heart(0, 0.06f, 1.42f), null, Red),
             1 => (Star(5, 0, -0.06f, 0.86f, 0.4f).Grow(0.06f), null, Yellow),
-            2 => (Circle(-0.05f, 0, 0.82f) - Circle(0.36f, 0.24f, 0.66f), null, Navy),
+            2 => (Circle(-0.05f, 0, 0.82f) - Circle(0.36f, 0.24f, 0.66f), null, Mint),
             3 => (Circle(0, -0.3f, 0.56f).Smooth(Triangle(0, 0.92f, -0.38f, 0.05f, 0.38f, 0.05f), 0.25f), null, Sky),
             4 => (Lens(0, 0.08f, 0.82f, 0.46f).Rotate(-0.125f) | Capsule(-0.35f, -0.35f, -0.72f, -0.72f, 0.07f),
                   Capsule(-0.45f, -0.45f, 0.5f, 0.5f, 0.035f), Forest),
@@ -45,22 +47,22 @@ internal static class IconShapes
             9 => (Key().Rotate(-0.125f), null, Blue),
             10 => (Sword().Rotate(-0.125f), Capsule(0, -0.25f, 0, 0.7f, 0.03f).Rotate(-0.125f), Silver),
             11 => (Shield() - Capsule(0, 0.55f, 0, -0.5f, 0.11f) - Capsule(-0.45f, 0.25f, 0.45f, 0.25f, 0.11f), null, Blue),
-            12 => (Mushroom(), null, Violet),
+            12 => (Mushroom(), null, Pink),
             13 => (Apple(), null, Red),
-            14 => (Bell(), null, Yellow),
+            14 => (Bell(), null, Lime),
             15 => (Skull(), Capsule(-0.16f, -0.58f, -0.16f, -0.32f, 0.035f) | Capsule(0.16f, -0.58f, 0.16f, -0.32f, 0.035f)
                    | Capsule(0, -0.62f, 0, -0.32f, 0.035f), Silver),
             16 => (Circle(0, 0, 0.5f) | Star(10, 0, 0, 0.95f, 0.58f).Grow(0.03f), Arc(0, -0.05f, 0.22f, 0.04f, 0.6f, 0.9f), Orange),
             17 => (Ngon(6, 0, 0, 0.9f, 1 / 12f).Grow(0.02f) - Ngon(6, 0, 0, 0.5f, 1 / 12f).Shell(0.13f), null, Mint),
             18 => (Axe(), null, Silver),
             19 => ((Circle(0, -0.3f, 0.6f) | Box(0, 0.35f, 0.18f, 0.35f) | Box(0, 0.72f, 0.3f, 0.1f, 0.05f)) - Capsule(-0.7f, -0.12f, 0.7f, -0.12f, 0.1f)
-                   - Circle(0.2f, -0.45f, 0.13f) - Circle(-0.2f, -0.6f, 0.11f), null, Violet),
+                   - Circle(0.2f, -0.45f, 0.13f) - Circle(-0.2f, -0.6f, 0.11f), null, Red),
             20 => (Cherries(), null, Red),
             21 => (Anchor(), null, Blue),
             22 => (BoneShape(), null, Silver),
             23 => (Fish(), Arc(0.08f, 0, 0.42f, 0.035f, -0.12f, 0.12f), Orange),
-            24 => (Feather(), Capsule(-0.45f, -0.75f, 0.4f, 0.78f, 0.035f), Mint),
-            25 => (Clover(), null, Forest),
+            24 => (Feather(), Capsule(-0.45f, -0.75f, 0.4f, 0.78f, 0.035f), Pink),
+            25 => (Clover(), null, Yellow),
             26 => (Heart(0, 0.2f, 1.25f).Rotate(0.5f).Move(0, 0.1f) | Triangle(0, -0.25f, -0.36f, -0.9f, 0.36f, -0.9f), null, Plum),
             27 => (Circle(0, 0.42f, 0.33f) | Circle(-0.4f, -0.12f, 0.33f) | Circle(0.4f, -0.12f, 0.33f) | Circle(0, 0.06f, 0.22f)
                    | Triangle(0, 0, -0.32f, -0.9f, 0.32f, -0.9f), null, Forest),
@@ -76,16 +78,16 @@ internal static class IconShapes
                    | Box(0, 0.86f, 0.72f, 0.09f, 0.04f) | Box(0, -0.86f, 0.72f, 0.09f, 0.04f), null, Navy),
             36 => (Trophy(), null, Orange),
             37 => (Hammer().Rotate(0.1f), null, Brown),
-            38 => (Note(), null, Navy),
+            38 => (Note(), null, Forest),
             39 => (Lens(0, 0, 0.95f, 0.55f).Rotate(0.25f) - Ring(0, 0, 0.3f, 0.07f), null, Mint),
             40 => (Snail(), Arc(0.12f, 0.18f, 0.26f, 0.04f, 0.1f, 0.85f), Lime),
-            41 => (Butterfly(), null, Violet),
+            41 => (Butterfly(), null, Plum),
             42 => (Ghost(), null, Plum),
             43 => (Acorn(), Capsule(-0.5f, 0.18f, 0.5f, 0.18f, 0.035f), Brown),
-            44 => (Magnet(), null, Red),
+            44 => (Magnet(), null, Brown),
             45 => (Gift(), Capsule(0, -0.85f, 0, 0.5f, 0.05f), Lime),
             46 => (Flower() - Ring(0, 0, 0.26f, 0.1f), null, Pink),
-            47 => (Horseshoe(), null, Brown),
+            47 => (Horseshoe(), null, Mint),
             _ => throw new ArgumentOutOfRangeException(nameof(index)),
         };
         return new IconDesign(Names[index], body, detail, col, pattern);
