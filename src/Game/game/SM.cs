@@ -7,7 +7,8 @@ public class SM : MonoSingletone<SM>
     public float volumeSfx = 0.5f;
     /// <summary>Silences music and effects alike; the volumes stay as they are for when it is lifted.</summary>
     public bool muted;
-    public SceneObject? muteSign;
+    /// <summary>The sign on each top bar that says all sound is muted; each sits where it covers nothing of its bar.</summary>
+    public readonly List<SceneObject> muteSigns = new();
     private AudioSource? bgmAudioSource;
     private AudioSource? sfxAudioSource;
     public AudioClip? _bgm_Lobby;
@@ -84,7 +85,7 @@ public class SM : MonoSingletone<SM>
         PlayerSettings.Current.Muted = on;
         PlayerSettings.Current.Save();
         bgmAudioSource!.Volume = on ? 0 : volumeBgm;
-        if (muteSign != null) muteSign.SetActive(on);
+        foreach (var sign in muteSigns) sign.SetActive(on);
     }
 
     protected override void OnUpdate()

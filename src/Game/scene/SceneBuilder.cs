@@ -72,7 +72,7 @@ public static class SceneBuilder
         DialogLayouts.RegisterAll(uiCamera, art);
         DialogLayouts.Fade(uiCamera).Owner.SetActive(true);
         BuildScreenTransition(uiCamera);
-        OverlayLayouts.FocusAndMute(uiCamera, art);
+        OverlayLayouts.Focus(uiCamera);
     }
 
     /// <summary>The full-screen fade of the test keys K and L, over everything the cameras draw.</summary>

@@ -23,8 +23,15 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
     public ResultBanner? ResultBanner;
     public RoundedImage? Image_LevelBadge;
     public Text? Text_LostLevel;
+    /// <summary>The level won, rising from the badge as the lost one falls from it.</summary>
+    public Text? Text_GainedLevel;
+    /// <summary>What the next level's attack would be, beside the attack now: "20 → 24".</summary>
+    public Text? Text_NextAttack;
+    /// <summary>The upgrade button looks unavailable, and the price turns red, while the gold does not cover it.</summary>
+    public LockableButtonLook? UpgradeLook;
+    public Color priceColor = Color.White, priceShortColor = Color.White;
     private Color levelBadgeColor;
-    private Vector2 lostLevelRest;
+    private Vector2 lostLevelRest, gainedLevelRest;
     private RoutineHandle TurnOffResultMsg;
     private bool attemptUnsaved;
     private static Action? escAction;
@@ -42,6 +49,7 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         if (Button_Upgrade != null) Button_Upgrade.OnPointClick = OnUpgradeClick;
         if (Image_LevelBadge != null) levelBadgeColor = Image_LevelBadge.color;
         if (Text_LostLevel != null) lostLevelRest = Text_LostLevel.Rect.anchoredPosition;
+        if (Text_GainedLevel != null) gainedLevelRest = Text_GainedLevel.Rect.anchoredPosition;
         FitScreen();
     }
 
@@ -65,6 +73,7 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
             Tweening.PunchScale(Image_Item.Transform, new Vector3(0.025f, 0.025f, 0), 1.1f, 1, 0.15f).WithDelay(0.5f).WithLoops(-1, LoopMode.Restart);
         Image_Fore?.Owner.SetActive(false);
         Text_LostLevel?.Owner.SetActive(false);
+        Text_GainedLevel?.Owner.SetActive(false);
         if (Image_LevelBadge != null) Image_LevelBadge.color = levelBadgeColor;
         UpdateDisp();
         if (SM.inst._bgm_Upgrade.Length > 0) SM.inst._PlayBgm(SM.inst._bgm_Upgrade[0], true, true);
@@ -97,6 +106,12 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         if (Text_Chance != null)
             Text_Chance.text = hasNext && level < 10 ? ((int)MathF.Round(table[level + 1].prop * 100)).ToString(CultureInfo.InvariantCulture) + "%" : "";
         if (Text_Attack != null) Text_Attack.text = table[level].atk.ToString(CultureInfo.InvariantCulture);
+        bool canTry = hasNext && level < 10;
+        if (Text_NextAttack != null) Text_NextAttack.text = canTry ? "→ " + table[level + 1].atk.ToString(CultureInfo.InvariantCulture) : "";
+        // Only the look: a press still runs the whole attempt and its "not enough gold".
+        bool affordable = canTry && p.money >= table[level + 1].money;
+        if (Text_NeedMoney != null) Text_NeedMoney.color = affordable || !canTry ? priceColor : priceShortColor;
+        UpgradeLook?.SetLocked(!affordable);
         if (Text_CurMoney != null) Text_CurMoney.text = p.money.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -144,12 +159,31 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         fore.raycastTarget = false;
     }
 
+    /// <summary>The level rises where the player looks: the badge flashes green and jumps, the picture swells, the new level rises from it.</summary>
     private void LevelUp()
     {
-        if (Image_LevelBadge == null) return;
-        Tweening.KillByTarget(Image_LevelBadge.Transform);
-        Image_LevelBadge.Transform.localScale = Vector3.One;
-        WindowMotion.PunchScale(Image_LevelBadge.Transform, new Vector3(0.5f, 0.5f, 0), 0.5f, 6, 0.8f);
+        if (Image_LevelBadge != null)
+        {
+            Tweening.KillByTarget(Image_LevelBadge);
+            Tweening.KillByTarget(Image_LevelBadge.Transform);
+            Image_LevelBadge.Transform.localScale = Vector3.One;
+            Image_LevelBadge.color = ResultBanner != null ? ResultBanner.success.body : levelBadgeColor;
+            WindowMotion.PunchScale(Image_LevelBadge.Transform, new Vector3(0.5f, 0.5f, 0), 0.6f, 6, 0.8f);
+            Tweening.Color(Image_LevelBadge, levelBadgeColor, 0.8f).WithDelay(2.5f);
+        }
+        if (Image_Item != null) WindowMotion.PunchScale(Image_Item.Transform, new Vector3(0.18f, 0.18f, 0), 0.6f, 5, 0.7f);
+        if (Text_GainedLevel == null) return;
+        var t = Text_GainedLevel;
+        Tweening.KillByTarget(t);
+        Tweening.KillByTarget(t.Transform);
+        t.text = "+" + GM.inst.playerInfo.atkUpCount.ToString(CultureInfo.InvariantCulture);
+        t.color = t.color.WithAlpha(1);
+        t.Rect.anchoredPosition = gainedLevelRest;
+        t.Transform.localScale = Vector3.One;
+        t.Owner.SetActive(true);
+        Tweening.Move(t.Transform, new Vector3(0, 1.6f, 0), 1.4f).Relative().WithEase(Ease.OutQuad);
+        WindowMotion.PunchScale(t.Transform, new Vector3(0.6f, 0.6f, 0), 0.5f, 5, 0.8f);
+        Tweening.Fade((IColorTarget)t, 0, 0.6f).WithDelay(0.8f);
     }
 
     /// <summary>The level drops to +0 where the player looks: the badge turns red and shakes, the old level falls off it.</summary>

@@ -292,6 +292,33 @@ public sealed class KeyboardAndPadTests
     }
 
     [Fact]
+    public void EachMuteSign_SitsOnItsTopBar_CoveringNothingOfIt()
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        Assert.Equal(3, SM.inst.muteSigns.Count);
+        foreach (var sign in SM.inst.muteSigns)
+        {
+            var bar = sign.Transform.Parent!;
+            var r = WorldRect(sign);
+            for (int i = 0; i < bar.ChildCount; i++)
+            {
+                var other = bar.GetChild(i).Owner;
+                if (other == sign) continue;
+                var o = WorldRect(other);
+                Assert.False(r.xMin < o.xMax && o.xMin < r.xMax && r.yMin < o.yMax && o.yMin < r.yMax, $"the sign on {bar.Owner.Name} of {bar.Parent!.Owner.Name} covers {other.Name}");
+            }
+        }
+    }
+
+    private static Rect WorldRect(SceneObject o)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        o.Rect.GetWorldCorners(c);
+        return new Rect(c[0].X, c[0].Y, c[2].X - c[0].X, c[2].Y - c[0].Y);
+    }
+
+    [Fact]
     public void Mute_SilencesEverything_KeepsTheVolumes_AndShowsItsSign()
     {
         using var g = new GameFixture();
@@ -299,7 +326,8 @@ public sealed class KeyboardAndPadTests
         var rec = g.RecordAudio();
         g.Host.Press(Key.M);
         Assert.True(SM.inst.muted);
-        Assert.True(SM.inst.muteSign!.ActiveInHierarchy);
+        Assert.True(SM.inst.muteSigns.Single(s => s.Transform.Parent == Canvas_Lobby.inst.Rt_TopBar).ActiveInHierarchy);
+        Assert.All(SM.inst.muteSigns, s => Assert.True(s.ActiveSelf));
         Assert.Equal(0f, SM.inst.BgmSource.Volume);
         g.Host.Press(Key.Escape);
         Assert.True(Canvas_Option.inst.IsShow);
@@ -309,7 +337,7 @@ public sealed class KeyboardAndPadTests
 
         g.Host.Press(PadButton.Y);
         Assert.False(SM.inst.muted);
-        Assert.False(SM.inst.muteSign.ActiveInHierarchy);
+        Assert.All(SM.inst.muteSigns, s => Assert.False(s.ActiveSelf));
         Assert.Equal(SM.inst.volumeBgm, SM.inst.BgmSource.Volume);
         g.Host.Press(Key.Escape);
         Assert.Single(GameFixture.OneShots(rec, SM.inst._ui_Window_Close));

@@ -186,4 +186,25 @@ public sealed class OptionWindowsTests
         var d = Assert.Single(GameFixture.Dialogs<Canvas_ConfirmWindow_Simple_Small>());
         Assert.Equal(TextInfoSheet.GetText("Txid_RateButtonConfirm", language), d.Text_Content!.text);
     }
+
+    [Fact]
+    public void AVolumeAtZero_CrossesOutItsPicture()
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        g.Back();
+        g.Host.RunSeconds(0.3f);
+        var icons = new List<VolumeIcon>();
+        Canvas_Option.inst.Owner.GetComponentsInChildren(icons);
+        var music = icons.Single(i => i.slider == Canvas_Option.inst.Slider_Bgm);
+        Assert.Same(music.on, music.picture!.sprite);
+        var bgm = Canvas_Option.inst.Slider_Bgm!;
+        World.Current.Focus.Focus(bgm.Owner);
+        for (int k = 0; k < 10; k++) g.Host.Press(Key.Left);
+        Assert.Equal(0f, bgm.value);
+        Assert.Same(music.off, music.picture.sprite);
+        Assert.NotSame(music.on, music.off);
+        g.Host.Press(Key.Right);
+        Assert.Same(music.on, music.picture.sprite);
+    }
 }

@@ -20,6 +20,29 @@ public sealed class UpgradeTests
 
     private static string T(string id) => TextInfoSheet.GetText(id, GM.lang)!;
 
+    // Steps cost 100 × level and give attack 20 + 10 × level.
+    [Theory]
+    [InlineData(99, 0, false, "→ 30")]
+    [InlineData(100, 0, true, "→ 30")]
+    [InlineData(699, 6, false, "→ 90")]
+    [InlineData(99999, 10, false, "")]
+    public void ThePrice_ShowsRedAndTheButtonUnavailable_WhenTheGoldFallsShort_AndTheNextAttackStandsBesideTheAttack(
+        int money, int level, bool affordable, string next)
+    {
+        using var g = AtUpgrade(1f, money, level);
+        var w = Canvas_Upgrade.inst;
+        g.Host.RunSeconds(0.5f);
+        Assert.Equal(next, w.Text_NextAttack!.text);
+        bool top = level == 10;
+        Assert.Equal(affordable || top ? w.priceColor : w.priceShortColor, w.Text_NeedMoney!.color);
+        Assert.NotEqual(w.priceColor, w.priceShortColor);
+        Assert.Equal(!affordable, w.UpgradeLook!.IsLocked);
+        // Only the look: the press still runs the attempt and says why nothing was bought.
+        g.Tap(w.Button_Upgrade!.Owner);
+        g.Host.RunSeconds(1.25f);
+        if (!affordable) Assert.Equal(T(top ? "Txid_AlreadyTopUpgrade" : "Txid_NotEnoughGold"), w.Text_ResultMsg!.text);
+    }
+
     [Theory]
     [InlineData(1f, 500, 0, "Txid_UpgradeItem_Success", 400, 1)]
     [InlineData(1f, 100, 0, "Txid_UpgradeItem_Success", 0, 1)]

@@ -19,6 +19,7 @@ public static class LobbyLayout
         w.Button_Option = Ui.IconButton(bar.Transform, "Button_Option", Ui.Blue, art["ui_options"], 1, 0.5f, -60, 0, 104);
         w.Button_Help = Ui.IconButton(bar.Transform, "Button_Help", Ui.Green, art["ui_help"], 1, 0.5f, -180, 0, 104);
         w.Button_Notice = Ui.IconButton(bar.Transform, "Button_Notice", Ui.Gold, art["ui_notice"], 1, 0.5f, -300, 0, 104);
+        OverlayLayouts.MuteSign(bar.Transform, art, 0);
 
         // The lobby is one column held at the centre, so taller screens add room above and below it, and the bottom
         // stays free for the banner.

@@ -48,9 +48,13 @@ public static class OptionLayouts
     {
         var disc = Ui.Box(p, name + "Icon", Ui.Sand, 56);
         disc.Owner.At(0.5f, 0.5f, -330, y - 14, 112, 112);
-        Ui.Pic(disc.Transform, "Picture", art[icon]).Owner.Fill(18, 18, 18, 18);
+        var picture = Ui.Pic(disc.Transform, "Picture", art[icon]);
+        picture.Owner.Fill(18, 18, 18, 18);
         Ui.Local(p, name + "Label", labelId, Ui.TextBody, Ui.Ink, TextAlign.MiddleLeft).Owner.At(0.5f, 0.5f, 60, y + 36, 520, 56);
-        return Ui.VolumeSlider(p, sliderName, y - 30, art["slider_knob"]);
+        var slider = Ui.VolumeSlider(p, sliderName, y - 30, art["slider_knob"]);
+        var look = disc.Owner.AddComponent<VolumeIcon>();
+        (look.picture, look.slider, look.on, look.off) = (picture, slider, art[icon], art[icon + "_off"]);
+        return slider;
     }
 
     private static void Option(Transform root, GameArt art)
@@ -191,8 +195,9 @@ public static class OptionLayouts
         scroll.viewport = view.Rect;
         w.sr = scroll;
         w.scrollSpeed = 40;
-        w.Button_MusicSource1 = Ui.Button(p, "Button_MusicSource1", Ui.Blue, 0.5f, 0, -205, 100, 380, 108, "Txid_Credit_Music1", Ui.TextBody);
-        w.Button_MusicSource2 = Ui.Button(p, "Button_MusicSource2", Ui.Blue, 0.5f, 0, 205, 100, 380, 108, "Txid_Credit_Music2", Ui.TextBody);
+        // One above the other, each as wide as the panel lets it, so both labels keep to one line in every language.
+        w.Button_MusicSource1 = Ui.Button(p, "Button_MusicSource1", Ui.Blue, 0.5f, 0, 0, 200, 780, 96, "Txid_Credit_Music1", Ui.TextBody);
+        w.Button_MusicSource2 = Ui.Button(p, "Button_MusicSource2", Ui.Blue, 0.5f, 0, 0, 88, 780, 96, "Txid_Credit_Music2", Ui.TextBody);
     }
 
     private static void Help(Transform root, GameArt art)

@@ -11,11 +11,8 @@ public static class OverlayLayouts
         Ui.Window<Canvas_TouchBase>(root, "Canvas_TouchBase", 5);
     }
 
-    /// <summary>
-    /// Above every window: the ring around the control that keys and the pad have focused, and the sign that all
-    /// sound is muted. Neither takes taps.
-    /// </summary>
-    public static void FocusAndMute(OrthoCamera uiCamera, GameArt art)
+    /// <summary>Above every window: the ring around the control that keys and the pad have focused. It takes no taps.</summary>
+    public static void Focus(OrthoCamera uiCamera)
     {
         var root = new SceneObject("Canvas_Focus", null, ui: true);
         root.SetActive(false);
@@ -37,12 +34,17 @@ public static class OverlayLayouts
         light.outlineColor = FocusLight;
         light.raycastTarget = false;
         ring.Owner.AddComponent<FocusRing>().graphics = [ring, light];
-        var mute = Ui.Box(root.Transform, "MuteSign", new Color(0, 0, 0, 0.55f), 48);
-        mute.Owner.At(0.5f, 1, 0, -70, 96, 96);
-        Ui.Pic(mute.Transform, "Picture", art["ui_sound_off"]).Owner.Fill(16, 16, 16, 16);
-        SM.inst.muteSign = mute.Owner;
-        mute.Owner.SetActive(SM.inst.muted);
         root.SetActive(true);
+    }
+
+    /// <summary>The sign that all sound is muted, in a free place of a top bar (x from the bar's centre).</summary>
+    public static void MuteSign(Transform bar, GameArt art, float x)
+    {
+        var mute = Ui.Box(bar, "MuteSign", new Color(0, 0, 0, 0.55f), 44);
+        mute.Owner.At(0.5f, 0.5f, x, 0, 88, 88);
+        Ui.Pic(mute.Transform, "Picture", art["ui_sound_off"]).Owner.Fill(14, 14, 14, 14);
+        SM.inst.muteSigns.Add(mute.Owner);
+        mute.Owner.SetActive(SM.inst.muted);
     }
 
     public static readonly Color FocusLight = Color.FromBytes(0x5C, 0xE1, 0xFF);

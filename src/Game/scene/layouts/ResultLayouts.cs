@@ -22,9 +22,10 @@ public static class ResultLayouts
         w.Rt_Panel = panel.Owner.Transform.Parent as UiRect;
         w.Rt_Panel!.Owner.Wide(0.5f, 0.5f, 0, -10, 1500, 840);
         var p = panel.Transform;
-        var ribbon = Ui.Ribbon(p, Ui.Red, 780, 140);
-        Ui.Box(ribbon.Transform, "Shine", new Color(1, 1, 1, 0.2f), 30).Owner.Fill(14, 74, 14, 10);
-        w.Text_Title = Ui.Label(ribbon.Transform, "Text_Title", "", Ui.TextTitle, Color.White);
+        // A win reads in gold: red is the colour of the failure window.
+        var ribbon = Ui.Ribbon(p, Ui.Gold, 780, 140);
+        Ui.Box(ribbon.Transform, "Shine", new Color(1, 1, 1, 0.3f), 30).Owner.Fill(14, 74, 14, 10);
+        w.Text_Title = Ui.Label(ribbon.Transform, "Text_Title", "", Ui.TextTitle, Ui.Ink);
         w.Text_Title.Owner.Fill(10, 0, 10, 0);
         w.Text_SubTitle = Ui.Local(p, "Text_SubTitle", "Txid_Clear_Subtitle", Ui.TextBody, Ui.Muted);
         w.Text_SubTitle.Owner.At(0.5f, 1, 0, -180, 820, 70).Wide(0.5f, 1, Answers, -170, 640, 70);

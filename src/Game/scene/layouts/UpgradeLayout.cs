@@ -20,6 +20,7 @@ public static class UpgradeLayout
         w.Rt_TopBar = bar.Rect;
         w.Text_CurMoney = Ui.GoldPill(bar.Transform, "Gold", art["coin"], 0, 0.5f, 190, 0, 360, 100, out _);
         w.Button_Exit = Ui.IconButton(bar.Transform, "Button_Exit", Ui.Red, art["ui_close"], 1, 0.5f, -60, 0, 104);
+        OverlayLayouts.MuteSign(bar.Transform, art, 0);
         Ui.Local(t, "Title", "Txid_Upgrade_Title", Ui.TextTitle, Ui.Gold).Owner.At(0.5f, 1, 0, -250, 900, 110).Wide(0.5f, 0.5f, Controls, 400, 820, 110);
 
         var stage = Ui.Panel(t, "ItemStage", Ui.Cream, 0.5f, 0.5f, 0, 250, 640, 640, 320);
@@ -38,11 +39,17 @@ public static class UpgradeLayout
         info.Owner.Transform.Parent!.Owner.Wide(0.5f, 0.5f, Controls, 130, 860, 300);
         var i = info.Transform;
         Row(i, "Txid_Upgrade_Attack", 95, out w.Text_Attack, Color.White);
+        // The attack now and, beside it, the next level's: "20 → 24".
+        w.Text_Attack!.Owner.At(0.5f, 0.5f, 130, 95, 140, 80);
+        w.Text_NextAttack = Ui.Label(i, "Text_NextAttack", "", Ui.TextButton, Ui.Lime, TextAlign.MiddleLeft);
+        w.Text_NextAttack.Owner.At(0.5f, 0.5f, 295, 95, 170, 80);
         Row(i, "Txid_Upgrade_Price", 0, out w.Text_NeedMoney, Ui.Gold);
+        (w.priceColor, w.priceShortColor) = (Ui.Gold, ShortRed);
         Row(i, "Txid_Upgrade_Chance", -95, out w.Text_Chance, Ui.Lime);
 
         w.Button_Upgrade = Ui.Button(t, "Button_Upgrade", Ui.Green, 0.5f, 0, 0, 400, 620, 156, "Txid_Upgrade_Button", Ui.TextTitle);
         w.Button_Upgrade.Owner.Wide(0.5f, 0.5f, Controls, -170, 620, 156);
+        w.UpgradeLook = UnavailableLook(w.Button_Upgrade);
         Ui.Local(t, "Warning", "Txid_Upgrade_Warning", Ui.TextSmall, Ui.Grey).Owner.At(0.5f, 0, 0, 235, 900, 130).Wide(0.5f, 0.5f, Controls, -340, 820, 130);
 
         w.Image_Fore = Ui.Plain(t, "Image_Fore", new Color(0, 0, 0, 0), raycast: true);
@@ -59,6 +66,12 @@ public static class UpgradeLayout
         w.Text_LostLevel.outlineColor = Ui.Red;
         w.Text_LostLevel.Owner.Fill();
         w.Text_LostLevel.Owner.SetActive(false);
+        // The level won rises from the same spot.
+        w.Text_GainedLevel = Ui.Label(spot.Transform, "Text_GainedLevel", "", Ui.TextBig, Ui.Gold);
+        w.Text_GainedLevel.outlineWidth = 6;
+        w.Text_GainedLevel.outlineColor = Ui.Ink;
+        w.Text_GainedLevel.Owner.Fill();
+        w.Text_GainedLevel.Owner.SetActive(false);
 
         // The result takes the title's place, so the new level on the badge stays in sight.
         // The banner shakes, so the spot it sits on is what takes the wide place.
@@ -78,6 +91,25 @@ public static class UpgradeLayout
         banner.failure = new ResultStyle { body = Ui.Red, ink = Color.White, icon = art["ui_down"] };
         banner.notice = new ResultStyle { body = Ui.Gold, ink = Ui.Ink, icon = art["ui_notice"] };
         w.ResultBanner = banner;
+    }
+
+    /// <summary>A red that reads on the dusk panel: the price the gold does not cover.</summary>
+    public static readonly Color ShortRed = Color.FromBytes(0xFF, 0x6B, 0x6B);
+
+    /// <summary>The attempt button while the gold does not cover the price: grey and flat, as the lobby's locked Fight.</summary>
+    private static LockableButtonLook UnavailableLook(KivCustomButton button)
+    {
+        var t = button.Transform;
+        var look = button.Owner.AddComponent<LockableButtonLook>();
+        look.background = t.Find("Bg")!.Owner.GetComponent<RoundedImage>();
+        look.shine = t.Find("Shine")?.Owner.GetComponent<RoundedImage>();
+        look.label = t.Find("Text")!.Owner.GetComponent<Text>();
+        look.normalColor = look.background!.color;
+        look.lockedColor = LobbyLayout.LockedGrey;
+        look.normalLabel = look.label!.color;
+        look.lockedLabel = LobbyLayout.LockedLabel;
+        look.SetLocked(false);
+        return look;
     }
 
     private static void Row(Transform parent, string labelId, float y, out Text? value, Color color)
