@@ -111,6 +111,7 @@ public class PlayBoard : MonoSingletone<PlayBoard>
         for (int k = 0; k < wantedCardCount && k < dealOrder.Count; k++)
         {
             dealOrder[k].cell._SetIconIndex(cards[k]);
+            dealOrder[k].cell._Arrive(k * 0.005f);
             boardItemRemainDic[dealOrder[k].cell._coord] = null;
         }
         for (int k = wantedCardCount; k < dealOrder.Count; k++) dealOrder[k].cell._SetState(E_PlayrBoardItemState.Blank);

@@ -119,6 +119,16 @@ public class PlayBoardItem : Component, IFocusGridCell
 
     public void _SetToBlank() => _SetState(E_PlayrBoardItemState.Blank);
 
+    /// <summary>A card of a new deal arrives: its picture grows into place, while the card already takes taps.</summary>
+    public void _Arrive(float delay)
+    {
+        if (proceduralImage == null || PlayerSettings.Current.ReducedMotion) return;
+        var t = proceduralImage.Transform;
+        Tweening.KillByTarget(t);
+        t.localScale = new Vector3(0.2f, 0.2f, 1);
+        Tweening.Scale(t, Vector3.One, 0.24f).WithDelay(delay).WithEase(Ease.OutBack);
+    }
+
     public void _SetTouchEnable(bool enable)
     {
         if (Image_RaycastTarget != null) Image_RaycastTarget.Enabled = enable;
