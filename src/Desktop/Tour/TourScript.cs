@@ -16,7 +16,7 @@ internal static class TourScript
         "06-play-back-question", "07-monster-defeated", "08-monster-defeated-reward", "09-failure", "10-upgrade",
         "11-upgrade-success", "12-options", "13-pause", "14-credits", "15-help", "16-quit-question",
         "17-controls", "18-help-controls", "19-help-gauge", "20-help-clock", "21-help-gold", "22-help-stuck",
-        "23-play-critical-hit", "24-upgrade-failure",
+        "23-play-critical-hit", "24-upgrade-failure", "25-play-new-monster-keys", "26-upgrade-unaffordable",
     };
 
     /// <summary>The help's pages after the first, up to the list of controls on the last.</summary>
@@ -38,6 +38,10 @@ internal static class TourScript
         d.Until("the new-monster banner", () => Canvas_Play.inst.PanelButtonShowMob!.ActiveSelf && !Fading(), 10);
         d.Seconds(0.8f);
         d.Shot("03-play-new-monster");
+        // A key shows the ring round the monster, the control to press, and the hint names the key.
+        d.Key(Key.Down);
+        d.Seconds(0.3f);
+        d.Shot("25-play-new-monster-keys");
 
         // A new player's first fight opens the help over the board once the banner is gone.
         d.Tap(Canvas_Play.inst.Button_NewMobView!, "the new-monster banner");
@@ -130,6 +134,9 @@ internal static class TourScript
         d.Seconds(1.3f);
         d.Shot("24-upgrade-failure");
         d.Until("the cover to lift", () => !Canvas_Upgrade.inst.Image_Fore!.Owner.ActiveSelf, 8);
+        // Two attempts have spent the gold: the price shows in red and the button as unavailable.
+        d.Until("the result message to go", () => !Canvas_Upgrade.inst.Image_ResultMsg!.ActiveSelf, 10);
+        d.Shot("26-upgrade-unaffordable");
         d.Tap(Canvas_Upgrade.inst.Button_Exit!, "the upgrade screen's exit button");
         d.Until("the lobby after the upgrade screen", () => Canvas_Lobby.inst.IsShow, 5);
         d.Seconds(0.4f);
