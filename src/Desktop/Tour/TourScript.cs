@@ -134,7 +134,12 @@ internal static class TourScript
         d.Seconds(1.3f);
         d.Shot("24-upgrade-failure");
         d.Until("the cover to lift", () => !Canvas_Upgrade.inst.Image_Fore!.Owner.ActiveSelf, 8);
-        // Two attempts have spent the gold: the price shows in red and the button as unavailable.
+        // Successes spend the gold until it no longer covers the price: then the price shows in red and the button as unavailable.
+        for (int i = 0; i < 10 && Affordable(); i++)
+        {
+            Attempt(d, FixedDraws.Lowest(), "another success", levelAfter: GM.inst.playerInfo.atkUpCount + 1);
+            d.Until("the cover to lift", () => !Canvas_Upgrade.inst.Image_Fore!.Owner.ActiveSelf, 8);
+        }
         d.Until("the result message to go", () => !Canvas_Upgrade.inst.Image_ResultMsg!.ActiveSelf, 10);
         d.Shot("26-upgrade-unaffordable");
         d.Tap(Canvas_Upgrade.inst.Button_Exit!, "the upgrade screen's exit button");
@@ -178,7 +183,14 @@ internal static class TourScript
         }
     }
 
-    private static bool Fading()
+    private static bool Affordable()
+    {
+        var p = GM.inst.playerInfo;
+        var table = UserDataSheet<UpgradeInfo_Atk>.arr;
+        return p.atkUpCount + 1 < table.Length && p.money >= table[p.atkUpCount + 1].money;
+    }
+
+        private static bool Fading()
     {
         var fade = Canvas_Fade.inst;
         return fade != null && fade.Owner.ActiveSelf;

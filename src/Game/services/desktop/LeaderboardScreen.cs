@@ -29,13 +29,15 @@ internal sealed class LeaderboardScreen : Component
         screen._onBack = screen.Close;
         var t = root.Transform;
         OverlayUi.Backdrop(t, new Color(0f, 0f, 0f, 0.75f));
-        var panel = OverlayUi.Node("Panel", t, new Vector2(0.5f, 0.5f), new Vector2(960f, 1500f));
-        OverlayUi.Rounded(panel, OverlayUi.Panel, 40f, OverlayUi.Gold, 6f).raycastTarget = true;
-        var title = OverlayUi.Node("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(880f, 130f), new Vector2(0f, -30f));
-        OverlayUi.TableLabel(title, "Txid_Lobby_Leaderboard", 80f, OverlayUi.Gold);
-        screen._list = OverlayUi.Node("List", panel.Transform, new Vector2(0.5f, 1f), new Vector2(860f, 1120f), new Vector2(0f, -180f));
-        screen._closeButton = OverlayUi.Node("Button_Close", panel.Transform, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 40f));
-        OverlayUi.Button(screen._closeButton, "Txid_Close", 56f, OverlayUi.Ember, OverlayUi.Bone, screen.Close);
+        // The game's own window look: a cream panel under a purple ribbon, striped rows, a rimmed button.
+        var panel = Ui.Panel(t, "Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 960, 1500);
+        var ribbon = Ui.Ribbon(panel.Transform, Ui.Purple, 760, 130);
+        Ui.Box(ribbon.Transform, "Shine", new Color(1, 1, 1, 0.18f), 30).Owner.Fill(14, 68, 14, 10);
+        Ui.Local(ribbon.Transform, "Title", "Txid_Lobby_Leaderboard", Ui.TextTitle, Color.White).Owner.Fill(10, 0, 10, 0);
+        screen._list = OverlayUi.Node("List", panel.Transform, new Vector2(0.5f, 1f), new Vector2(860f, 1120f), new Vector2(0f, -130f));
+        var close = Ui.PlainButton(panel.Transform, "Button_Close", Ui.Red, 0.5f, 0, 0, 110, 420, 116, "Txid_Close", Ui.TextButton);
+        close.AddClickListener(screen.Close);
+        screen._closeButton = close.Owner;
         return screen;
     }
 
@@ -56,11 +58,11 @@ internal sealed class LeaderboardScreen : Component
         float y = 0f;
         foreach (var (id, title) in sdk.Boards())
         {
-            Row(list, title, 60f, OverlayUi.Gold, ref y, 90f);
+            Row(list, title, Ui.TextButton, Ui.Purple, ref y, 90f, stripe: false);
             var records = sdk.Scores.Records(id);
             if (records.Count == 0)
             {
-                Row(list, OverlayUi.TextOf("Txid_Board_NoScore"), 46f, OverlayUi.Dim, ref y, 70f);
+                Row(list, OverlayUi.TextOf("Txid_Board_NoScore"), Ui.TextBody, Ui.Muted, ref y, 70f, stripe: false);
                 continue;
             }
             int n = System.Math.Min(RowsPerBoard, records.Count);
@@ -69,16 +71,17 @@ internal sealed class LeaderboardScreen : Component
                 var r = records[i];
                 string name = r.PlayerId == LocalGamesSdk.LocalPlayerId ? OverlayUi.TextOf("Txid_Board_You") : r.PlayerName;
                 string line = string.Create(CultureInfo.InvariantCulture, $"{i + 1}.  {name}   {r.Value}   {r.Date:yyyy-MM-dd HH:mm}");
-                Row(list, line, 48f, i == 0 ? OverlayUi.Bone : OverlayUi.Dim, ref y, 70f);
+                Row(list, line, Ui.TextBody, i == 0 ? Ui.Ink : Ui.Muted, ref y, 70f, stripe: i % 2 == 0);
             }
             y -= 30f;
         }
     }
 
-    private void Row(Transform parent, string text, float size, Color color, ref float y, float height)
+    private void Row(Transform parent, string text, float size, Color color, ref float y, float height, bool stripe)
     {
         var row = OverlayUi.Node("Row", parent, new Vector2(0f, 1f), new Vector2(860f, height), new Vector2(0f, y));
-        OverlayUi.Label(row, text, size, color, TextAlign.MiddleLeft);
+        if (stripe) Ui.Box(row.Transform, "Stripe", Ui.Sand, 16).Owner.Fill();
+        OverlayUi.Label(OverlayUi.Fill("Text", row.Transform, 0), text, size, color, TextAlign.MiddleLeft).Owner.Rect.Stretch(24, 0, 24, 0);
         _lines.Add(text);
         y -= height;
     }
