@@ -214,7 +214,7 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         var mob = MobManager.inst.curMobController;
         var strike = Player.AttackToMonster(mob);
         if (!strike.landed) return;
-        MobHitParticle((int)strike.damage, strike.critical);
+        MobHitParticle(strike.damage, strike.critical);
         if (!strike.beaten) return;
         // The leaderboard keeps the highest monster level reached.
         if (strike.newHighest) GM.inst.ReportHighestMonsterLevel();

@@ -178,6 +178,21 @@ public sealed class PlayerStrikeTests
         Assert.Equal(new[] { shown }, RisingNumbers());
     }
 
+    [Fact]
+    public void APlayerStrikeOfAFraction_FloatsItRoundedToTheNearest()
+    {
+        using var g = Stage();
+        g.ToPlay();
+        Arm(g);
+        g.Player.bb.pa = 51.4f;
+        g.Player.bb.hp = 100;
+        using (ScriptedRandom.Install([Hit, MiddleSpread, NoCritical, .. Enumerable.Repeat(0.5f, 64)]))
+            Canvas_Play.inst.PlayerStrike();
+        float dealt = g.Player.bb.hp - 100;
+        Assert.True(dealt % 1 is > 0.5f and < 0.99f, $"the strike dealt {dealt}: not a fraction that rounds up");
+        Assert.Equal(new[] { ((int)MathF.Round(dealt)).ToString(System.Globalization.CultureInfo.InvariantCulture) }, RisingNumbers());
+    }
+
     [Theory]
     [InlineData(8.5f, false, "9")]
     [InlineData(8.49f, false, "8")]

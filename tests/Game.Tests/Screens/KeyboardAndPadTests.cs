@@ -291,10 +291,12 @@ public sealed class KeyboardAndPadTests
         Assert.False(Canvas_Pause.inst.IsShow);
     }
 
-    [Fact]
-    public void EachMuteSign_SitsOnItsTopBar_CoveringNothingOfIt()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void EachMuteSign_SitsOnItsTopBar_CoveringNothingOfIt(int width, int height)
     {
-        using var g = new GameFixture();
+        using var g = new GameFixture(width: width, height: height);
         g.ToLobby();
         Assert.Equal(3, SM.inst.muteSigns.Count);
         foreach (var sign in SM.inst.muteSigns)
