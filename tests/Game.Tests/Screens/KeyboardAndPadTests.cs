@@ -298,15 +298,33 @@ public sealed class KeyboardAndPadTests
     {
         using var g = new GameFixture(width: width, height: height);
         g.ToLobby();
+        g.Host.Press(Key.M);
         Assert.Equal(3, SM.inst.muteSigns.Count);
+        var seen = new HashSet<SceneObject>();
+        CheckShownSigns(seen);
+        g.Tap(Canvas_Lobby.inst.Button_Upgrade!.Owner);
+        g.Host.RunSeconds(0.5f);
+        CheckShownSigns(seen);
+        g.Tap(Canvas_Upgrade.inst.Button_Exit!.Owner);
+        g.Host.RunSeconds(0.5f);
+        g.Tap(Canvas_Lobby.inst.Button_Play!.Owner);
+        g.UntilPlay();
+        CheckShownSigns(seen);
+        Assert.Equal(3, seen.Count);
+    }
+
+    private static void CheckShownSigns(HashSet<SceneObject> seen)
+    {
         foreach (var sign in SM.inst.muteSigns)
         {
+            if (!sign.ActiveInHierarchy) continue;
+            seen.Add(sign);
             var bar = sign.Transform.Parent!;
             var r = WorldRect(sign);
             for (int i = 0; i < bar.ChildCount; i++)
             {
                 var other = bar.GetChild(i).Owner;
-                if (other == sign) continue;
+                if (other == sign || !other.ActiveInHierarchy) continue;
                 var o = WorldRect(other);
                 Assert.False(r.xMin < o.xMax && o.xMin < r.xMax && r.yMin < o.yMax && o.yMin < r.yMax, $"the sign on {bar.Owner.Name} of {bar.Parent!.Owner.Name} covers {other.Name}");
             }

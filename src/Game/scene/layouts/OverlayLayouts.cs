@@ -37,11 +37,12 @@ public static class OverlayLayouts
         root.SetActive(true);
     }
 
-    /// <summary>The sign that all sound is muted, in a free place of a top bar (x from the bar's centre).</summary>
-    public static void MuteSign(Transform bar, GameArt art, float x)
+    /// <summary>The sign that all sound is muted, in a free place of a top bar (x from the bar's centre, and in a wide window).</summary>
+    public static void MuteSign(Transform bar, GameArt art, float x, float? wideX = null)
     {
         var mute = Ui.Box(bar, "MuteSign", new Color(0, 0, 0, 0.55f), 44);
         mute.Owner.At(0.5f, 0.5f, x, 0, 88, 88);
+        if (wideX is { } wx) mute.Owner.Wide(0.5f, 0.5f, wx, 0, 88, 88);
         Ui.Pic(mute.Transform, "Picture", art["ui_sound_off"]).Owner.Fill(14, 14, 14, 14);
         SM.inst.muteSigns.Add(mute.Owner);
         mute.Owner.SetActive(SM.inst.muted);

@@ -148,7 +148,7 @@ public static class PlayLayout
         w.Button_Pause = Ui.IconButton(bar.Transform, "Button_Pause", Ui.Blue, art["ui_pause"], 1, 0.5f, -60, 0, 104);
         w.Button_Pause.Owner.AddComponent<ActionShortcut>().action = InputAction.Pause;
         w.Button_Help = Ui.IconButton(bar.Transform, "Button_Help", Ui.Green, art["ui_help"], 1, 0.5f, -180, 0, 104);
-        // Between the clock and the help button.
-        OverlayLayouts.MuteSign(bar.Transform, art, 220);
+        // Between the clock and the help button; in a wide window, where the clock hangs below, between gold and help.
+        OverlayLayouts.MuteSign(bar.Transform, art, 220, 69);
     }
 }
