@@ -30,7 +30,8 @@ public sealed partial class KeptFrameWindowTests : IDisposable
 
     [WindowTheory]
     [InlineData(540, 960, Fight + " 7", 300)]
-    [InlineData(900, 600, Fight + " 8", 300)]
+    // Between bars.
+    [InlineData(800, 600, Fight + " 8", 300)]
     // At this size the lobby's first second makes the atlas give its glyphs back and make them again elsewhere.
     [InlineData(1080, 1920, "--frames 150", 100)]
     public void EveryDrawnFrame_EqualsAWholeRepaintOfIt(int w, int h, string run, int leastCompared)

@@ -18,8 +18,11 @@ internal sealed class KeptFrame : IDisposable
 {
     /// <summary>The still start is worth a picture of its own when it is this long and has held for these many frames.</summary>
     private const int BelowMinCommands = 16, BelowSteadyFrames = 3;
-    /// <summary>Whole repaints tried in one frame for a picture painted in one atlas generation throughout.</summary>
-    private const int MaxRepaints = 3;
+    /// <summary>
+    /// Whole repaints tried in one frame for a picture painted in one atlas generation throughout. One is enough
+    /// unless the frame's glyphs alone overflow the made part; then trying again would only overflow it again.
+    /// </summary>
+    private const int MaxRepaints = 1;
 
     private readonly Renderer _renderer;
     private readonly FrameMemory _memory = new();
@@ -111,6 +114,7 @@ internal sealed class KeptFrame : IDisposable
             _start = _first;
             PaintWhole(list, _layer);
         }
+        _guard.PaintedIn(_renderer.AtlasGeneration);
         CopyToWindow();
     }
 

@@ -47,6 +47,12 @@ internal sealed class KeptPictureGuard
         return whole;
     }
 
+    /// <summary>
+    /// The kept picture was last painted with the atlas at this generation (a frame that emptied the atlas's made
+    /// part while it was painted is painted again, so its end is what counts).
+    /// </summary>
+    public void PaintedIn(int atlasGeneration) => _generation = atlasGeneration;
+
     /// <summary>Whether the window must be drawn now even if the kept picture did not change.</summary>
     public bool MustShow(double now) =>
         double.IsNaN(_firstShown) || now - _firstShown < ShowAlwaysSeconds || now - _lastShown >= ShowEverySeconds;

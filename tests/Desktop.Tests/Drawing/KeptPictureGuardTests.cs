@@ -88,4 +88,15 @@ public sealed class KeptPictureGuardTests
         Assert.False(guard.MustShow(now + KeptPictureGuard.ShowEverySeconds - Frame));
         Assert.True(guard.MustShow(now + KeptPictureGuard.ShowEverySeconds));
     }
+
+    [Fact]
+    public void AFramePaintedAgainAfterTheAtlasMoved_IsKeptAtTheNewGeneration()
+    {
+        var guard = Steady(out double now);
+        // The atlas gave its made part back while this frame was painted, and the frame was painted again after it.
+        guard.PaintedIn(Generation + 1);
+        Assert.False(guard.MustPaintWhole(Portrait, focused: true, now += Frame, Generation + 1, Clear));
+        // It moved after the paint (numbers made ahead for later frames): the next frame is whole.
+        Assert.True(guard.MustPaintWhole(Portrait, focused: true, now += Frame, Generation + 2, Clear));
+    }
 }
