@@ -5,7 +5,9 @@ namespace Marrowdeck.Desktop.Drawing;
 /// outline width and cached in the atlas, instead of tessellating every corner every frame. The picture holds the
 /// shape's exact pixel coverage: one texel of transparent rim outside the edge, the curve, and one straight
 /// column beyond the curve that the edges and the middle are stretched from. Radii are rounded to steps of
-/// 2^(1/8) (half pixels below 8 px), so a shape that is animated in size reuses a few pieces.
+/// 2^(1/8) (half pixels below 8 px), so a shape that is animated in size reuses a few pieces. A piece is made at
+/// most <see cref="MaxMadeRadius"/> across and drawn scaled beyond it: the corners of a very large window would not
+/// fit in the atlas, and at that size the scaled edge is still a small share of the curve.
 /// </summary>
 internal sealed unsafe class CornerPieces
 {
@@ -14,6 +16,9 @@ internal sealed unsafe class CornerPieces
         public CornerPiece Piece;
         public int Generation;
     }
+
+    public const float MaxMadeRadius = 128f;
+    private const int MaxStepAbove8 = 32;  // 8 px × 2^(32/8) = MaxMadeRadius
 
     private readonly Atlas _atlas;
     private readonly Dictionary<long, Entry> _cache = new(256);
@@ -58,12 +63,22 @@ internal sealed unsafe class CornerPieces
         }
         else
         {
-            int k = (int)MathF.Round(MathF.Log2(r / 8f) * 8f);
+            int k = Math.Min((int)MathF.Round(MathF.Log2(r / 8f) * 8f), MaxStepAbove8);
             step = 16 + k;
             rq = 8f * MathF.Pow(2f, k / 8f);
             scale = r / rq;
         }
         tq = MathF.Round(MathF.Max(t, 0f) / scale * 2f) / 2f;
+        if (tq > MaxMadeRadius)
+        {
+            // An outline wider than the largest piece: the whole piece is made smaller and drawn scaled up.
+            int fk = (int)MathF.Ceiling(MathF.Log2(tq / MaxMadeRadius) * 8f);
+            float f = MathF.Pow(2f, fk / 8f);
+            rq /= f;
+            tq = MathF.Min(MathF.Round(tq / f * 2f) / 2f, MaxMadeRadius);
+            scale *= f;
+            step += (fk + 1) << 16;
+        }
         return step;
     }
 

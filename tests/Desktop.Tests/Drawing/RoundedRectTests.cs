@@ -169,6 +169,29 @@ public sealed class RoundedRectTests
         }
         Assert.Equal(2, pieces.Made);
     }
+
+    [Theory]
+    [InlineData(600f, 0f, false)]
+    [InlineData(8192f, 0f, false)]
+    [InlineData(8192f, 40f, true)]
+    [InlineData(4f, 1580f, true)]
+    [InlineData(600f, 9000f, true)]
+    [InlineData(float.MaxValue, 0f, false)]
+    public void TheCornersOfAHugeWindow_AreMadeAtMostTheLargestRadius_AndDrawnScaled(float r, float t, bool stroke)
+    {
+        CornerPieces.Quantise(r, t, out float rq, out float tq, out float scale);
+        Assert.InRange(rq, 0f, CornerPieces.MaxMadeRadius);
+        Assert.InRange(tq, 0f, CornerPieces.MaxMadeRadius);
+        Assert.Equal(r, rq * scale, r * 1e-5f);
+        Assert.Equal(t, tq * scale, MathF.Max(t * 0.01f, scale));
+        var atlas = new Atlas(new NullPageSurface());
+        var pieces = new CornerPieces(atlas);
+        // Every radius of a 16384-pixel window, in the steps a resize passes through: none is too big for the atlas.
+        for (float radius = 8; radius < MathF.Min(r, 16384f); radius *= 1.05f) pieces.Get(radius, t, stroke);
+        for (float width = 1; width < MathF.Min(t, 16384f); width *= 1.05f) pieces.Get(r, width, stroke);
+        var piece = pieces.Get(r, t, stroke);
+        Assert.True(piece.Inner <= CornerPieces.MaxMadeRadius + 2, $"a piece {piece.Inner} texels across");
+    }
 }
 
 public sealed class TurnedFrameTests
