@@ -77,21 +77,7 @@ internal sealed unsafe class FontLibrary
         throw new ArgumentException($"no face {file}", nameof(file));
     }
 
-    /// <summary>
-    /// The face that draws a text in the game's language: kana always with the Japanese face and Hangul with the
-    /// Korean one, so a language's own name is drawn in its own shapes.
-    /// </summary>
-    public FontFace FaceFor(ReadOnlySpan<char> text, LanguageCode language)
-    {
-        foreach (char c in text)
-        {
-            if (c >= '\u3040' && c <= '\u30FF') return Face(FontFaces.Japanese);
-            if (c >= '\uAC00' && c <= '\uD7A3') return Face(FontFaces.Korean);
-        }
-        return FaceOf(language);
-    }
-
-    /// <summary>The face of a language's own texts.</summary>
+    /// <summary>The face a language's texts are drawn with.</summary>
     public FontFace FaceOf(LanguageCode language) => Face(FontFaces.FileFor(language));
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Marrowdeck.Desktop.Text;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
 using Raylib_cs;
@@ -35,7 +36,7 @@ internal sealed class Renderer : IDisposable
         _atlas = new Atlas(new RaylibPageSurface()) { BeforeReset = _sink.Flush };
         _corners = new CornerPieces(_atlas);
         _fonts = new FontLibrary(contentDir, _atlas);
-        _text = new TextPainter(_fonts);
+        _text = new TextPainter(_fonts, new PhraseModels(contentDir));
         _isOpaque = IsOpaque;
     }
 
@@ -49,7 +50,7 @@ internal sealed class Renderer : IDisposable
     public int Pictures => _atlas.PictureCount;
     /// <summary>What the last frame drawn cost.</summary>
     public RenderCounters Counters => _sink.Counters;
-    /// <summary>The language this frame's texts are drawn in: the same characters look different in another one.</summary>
+    /// <summary>The game's language this frame, which the host's veil speaks; each text names its own.</summary>
     public LanguageCode Language => _language;
 
     /// <summary>The background behind the viewport too: the letterbox bars continue the game's own colour.</summary>
@@ -60,7 +61,7 @@ internal sealed class Renderer : IDisposable
     {
         _box = box;
         _dpi = dpiScale;
-        _language = (LanguageCode)GM.lang;
+        _language = list.Language;
         _sink.BeginFrame(dpiScale);
         _glyphsBefore = _fonts.Rasterised;
         _piecesBefore = _corners.Made;
@@ -129,7 +130,7 @@ internal sealed class Renderer : IDisposable
                 ref readonly var run = ref texts[c.TextIndex];
                 var r = Frame(c, turn: false);
                 var span = run.Span;
-                var local = _text.Bounds(span, _fonts.FaceFor(span, _language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap, run.LineSpacing);
+                var local = _text.Bounds(span, run.Language, r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap, run.LineSpacing);
                 return IsUpright(c) || local.IsEmpty ? local : Turned(c, local);
             }
             case DrawKind.PushClip or DrawKind.PopClip:
@@ -182,7 +183,7 @@ internal sealed class Renderer : IDisposable
                         ref readonly var run = ref texts[c.TextIndex];
                         var r = Frame(c, turn: true);
                         var span = run.Span;
-                        _text.Draw(span, _fonts.FaceFor(span, _language), r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap,
+                        _text.Draw(span, run.Language, r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap,
                             run.LineSpacing, ToBytes(c.Color), _sink);
                         _sink.Upright();
                     }
@@ -335,7 +336,7 @@ internal sealed class Renderer : IDisposable
         ClipTo(new Rect { X0 = box.X, Y0 = box.Y, X1 = box.X + box.Width, Y1 = box.Y + box.Height });
         FillRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height, new Color(0, 0, 0, 170));
         float size = MathF.Round(box.Width * 0.1f);
-        _text.Draw(text, _fonts.FaceFor(text, _language), box.X, box.Y, box.X + box.Width, box.Y + box.Height, size,
+        _text.Draw(text, _language, box.X, box.Y, box.X + box.Width, box.Y + box.Height, size,
             TextAlign.MiddleCenter, false, 1f, Color.White, _sink);
         _sink.Flush();
         Raylib.EndScissorMode();

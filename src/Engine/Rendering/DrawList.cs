@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowdeck.Engine.Math;
+using Marrowdeck.Engine.Platform;
 
 namespace Marrowdeck.Engine.Rendering;
 
@@ -49,6 +50,8 @@ public struct TextRun
     public TextAlign Align;
     public bool Wrap;
     public float LineSpacing;
+    /// <summary>The language the text is written in: it decides the face and where lines may break.</summary>
+    public LanguageCode Language;
 
     public readonly ReadOnlySpan<char> Span => String != null ? String.AsSpan() : Chars.AsSpan(Start, Length);
 }
@@ -63,6 +66,8 @@ public sealed class DrawList
     public int TextCount { get; private set; }
     public Color ClearColor = new(0.08f, 0.07f, 0.1f, 1f);
     public int ViewportWidth, ViewportHeight;
+    /// <summary>The game's language: the language of every text that does not name its own. Kept across frames.</summary>
+    public LanguageCode Language = LanguageCode.English;
 
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
     public ReadOnlySpan<TextRun> Texts => _texts.AsSpan(0, TextCount);

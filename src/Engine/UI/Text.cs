@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marrowdeck.Engine.Math;
+using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
 
 namespace Marrowdeck.Engine.UI;
@@ -26,6 +27,8 @@ public sealed class Text : Graphic
     /// </summary>
     public float outlineWidth;
     public Color outlineColor = new(0, 0, 0, 1);
+    /// <summary>The language the text is written in, when it is not the game's own (a language's name in the chooser).</summary>
+    public LanguageCode? language;
 
     public Text() => raycastTarget = false;
 
@@ -67,6 +70,7 @@ public sealed class Text : Graphic
             Align = alignment,
             Wrap = wrap,
             LineSpacing = lineSpacing,
+            Language = language ?? list.Language,
         };
         if (_chars != null)
         {

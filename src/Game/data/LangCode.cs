@@ -8,4 +8,13 @@ public static class LangCode
         Romanian = 29, Russian = 30, SerboCroatian = 31, Slovak = 32, Slovenian = 33, Spanish = 34, Swedish = 35,
         Thai = 36, Turkish = 37, Ukrainian = 38, Vietnamese = 39, ChineseSimplified = 40, ChineseTraditional = 41,
         Hindi = 42, Unknown = 43;
+
+    /// <summary>The language a code's texts are written in: the language of its column of the text table.</summary>
+    public static LanguageCode TextLanguage(int lang) => lang switch
+    {
+        Korean => LanguageCode.Korean,
+        Japanese => LanguageCode.Japanese,
+        Chinese => LanguageCode.Chinese,
+        _ => LanguageCode.English,
+    };
 }

@@ -13,11 +13,11 @@ public class TextInfoSheet : UserDataSheet<TextInfo>
             Log.Error($"TextInfoSheet.GetText: no text with the id \"{id}\"");
             return null;
         }
-        return lang switch
+        return LangCode.TextLanguage(lang) switch
         {
-            LangCode.Korean => row.korea,
-            LangCode.Japanese => row.japan,
-            LangCode.Chinese => row.china,
+            LanguageCode.Korean => row.korea,
+            LanguageCode.Japanese => row.japan,
+            LanguageCode.Chinese => row.china,
             _ => row.english,
         };
     }

@@ -67,6 +67,8 @@ public partial class GM : MonoSingletone<GM>
         CreateServices();
         lang = IsLanguageTest ? testSystemLanguage : (int)Device.Language;
         GameLanguage.Changed += GlobalText.ResetAll;
+        GameLanguage.Changed += ShowTextsIn;
+        ShowTextsIn(lang);
         KivFrameCounter.ApplyFrameTest(IsFrameTest);
         World.Current.Screen.Resized += OnScreenResized;
     }
@@ -143,6 +145,9 @@ public partial class GM : MonoSingletone<GM>
         if (playerInfo.language != lang && !IsAdmobTestId && !IsLanguageTest)
             _ChangeLanguage(playerInfo.language);
     }
+
+    /// <summary>Texts that name no language of their own are drawn in the game's.</summary>
+    private static void ShowTextsIn(int language) => World.Current.DrawList.Language = LangCode.TextLanguage(language);
 
     public void _ChangeLanguage(int l)
     {

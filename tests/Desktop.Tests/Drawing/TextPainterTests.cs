@@ -21,13 +21,13 @@ public sealed class TextPainterTests
     {
         _atlas = new Atlas(_pages);
         _fonts = new FontLibrary(HostStart.ContentDir, _atlas);
-        _painter = new TextPainter(_fonts);
+        _painter = new TextPainter(_fonts, new PhraseModels(HostStart.ContentDir));
     }
 
-    private List<RecordingSink.Sent> Draw(string text, string face, float px, float width = 100000, bool wrap = false)
+    private List<RecordingSink.Sent> Draw(string text, LanguageCode language, float px, float width = 100000, bool wrap = false)
     {
         var sink = new RecordingSink();
-        _painter.Draw(text, _fonts.Face(face), 0, 0, width, 10000, px, TextAlign.UpperLeft, wrap, 1f, Color.White, sink);
+        _painter.Draw(text, language, 0, 0, width, 10000, px, TextAlign.UpperLeft, wrap, 1f, Color.White, sink);
         return sink.Quads;
     }
 
@@ -55,15 +55,15 @@ public sealed class TextPainterTests
     }
 
     [Theory]
-    [InlineData("Watching a short video helps the developer a lot", FontFaces.SimplifiedChinese)]
-    [InlineData("If an upgrade fails, the gold is spent and you drop back to +0", FontFaces.SimplifiedChinese)]
-    [InlineData("Stronger monsters wait", FontFaces.Japanese)]
-    [InlineData("실패하면 골드를 잃고 돌아갑니다", FontFaces.Korean)]
-    public void WordGaps_AreWiderThanEveryGapInsideAWord_AtEverySize(string text, string face)
+    [InlineData("Watching a short video helps the developer a lot", LanguageCode.English)]
+    [InlineData("If an upgrade fails, the gold is spent and you drop back to +0", LanguageCode.English)]
+    [InlineData("Stronger monsters wait", LanguageCode.Japanese)]
+    [InlineData("실패하면 골드를 잃고 돌아갑니다", LanguageCode.Korean)]
+    public void WordGaps_AreWiderThanEveryGapInsideAWord_AtEverySize(string text, LanguageCode language)
     {
         foreach (float px in new[] { 8f, 9f, 11f, 13.5f, 16f, 20f, 27f, 40f, 64f, 100f, 150f, 200f })
         {
-            var quads = Draw(text, face, px);
+            var quads = Draw(text, language, px);
             var words = text.Split(' ');
             Assert.Equal(text.Replace(" ", "").Length, quads.Count);
             float widestInside = float.MinValue, narrowestBetween = float.MaxValue;
@@ -86,19 +86,19 @@ public sealed class TextPainterTests
     {
         var face = _fonts.Face(FontFaces.SimplifiedChinese);
         // "ii" at 11 px: an advance of about 2.6 px, which whole pixels would turn into 2 or 3.
-        var quads = Draw("iiii", FontFaces.SimplifiedChinese, 11);
+        var quads = Draw("iiii", LanguageCode.English, 11);
         float step = face.Advance('i') * 11;
         for (int i = 1; i < quads.Count; i++) Assert.Equal(step, quads[i].X0 - quads[i - 1].X0, 3);
     }
 
     [Theory]
-    [InlineData("Options", FontFaces.SimplifiedChinese)]
-    [InlineData("Gold 12,345", FontFaces.Korean)]
-    [InlineData("報酬を獲得しました", FontFaces.Japanese)]
-    [InlineData("강화하기", FontFaces.Korean)]
-    public void AWordsDrawnWidth_IsTheSumOfTheFacesAdvancesAtThatSize(string word, string face)
+    [InlineData("Options", LanguageCode.English)]
+    [InlineData("Gold 12,345", LanguageCode.Korean)]
+    [InlineData("報酬を獲得しました", LanguageCode.Japanese)]
+    [InlineData("강화하기", LanguageCode.Korean)]
+    public void AWordsDrawnWidth_IsTheSumOfTheFacesAdvancesAtThatSize(string word, LanguageCode face)
     {
-        var metrics = _fonts.Face(face).Metrics;
+        var metrics = _fonts.FaceOf(face).Metrics;
         // A text's size is the face's height from ascender to descender, as the rasteriser sizes its glyphs.
         float UnitsAt(float px, string s) => s.Sum(c => metrics.AdvanceWidth(metrics.GlyphIndex(c))) * px / (metrics.Ascender - metrics.Descender);
         foreach (float px in new[] { 11f, 20f, 40f, 64f, 120f })
@@ -117,22 +117,22 @@ public sealed class TextPainterTests
     }
 
     [Theory]
-    [InlineData("Tap three cards that show the same picture, one after another. Every picture is on exactly three cards; one square is blank.", FontFaces.SimplifiedChinese)]
-    [InlineData("7×7のカードの中から、同じ絵のカードを3枚続けてタップしましょう。どの絵もちょうど3枚ずつあり、1マスだけ空白です。", FontFaces.Japanese)]
-    [InlineData("같은 그림의 카드 세 장을 차례로 누르세요. 모든 그림은 정확히 세 장씩 있고 한 칸은 비어 있습니다.", FontFaces.Korean)]
-    [InlineData("依次点击三张图案相同的卡牌。每种图案正好有三张，有一格是空的。", FontFaces.SimplifiedChinese)]
-    public void AWrappedText_BreaksIntoTheSameLines_AtEveryWindowSize(string text, string face)
+    [InlineData("Tap three cards that show the same picture, one after another. Every picture is on exactly three cards; one square is blank.", LanguageCode.English)]
+    [InlineData("7×7のカードの中から、同じ絵のカードを3枚続けてタップしましょう。どの絵もちょうど3枚ずつあり、1マスだけ空白です。", LanguageCode.Japanese)]
+    [InlineData("같은 그림의 카드 세 장을 차례로 누르세요. 모든 그림은 정확히 세 장씩 있고 한 칸은 비어 있습니다.", LanguageCode.Korean)]
+    [InlineData("依次点击三张图案相同的卡牌。每种图案正好有三张，有一格是空的。", LanguageCode.Chinese)]
+    public void AWrappedText_BreaksIntoTheSameLines_AtEveryWindowSize(string text, LanguageCode language)
     {
         // A layout scales its box and its text size together with the window.
-        var expected = Lines(text, face, 1f);
+        var expected = Lines(text, language, 1f);
         foreach (float scale in new[] { 0.5f, 0.6f, 0.75f, 1.25f, 1.5f, 2f, 3.3f })
-            Assert.Equal(expected, Lines(text, face, scale));
+            Assert.Equal(expected, Lines(text, language, scale));
         Assert.True(expected.Length > 1);
     }
 
-    private (int, int)[] Lines(string text, string face, float scale)
+    private (int, int)[] Lines(string text, LanguageCode language, float scale)
     {
-        Draw(text, face, 30 * scale, 400 * scale, wrap: true);
+        Draw(text, language, 30 * scale, 400 * scale, wrap: true);
         var lines = _painter.Layout.Lines.ToArray();
         return lines.Select(l => (l.Start, l.Length)).ToArray();
     }
@@ -140,13 +140,13 @@ public sealed class TextPainterTests
     [Fact]
     public void AGlyph_IsRasterisedOncePerSizeClass_NotPerSizeOrPerDraw()
     {
-        Draw("0123456789", FontFaces.SimplifiedChinese, 30);
+        Draw("0123456789", LanguageCode.English, 30);
         int first = _fonts.Rasterised;
         Assert.Equal(10, first);
         // A number growing in a punch passes through every size of its class without new glyphs.
-        for (float px = 27.1f; px <= 32f; px += 0.1f) Draw("9876543210", FontFaces.SimplifiedChinese, px);
+        for (float px = 27.1f; px <= 32f; px += 0.1f) Draw("9876543210", LanguageCode.English, px);
         Assert.Equal(first, _fonts.Rasterised);
-        Draw("0", FontFaces.SimplifiedChinese, 33);
+        Draw("0", LanguageCode.English, 33);
         Assert.Equal(first + 1, _fonts.Rasterised);
     }
 
@@ -157,26 +157,47 @@ public sealed class TextPainterTests
         for (int frame = 0; frame < 1000; frame++) _fonts.WarmNumbers(face, perFrame: 6);
         int warm = _fonts.Rasterised;
         Assert.True(warm > 0);
-        for (float px = 6f; px <= 128f; px += 0.7f) Draw("-1,234,567 +89 12:05 95% 3/40", FontFaces.Korean, px);
+        for (float px = 6f; px <= 128f; px += 0.7f) Draw("-1,234,567 +89 12:05 95% 3/40", LanguageCode.Korean, px);
         Assert.Equal(warm, _fonts.Rasterised);
     }
 
     [Fact]
     public void ACharacterTheFaceLacks_IsDrawnAsAQuestionMark()
     {
-        var missing = Draw("\uE000", FontFaces.SimplifiedChinese, 20);
-        var question = Draw("?", FontFaces.SimplifiedChinese, 20);
+        var missing = Draw("\uE000", LanguageCode.English, 20);
+        var question = Draw("?", LanguageCode.English, 20);
         Assert.Equal(question.Single(), missing.Single());
     }
 
     [Theory]
-    [InlineData("日本語の設定", LanguageCode.Chinese, FontFaces.Japanese)]
-    [InlineData("한국어", LanguageCode.English, FontFaces.Korean)]
-    [InlineData("设置", LanguageCode.Chinese, FontFaces.SimplifiedChinese)]
-    [InlineData("設定", LanguageCode.Japanese, FontFaces.Japanese)]
-    [InlineData("Options", LanguageCode.Korean, FontFaces.Korean)]
-    public void TheFace_FollowsTheLanguage_AndKanaOrHangulInTheText(string text, LanguageCode language, string face)
+    [InlineData("日本語", LanguageCode.Japanese, FontFaces.Japanese)]
+    [InlineData("简体中文", LanguageCode.Chinese, FontFaces.SimplifiedChinese)]
+    [InlineData("한국어", LanguageCode.Korean, FontFaces.Korean)]
+    [InlineData("言語", LanguageCode.Japanese, FontFaces.Japanese)]
+    [InlineData("言语", LanguageCode.Chinese, FontFaces.SimplifiedChinese)]
+    public void AText_IsDrawnWithTheFaceOfItsOwnLanguage(string text, LanguageCode language, string face)
     {
-        Assert.Equal(face, _fonts.FaceFor(text, language).File);
+        var drawn = Draw(text, language, 40);
+        var expected = text.Select(c => _fonts.Glyph(_fonts.Face(face), FontLibrary.ClassOf(40), c).Region).ToArray();
+        Assert.Equal(expected.Select(r => (r.U0, r.V0, r.Texture)), drawn.Select(q => (q.U0, q.V0, q.Texture)));
+    }
+
+    [Fact]
+    public void KanjiInAJapaneseText_TakeTheJapaneseShapes_ThoughItHasNoKana()
+    {
+        var japanese = Draw("言語", LanguageCode.Japanese, 40);
+        var chinese = Draw("言語", LanguageCode.Chinese, 40);
+        Assert.NotEqual(japanese.Select(q => (q.U0, q.V0)), chinese.Select(q => (q.U0, q.V0)));
+    }
+
+    [Fact]
+    public void AnEllipsis_InLatinText_IsThreeLowDots_AndInCjkTheFacesOwn()
+    {
+        Assert.Equal(Draw("Press...", LanguageCode.English, 30), Draw("Press…", LanguageCode.English, 30));
+        Assert.Equal(4, Draw("押して…", LanguageCode.Japanese, 30).Count);
+        var painter = new TextPainter(_fonts, new PhraseModels(HostStart.ContentDir));
+        var wide = painter.Bounds("Press…", LanguageCode.English, 0, 0, 10000, 100, 30, TextAlign.UpperLeft, false, 1f);
+        var dots = painter.Bounds("Press...", LanguageCode.English, 0, 0, 10000, 100, 30, TextAlign.UpperLeft, false, 1f);
+        Assert.Equal(dots.X1, wide.X1, 3);
     }
 }

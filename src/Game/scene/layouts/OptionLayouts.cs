@@ -68,11 +68,11 @@ public static class OptionLayouts
         Sliders(p, art, 580, out w.Slider_Bgm, out w.Slider_Sfx);
         Ui.Box(p, "Rule", Ui.Sand, 3).Owner.At(0.5f, 0.5f, 0, 300, 760, 6);
         Ui.Local(p, "LanguageLabel", "Txid_Option_Language", Ui.TextBody, Ui.Muted).Owner.At(0.5f, 0.5f, 0, 245, 800, 60);
-        // Each language button is labelled in its own language, whatever the current one is.
-        w.Butotn_English = LanguageButton(p, "Butotn_English", "English", -200, 145);
-        w.Button_Korean = LanguageButton(p, "Button_Korean", "한국어", 200, 145);
-        w.Button_Japanese = LanguageButton(p, "Button_Japanese", "日本語", -200, 25);
-        w.Button_Chinese = LanguageButton(p, "Button_Chinese", "简体中文", 200, 25);
+        // Each language button is labelled in its own language and drawn in its face, whatever the current one is.
+        w.Butotn_English = LanguageButton(p, "Butotn_English", "English", LanguageCode.English, -200, 145);
+        w.Button_Korean = LanguageButton(p, "Button_Korean", "한국어", LanguageCode.Korean, 200, 145);
+        w.Button_Japanese = LanguageButton(p, "Button_Japanese", "日本語", LanguageCode.Japanese, -200, 25);
+        w.Button_Chinese = LanguageButton(p, "Button_Chinese", "简体中文", LanguageCode.Chinese, 200, 25);
         Highlight(w.Owner, () => GM.lang, (w.Butotn_English, 10), (w.Button_Korean, 23), (w.Button_Japanese, 22), (w.Button_Chinese, 6));
         p = Ui.Node(panel.Transform, "MotionAndMore").Fill().Wide(0.5f, 0.5f, WideHalves / 4, 384, 900, 1640).Transform;
         Ui.Box(p, "MotionRule", Ui.Sand, 3).Owner.At(0.5f, 0.5f, 0, -65, 760, 6);
@@ -104,10 +104,12 @@ public static class OptionLayouts
     private static KivCustomButton ChoiceButton(Transform parent, string name, string textId, float x, float y, float width) =>
         Ui.Button(parent, name, Ui.Grey, 0.5f, 0.5f, x, y, width, 108, textId, Ui.TextBody, Ui.Ink);
 
-    private static KivCustomButton LanguageButton(Transform parent, string name, string label, float x, float y)
+    private static KivCustomButton LanguageButton(Transform parent, string name, string label, LanguageCode language, float x, float y)
     {
         var b = Ui.Button(parent, name, Ui.Grey, 0.5f, 0.5f, x, y, 370, 108);
-        Ui.Label(b.Transform, "Text", label, Ui.TextBody, Ui.Ink).Owner.Fill();
+        var text = Ui.Label(b.Transform, "Text", label, Ui.TextBody, Ui.Ink);
+        text.language = language;
+        text.Owner.Fill();
         return b;
     }
 
