@@ -40,7 +40,7 @@ public class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
         if (Rt_Panel != null) WindowMotion.PunchScale(Rt_Panel, new Vector3(0.2f, 0.2f, 0), 0.35f, 5, 1);
         if (Text_Title != null) Text_Title.text = TextInfoSheet.GetText("Txid_ItsGood_" + Rng.Range(0, 6).ToString(CultureInfo.InvariantCulture), GM.lang) ?? "";
         SetPhase(reward: true);
-        if (Text_RwGold != null) Text_RwGold.text = (row?.killGold ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (Text_RwGold != null) Text_RwGold.text = NumberToCharArrayExtentions.AmountString(row?.killGold ?? 0);
         Text_Clear?.Owner.SetActive(false);
         SM.inst._PlaySfxRandomPitch(SM.inst._ui_Upgrade_Success);
         SM.inst._StopBgm();

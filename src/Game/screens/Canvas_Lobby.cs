@@ -62,7 +62,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit, IScrollHandl
         var p = GM.inst.playerInfo;
         p.curMobIndex = p.maxMobIndex;
         MonsterSpriteUpdate(p.maxMobIndex);
-        if (Text_Gold != null) Text_Gold.text = p.money.ToString(CultureInfo.InvariantCulture);
+        if (Text_Gold != null) Text_Gold.text = NumberToCharArrayExtentions.AmountString(p.money);
     }
 
     public override void Hide()
@@ -87,7 +87,7 @@ public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit, IScrollHandl
                 Image_Monster.color = GM.inst.playerInfo.maxMobIndex >= mobIndex ? Color.White : Color.Black;
             }
             if (Text_MobAtk != null) Text_MobAtk.text = row.atk.ToString(CultureInfo.InvariantCulture);
-            if (Text_MobDef != null) Text_MobDef.text = row.hp.ToString(CultureInfo.InvariantCulture);
+            if (Text_MobDef != null) Text_MobDef.text = NumberToCharArrayExtentions.AmountString(row.hp);
         }
         else
         {

@@ -177,7 +177,7 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         var bb = Player.bb;
         int shown = GaugeNumbers.Shown(bb.hp, mob.bb.hpMax);
         if (lastHpInt == shown) return;
-        Text_MobHp?.SetFormattedText(shown, " / ", mob.bb.hpMax);
+        Text_MobHp?.SetAmountText(shown, " / ", mob.bb.hpMax);
         float fill = bb.hp / mob.bb.hpMax;
         if (Image_MobHpFill != null) Image_MobHpFill.fillAmount = fill;
         if (Image_MobHpFillLate != null && Image_MobHpFillLate.fillAmount != fill)
@@ -191,7 +191,7 @@ public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         var icons = RM.inst.Spr_UpgradeIcons;
         if (Image_PlayerFace != null && p.atkUpCount < icons.Length) Image_PlayerFace.sprite = icons[p.atkUpCount];
         Text_PlayerAtk?.SetFormattedText("", (int)p.bb.GetAtk(E_AttackType.PA));
-        Text_PlayerUpgrade?.SetFormattedText("+ ", p.atkUpCount);
+        Text_PlayerUpgrade?.SetFormattedText("+", p.atkUpCount);
     }
 
     protected override void OnUpdate()

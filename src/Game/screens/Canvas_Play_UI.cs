@@ -39,7 +39,7 @@ public class Canvas_Play_UI : CanvasWindow<Canvas_Play_UI>, IScreenFit
 
     public void UpdateUI()
     {
-        Text_Money?.SetFormattedText("", GM.inst.playerInfo.money);
+        Text_Money?.SetAmountText(GM.inst.playerInfo.money);
         SM.inst._PlaySfx_CoinGain();
     }
 

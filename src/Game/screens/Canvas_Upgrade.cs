@@ -102,7 +102,7 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         if (Image_Item != null && level < icons.Length) Image_Item.sprite = icons[level];
         if (Text_ItemLevel != null) Text_ItemLevel.text = "+" + level.ToString(CultureInfo.InvariantCulture);
         bool hasNext = level + 1 < table.Length;
-        if (Text_NeedMoney != null) Text_NeedMoney.text = hasNext ? table[level + 1].money.ToString(CultureInfo.InvariantCulture) : "";
+        if (Text_NeedMoney != null) Text_NeedMoney.text = hasNext ? NumberToCharArrayExtentions.AmountString(table[level + 1].money) : "";
         if (Text_Chance != null)
             Text_Chance.text = hasNext && level < 10 ? ((int)MathF.Round(table[level + 1].prop * 100)).ToString(CultureInfo.InvariantCulture) + "%" : "";
         if (Text_Attack != null) Text_Attack.text = table[level].atk.ToString(CultureInfo.InvariantCulture);
@@ -112,7 +112,7 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         bool affordable = canTry && p.money >= table[level + 1].money;
         if (Text_NeedMoney != null) Text_NeedMoney.color = affordable || !canTry ? priceColor : priceShortColor;
         UpgradeLook?.SetLocked(!affordable);
-        if (Text_CurMoney != null) Text_CurMoney.text = p.money.ToString(CultureInfo.InvariantCulture);
+        if (Text_CurMoney != null) Text_CurMoney.text = NumberToCharArrayExtentions.AmountString(p.money);
     }
 
     private void OnUpgradeClick() => StartRoutine(UpgradeSequence());

@@ -190,8 +190,29 @@ namespace KIV
             return at + n;
         }
 
-        private static int Append<T>(int at, T value) where T : ISpanFormattable =>
-            value.TryFormat(interChars.AsSpan(at), out int written, default, CultureInfo.InvariantCulture) ? at + written : at;
+        private static int Append<T>(int at, T value, ReadOnlySpan<char> format = default) where T : ISpanFormattable =>
+            value.TryFormat(interChars.AsSpan(at), out int written, format, CultureInfo.InvariantCulture) ? at + written : at;
+
+        /// <summary>
+        /// How an amount of gold or health is written: whole, with its thousands grouped by commas ("3,800"), which
+        /// is how Korean, English, Japanese and Chinese all group them.
+        /// </summary>
+        private const string AmountFormat = "N0";
+
+        /// <summary>An amount as it is shown, for labels set once when a screen fills.</summary>
+        public static string AmountString<T>(T amount) where T : IFormattable => amount.ToString(AmountFormat, CultureInfo.InvariantCulture);
+
+        /// <summary>Shows an amount with its thousands grouped, building no string.</summary>
+        public static void SetAmountText<T>(this Text text, T amount) where T : ISpanFormattable => Show(text, Append(0, amount, AmountFormat));
+
+        /// <summary>Shows two amounts with <paramref name="separator"/> between them ("2,500 / 3,800"), building no string.</summary>
+        public static void SetAmountText<TA, TB>(this Text text, TA first, string separator, TB second)
+            where TA : ISpanFormattable where TB : ISpanFormattable
+        {
+            int count = Append(0, first, AmountFormat);
+            count = Append(count, separator);
+            Show(text, Append(count, second, AmountFormat));
+        }
 
         private static void Show(Text text, int count)
         {

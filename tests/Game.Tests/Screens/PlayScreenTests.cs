@@ -145,7 +145,7 @@ public sealed class PlayScreenTests
         Assert.Equal(12.2f / 400, play.Image_MobHpFill!.fillAmount, 1e-6f);
         Assert.Equal("1 / 3", play.Text_Stage!.text);
         Assert.Equal("40", play.Text_MobAtk!.text);
-        Assert.Equal("+ 0", play.Text_PlayerUpgrade!.text);
+        Assert.Equal("+0", play.Text_PlayerUpgrade!.text);
         Assert.Equal(((int)g.Player.bb.pa).ToString(System.Globalization.CultureInfo.InvariantCulture), play.Text_PlayerAtk!.text);
         g.Player.bb.hp = 12.9f;
         g.Host.RunFrames(1);

@@ -65,7 +65,7 @@ public sealed class UpgradeTests
         Assert.Equal(T(textId), w.Text_ResultMsg!.text);
         Assert.Equal("+" + levelAfter.ToString(CultureInfo.InvariantCulture), w.Text_ItemLevel!.text);
         Assert.Equal(UserDataSheet<UpgradeInfo_Atk>.arr[levelAfter].atk.ToString(CultureInfo.InvariantCulture), w.Text_Attack!.text);
-        Assert.Equal(goldAfter.ToString(CultureInfo.InvariantCulture), w.Text_CurMoney!.text);
+        Assert.Equal(goldAfter.ToString("#,0", CultureInfo.InvariantCulture), w.Text_CurMoney!.text);
         Assert.Equal(UserDataSheet<UpgradeInfo_Atk>.arr[levelAfter].atk, g.Player.bb.pa);
         Assert.Equal(before, g.StoredRecord);
 
@@ -137,7 +137,7 @@ public sealed class UpgradeTests
         Assert.Equal("", Canvas_Upgrade.inst.Text_NeedMoney!.text);
         g.Tap(Canvas_Upgrade.inst.Button_Exit!.Owner);
         using var h = AtUpgrade(1f, 0, 9);
-        Assert.Equal("1000", Canvas_Upgrade.inst.Text_NeedMoney!.text);
+        Assert.Equal("1,000", Canvas_Upgrade.inst.Text_NeedMoney!.text);
     }
 
     [Fact]
