@@ -181,7 +181,7 @@ internal sealed class ProbeScene
 
     private static void Text(DrawList list, string text, float x0, float y0, float x1, float y1, float size, TextAlign align, bool wrap, EngineColor color)
     {
-        int index = list.AddText(new TextRun { String = text, SizePx = size, Align = align, Wrap = wrap, LineSpacing = 1f });
+        int index = list.AddText(new TextRun { String = text, SizePx = size, Align = align, Wrap = wrap, LineSpacing = 1f, Language = list.Language });
         ref var c = ref list.Add(DrawKind.Text);
         SetRect(ref c, x0, y0, x1, y1);
         c.Color = color;
