@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Cuts the game's fonts from Noto Sans CJK: the Japanese, Korean and Simplified Chinese faces, each to every
 # character of the text table (all four languages) plus printable ASCII. The faces differ only in the regional
-# shapes of Han characters; each holds the whole table so that any face draws any text on screen whole.
+# shapes of Han characters; each holds the whole table so that any face draws any text on screen whole. Of the
+# layout features only what the layout applies is kept: kerning and the proportional widths of punctuation.
 # Developer machine only: apt-get install -y --no-install-recommends fonts-noto-cjk fonttools
 # Re-run whenever content/tables/TextInfo.tsv changes, and commit the result.
 set -euo pipefail
@@ -31,7 +32,7 @@ sys.stdout.write("".join(sorted(chars)))
 PY
 for face in $faces; do
   out=${face#*:}
-  pyftsubset "$src" --font-number="${face%%:*}" --text-file="$chars" --no-hinting --desubroutinize --layout-features='' --output-file="$out"
+  pyftsubset "$src" --font-number="${face%%:*}" --text-file="$chars" --no-hinting --desubroutinize --layout-features='kern,palt' --output-file="$out"
   echo "wrote $out ($(wc -c <"$out") bytes)"
 done
 

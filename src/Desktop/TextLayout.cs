@@ -7,6 +7,8 @@ namespace Marrowdeck.Desktop;
 public interface IGlyphMetrics
 {
     float Advance(char c);
+    /// <summary>How much closer (negative) a character is set after the one before it.</summary>
+    float Kerning(char left, char right);
 }
 
 public struct TextLine
@@ -149,7 +151,7 @@ internal sealed class TextLayout
         {
             char c = text[i];
             if (c == '\r') continue;
-            float advance = metrics.Advance(c);
+            float advance = metrics.Advance(c) + (i > lineStart ? metrics.Kerning(text[i - 1], c) : 0f);
             if (wrap && i > lineStart && _breakable[i]) breakAt = i;
             if (wrap && i > lineStart && _fallback[i]) fallbackAt = i;
             if (wrap && !IsSpace(c) && i > lineStart && width + advance > maxWidth)
@@ -167,6 +169,7 @@ internal sealed class TextLayout
                     if (_fallback[j] && fallbackAt < 0) fallbackAt = j;
                 }
                 width = Measure(text, lineStart, i, ref metrics);
+                advance = metrics.Advance(c) + (i > lineStart ? metrics.Kerning(text[i - 1], c) : 0f);
             }
             width += advance;
         }
@@ -232,7 +235,11 @@ internal sealed class TextLayout
     {
         float w = 0;
         for (int i = start; i < end; i++)
-            if (text[i] != '\r') w += metrics.Advance(text[i]);
+        {
+            if (text[i] == '\r') continue;
+            w += metrics.Advance(text[i]);
+            if (i > start) w += metrics.Kerning(text[i - 1], text[i]);
+        }
         return w;
     }
 

@@ -9,6 +9,7 @@ public sealed class TextLayoutTests
     private struct Fixed : IGlyphMetrics
     {
         public float Advance(char c) => c == ' ' ? 5 : 10;
+        public float Kerning(char left, char right) => 0;
     }
 
     internal static readonly PhraseModels Phrases = new(HostStart.ContentDir);

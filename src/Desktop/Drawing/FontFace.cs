@@ -29,11 +29,40 @@ internal sealed class FontFace
     /// <summary>Whether the face has a real glyph for the character.</summary>
     public bool Covers(char c) => Metrics.GlyphIndex(c) != 0;
 
-    /// <summary>The advance of a character for a text of 1 px; what the face lacks is drawn (and measured) as '?'.</summary>
+    /// <summary>
+    /// The advance of a character for a text of 1 px; what the face lacks is drawn (and measured) as '?'. CJK
+    /// punctuation takes its proportional width, so "！" after a word does not stand a full em away from it.
+    /// </summary>
     public float Advance(char c)
     {
-        int g = Metrics.GlyphIndex(c == '\t' ? ' ' : c);
-        if (g == 0) g = _fallbackGlyph;
-        return Metrics.AdvanceWidth(g) * UnitScale;
+        int g = GlyphOf(c);
+        int advance = Metrics.AdvanceWidth(g);
+        if (IsCjkPunctuation(c)) advance += Metrics.Positioning.ProportionalAdvance(g);
+        return advance * UnitScale;
     }
+
+    /// <summary>How far a proportional-width punctuation mark is drawn from its pen position, for a text of 1 px.</summary>
+    public float Placement(char c) => IsCjkPunctuation(c) ? Metrics.Positioning.ProportionalPlacement(GlyphOf(c)) * UnitScale : 0f;
+
+    /// <summary>
+    /// The kerning between two characters for a text of 1 px. Only between characters set proportionally (Latin,
+    /// digits, Hangul): the face's kerning of kana and ideographs belongs to their proportional forms, which only
+    /// punctuation takes here.
+    /// </summary>
+    public float Kerning(char left, char right)
+    {
+        if (TextLayout.IsCjk(left) || TextLayout.IsCjk(right)) return 0f;
+        return Metrics.Positioning.Kerning(GlyphOf(left), GlyphOf(right)) * UnitScale;
+    }
+
+    private int GlyphOf(char c)
+    {
+        int g = Metrics.GlyphIndex(c == '\t' ? ' ' : c);
+        return g == 0 ? _fallbackGlyph : g;
+    }
+
+    /// <summary>The full-width punctuation of CJK text: ideographic punctuation, brackets and full-width marks.</summary>
+    private static bool IsCjkPunctuation(char c) =>
+        (c >= '\u3001' && c <= '\u3003') || (c >= '\u3008' && c <= '\u3011') || (c >= '\u3014' && c <= '\u301F') || c == '・'
+        || (c >= '\uFF01' && c <= '\uFF0F') || (c >= '\uFF1A' && c <= '\uFF20') || (c >= '\uFF3B' && c <= '\uFF40') || (c >= '\uFF5B' && c <= '\uFF65');
 }

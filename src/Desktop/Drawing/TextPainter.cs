@@ -26,6 +26,8 @@ internal sealed class TextPainter
         public bool Latin;
 
         public readonly float Advance(char c) => (Latin && c == Ellipsis ? 3 * Face.Advance('.') : Face.Advance(c)) * Px;
+
+        public readonly float Kerning(char left, char right) => Face.Kerning(Latin && left == Ellipsis ? '.' : left, Latin && right == Ellipsis ? '.' : right) * Px;
     }
 
     // The faces' own "…" is the full-width one, its dots centred for CJK; Latin text sets it as three low dots.
@@ -80,6 +82,7 @@ internal sealed class TextPainter
         float top = LayOut(text, language, x1 - x0, y0, y1, px, align, wrap, lineSpacing, out float lineHeight);
         var face = _fonts.FaceOf(language);
         bool latin = IsLatin(language);
+        var m = new Metrics { Face = face, Px = px, Latin = latin };
         int column = (int)align % 3;
         int sizeClass = FontLibrary.ClassOf(px);
         float scale = px / FontLibrary.Classes[sizeClass];
@@ -96,9 +99,10 @@ internal sealed class TextPainter
             {
                 char ch = text[i];
                 if (ch == '\r') continue;
+                if (i > line.Start) x += m.Kerning(text[i - 1], ch);
                 if (latin && ch == Ellipsis)
                 {
-                    for (int dot = 0; dot < 3; dot++) x = Glyph(face, sizeClass, scale, '.', x, y, px, col, sink);
+                    for (int dot = 0; dot < 3; dot++) x = Glyph(face, sizeClass, scale, '.', x + (dot > 0 ? m.Kerning('.', '.') : 0), y, px, col, sink);
                     continue;
                 }
                 if (ch != ' ' && ch != '\t' && ch != '\u3000') Glyph(face, sizeClass, scale, ch, x, y, px, col, sink);
@@ -111,7 +115,7 @@ internal sealed class TextPainter
     private float Glyph(FontFace face, int sizeClass, float scale, char ch, float x, float y, float px, Color col, IQuadSink sink)
     {
         ref readonly var g = ref _fonts.Glyph(face, sizeClass, ch);
-        float gx = x + g.OffsetX * scale, gy = y + g.OffsetY * scale;
+        float gx = x + g.OffsetX * scale + face.Placement(ch) * px, gy = y + g.OffsetY * scale;
         var r = g.Region;
         sink.Quad(r.Texture, gx, gy, gx + g.Width * scale, gy + g.Height * scale, r.U0, r.V0, r.U1, r.V1, col);
         return x + face.Advance(ch) * px;

@@ -4,7 +4,7 @@ namespace Marrowdeck.Desktop.Text;
 
 /// <summary>
 /// The metrics of one OpenType face, read from its file bytes: units per em, the line metrics, every glyph's
-/// advance and the Unicode character map. Raylib only reports whole-pixel advances at the size it rasterised,
+/// advance, the Unicode character map and the positioning of GPOS. Raylib only reports whole-pixel advances at the size it rasterised,
 /// which is too coarse for small text, so layout measures in font units from here and scales.
 /// Everything is read once, into arrays; the lookups allocate nothing.
 /// </summary>
@@ -27,6 +27,9 @@ internal sealed class OpenTypeFont
     // bottom of the ideographic em box, which is what centres a line of text in a box.
     public int TypoAscender { get; }
     public int TypoDescender { get; }
+
+    /// <summary>Kerning and proportional widths, from GPOS.</summary>
+    public GlyphPositioning Positioning { get; }
 
     /// <summary>Reads a single-face OpenType or TrueType file; throws <see cref="InvalidDataException"/> when it is not one.</summary>
     public OpenTypeFont(ReadOnlySpan<byte> file)
@@ -65,6 +68,7 @@ internal sealed class OpenTypeFont
             }
 
             (_runStart, _runEnd, _runGlyph) = ReadCmap(Table(file, "cmap"), glyphs);
+            Positioning = TryFindTable(file, "GPOS", out var gpos) ? GlyphPositioning.Read(gpos, glyphs) : GlyphPositioning.None(glyphs);
         }
         catch (ArgumentOutOfRangeException)
         {

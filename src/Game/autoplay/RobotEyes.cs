@@ -28,7 +28,7 @@ public static class RobotEyes
 
     public static bool Shows(Component? c) => c != null && c.IsAlive && c.Owner.ActiveInHierarchy;
 
-    /// <summary>The whole number written in a text ("1234", "+ 5", "+5", "3 / 40" gives the first number), or -1.</summary>
+    /// <summary>The whole number written in a text ("1234", "3,800", "+5", "3 / 40" gives the first number), or -1.</summary>
     public static int NumberIn(Text? text)
     {
         if (text == null) return -1;
@@ -36,9 +36,9 @@ public static class RobotEyes
         int i = 0;
         while (i < s.Length && !char.IsAsciiDigit(s[i])) i++;
         int start = i;
-        while (i < s.Length && char.IsAsciiDigit(s[i])) i++;
+        while (i < s.Length && (char.IsAsciiDigit(s[i]) || (s[i] == ',' && i + 1 < s.Length && char.IsAsciiDigit(s[i + 1])))) i++;
         if (i == start) return -1;
-        return int.TryParse(s[start..i], NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : -1;
+        return int.TryParse(s[start..i], NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out int n) ? n : -1;
     }
 
     /// <summary>The centre of an interface object in screen pixels.</summary>

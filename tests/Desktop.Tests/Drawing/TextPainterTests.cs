@@ -98,9 +98,12 @@ public sealed class TextPainterTests
     [InlineData("강화하기", LanguageCode.Korean)]
     public void AWordsDrawnWidth_IsTheSumOfTheFacesAdvancesAtThatSize(string word, LanguageCode face)
     {
-        var metrics = _fonts.FaceOf(face).Metrics;
-        // A text's size is the face's height from ascender to descender, as the rasteriser sizes its glyphs.
-        float UnitsAt(float px, string s) => s.Sum(c => metrics.AdvanceWidth(metrics.GlyphIndex(c))) * px / (metrics.Ascender - metrics.Descender);
+        var font = _fonts.FaceOf(face);
+        var metrics = font.Metrics;
+        // A text's size is the face's height from ascender to descender, as the rasteriser sizes its glyphs; the
+        // face's kerning moves each pair it lists.
+        float UnitsAt(float px, string s) => s.Sum(c => metrics.AdvanceWidth(metrics.GlyphIndex(c))) * px / (metrics.Ascender - metrics.Descender)
+            + Enumerable.Range(1, s.Length - 1).Sum(i => font.Kerning(s[i - 1], s[i])) * px;
         foreach (float px in new[] { 11f, 20f, 40f, 64f, 120f })
         {
             // The same glyph before and after the word puts its own bearing on both sides of the measure.

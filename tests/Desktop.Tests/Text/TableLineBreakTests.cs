@@ -14,6 +14,7 @@ public sealed class TableLineBreakTests
         public FontFace Face;
 
         public readonly float Advance(char c) => Face.Advance(c);
+        public readonly float Kerning(char left, char right) => Face.Kerning(left, right);
     }
 
     private static IEnumerable<(string Id, string Text)> Column(LanguageCode language)
