@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        EnvironmentCulture.Apply();
         var options = HostOptions.Parse(args);
         if (options.Error != null)
         {
