@@ -49,6 +49,8 @@ public sealed class PlayerSettings
         var s = new PlayerSettings(folder == null ? null : Path.Combine(folder, FileName), bindings);
         Current = s;
         if (s.FilePath == null) return s;
+        // A save killed mid-write leaves its temp file behind; nothing else ever clears it.
+        AtomicFile.RemoveLeftovers(s.FilePath);
         string[] lines;
         try
         {

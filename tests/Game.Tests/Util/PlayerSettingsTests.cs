@@ -114,6 +114,29 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Fact]
+    public void TempFilesOfASaveKilledMidWrite_AreClearedAtTheNextStart_AndTheSettingsStillRead()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var g = Game())
+        {
+            g.ToLobby();
+            PlayerSettings.Current.Muted = true;
+            PlayerSettings.Current.Save();
+        }
+        string[] leftovers = [SettingsFile + ".0123456789ab.tmp", SettingsFile + ".tmp"];
+        foreach (string f in leftovers) File.WriteAllText(f, "marrowdeck settings 1\nmu");
+        string other = Path.Combine(_dir, "notes.tmp");
+        File.WriteAllText(other, "not the game's");
+        using (var g = Game())
+        {
+            g.ToLobby();
+            Assert.True(PlayerSettings.Current.Muted);
+        }
+        Assert.All(leftovers, f => Assert.False(File.Exists(f), f));
+        Assert.True(File.Exists(other));
+    }
+
+    [Fact]
     public void TheTextWritten_IsReadBackTheSame()
     {
         Directory.CreateDirectory(_dir);
