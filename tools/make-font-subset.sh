@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Cuts the game's fonts from Noto Sans CJK: the Japanese, Korean and Simplified Chinese faces, each to every
+# Cuts the game's fonts from Noto Sans CJK: the Japanese, Korean and Simplified Chinese faces, regular and bold, each to every
 # character of the text table (all four languages) plus printable ASCII. The faces differ only in the regional
 # shapes of Han characters; each holds the whole table so that any face draws any text on screen whole. Of the
 # layout features only what the layout applies is kept: kerning and the proportional widths of punctuation.
@@ -8,11 +8,13 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-src=/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc
+fonts=/usr/share/fonts/opentype/noto
 table=content/tables/TextInfo.tsv
-# face number in the collection, and the file it is cut to
-faces="0:content/fonts/NotoSansCJKjp-subset.otf 1:content/fonts/NotoSansCJKkr-subset.otf 2:content/fonts/NotoSansCJKsc-subset.otf"
-[ -f "$src" ] || { echo "missing $src: apt-get install fonts-noto-cjk" >&2; exit 1; }
+# collection, face number in it, and the file it is cut to: the regular weight, and the bold one for titles and buttons
+faces="Regular:0:jp-subset Regular:1:kr-subset Regular:2:sc-subset Bold:0:jp-bold-subset Bold:1:kr-bold-subset Bold:2:sc-bold-subset"
+for weight in Regular Bold; do
+  [ -f "$fonts/NotoSansCJK-$weight.ttc" ] || { echo "missing $fonts/NotoSansCJK-$weight.ttc: apt-get install fonts-noto-cjk" >&2; exit 1; }
+done
 command -v pyftsubset >/dev/null || { echo "missing pyftsubset: apt-get install fonttools" >&2; exit 1; }
 
 chars=$(mktemp)
@@ -31,8 +33,9 @@ chars.discard("\r"); chars.discard("\n"); chars.discard("\t")
 sys.stdout.write("".join(sorted(chars)))
 PY
 for face in $faces; do
-  out=${face#*:}
-  pyftsubset "$src" --font-number="${face%%:*}" --text-file="$chars" --no-hinting --desubroutinize --layout-features='kern,palt' --output-file="$out"
+  IFS=: read -r weight number name <<<"$face"
+  out=content/fonts/NotoSansCJK$name.otf
+  pyftsubset "$fonts/NotoSansCJK-$weight.ttc" --font-number="$number" --text-file="$chars" --no-hinting --desubroutinize --layout-features='kern,palt' --output-file="$out"
   echo "wrote $out ($(wc -c <"$out") bytes)"
 done
 

@@ -29,12 +29,12 @@ internal sealed unsafe class FontLibrary
     public const string NumberCharacters = "0123456789+-,.:%/";
     /// <summary>Sizes above this are never drawn by a number that changes while the game runs.</summary>
     private const int WarmUpTo = 128;
-    private readonly int[] _warmed = new int[3];
+    private readonly int[] _warmed = new int[FontFaces.All.Length];
 
     public FontLibrary(string contentDir, Atlas atlas)
     {
         _atlas = atlas;
-        string[] files = [FontFaces.SimplifiedChinese, FontFaces.Japanese, FontFaces.Korean];
+        string[] files = FontFaces.All;
         _faces = new FontFace[files.Length];
         for (int i = 0; i < files.Length; i++)
         {
@@ -77,8 +77,8 @@ internal sealed unsafe class FontLibrary
         throw new ArgumentException($"no face {file}", nameof(file));
     }
 
-    /// <summary>The face a language's texts are drawn with.</summary>
-    public FontFace FaceOf(LanguageCode language) => Face(FontFaces.FileFor(language));
+    /// <summary>The face a language's texts are drawn with, in the regular or the bold weight.</summary>
+    public FontFace FaceOf(LanguageCode language, bool bold = false) => Face(FontFaces.FileFor(language, bold));
 
     /// <summary>
     /// Rasterises a few more of the number glyphs of a face at every class up to <see cref="WarmUpTo"/>, so that the

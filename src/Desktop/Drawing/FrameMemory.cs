@@ -197,7 +197,7 @@ internal sealed class FrameMemory
         if (c.Kind == DrawKind.Text && (uint)c.TextIndex < (uint)texts.Length)
         {
             ref readonly var run = ref texts[c.TextIndex];
-            Span<float> t = [run.SizePx, (float)run.Align, run.Wrap ? 1 : 0, run.LineSpacing, (float)run.Language];
+            Span<float> t = [run.SizePx, (float)run.Align, run.Wrap ? 1 : 0, run.LineSpacing, (float)run.Language, run.Bold ? 1 : 0];
             h = XxHash3.HashToUInt64(MemoryMarshal.AsBytes(t), (long)h);
             h = XxHash3.HashToUInt64(MemoryMarshal.AsBytes(run.Span), (long)h);
         }

@@ -130,7 +130,7 @@ internal sealed class Renderer : IDisposable
                 ref readonly var run = ref texts[c.TextIndex];
                 var r = Frame(c, turn: false);
                 var span = run.Span;
-                var local = _text.Bounds(span, run.Language, r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap, run.LineSpacing);
+                var local = _text.Bounds(span, run.Language, run.Bold, r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap, run.LineSpacing);
                 return IsUpright(c) || local.IsEmpty ? local : Turned(c, local);
             }
             case DrawKind.PushClip or DrawKind.PopClip:
@@ -183,7 +183,7 @@ internal sealed class Renderer : IDisposable
                         ref readonly var run = ref texts[c.TextIndex];
                         var r = Frame(c, turn: true);
                         var span = run.Span;
-                        _text.Draw(span, run.Language, r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap,
+                        _text.Draw(span, run.Language, run.Bold, r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap,
                             run.LineSpacing, ToBytes(c.Color), _sink);
                         _sink.Upright();
                     }
@@ -336,7 +336,7 @@ internal sealed class Renderer : IDisposable
         ClipTo(new Rect { X0 = box.X, Y0 = box.Y, X1 = box.X + box.Width, Y1 = box.Y + box.Height });
         FillRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height, new Color(0, 0, 0, 170));
         float size = MathF.Round(box.Width * 0.1f);
-        _text.Draw(text, _language, box.X, box.Y, box.X + box.Width, box.Y + box.Height, size,
+        _text.Draw(text, _language, false, box.X, box.Y, box.X + box.Width, box.Y + box.Height, size,
             TextAlign.MiddleCenter, false, 1f, Color.White, _sink);
         _sink.Flush();
         Raylib.EndScissorMode();

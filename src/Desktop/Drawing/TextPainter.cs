@@ -39,11 +39,11 @@ internal sealed class TextPainter
     /// Where a text can leave ink: its laid-out lines, with room for what glyphs reach beyond their line (accents,
     /// descenders, a line spacing under 1).
     /// </summary>
-    public PixelRect Bounds(ReadOnlySpan<char> text, LanguageCode language, float x0, float y0, float x1, float y1, float px, TextAlign align,
+    public PixelRect Bounds(ReadOnlySpan<char> text, LanguageCode language, bool bold, float x0, float y0, float x1, float y1, float px, TextAlign align,
         bool wrap, float lineSpacing)
     {
         if (text.IsEmpty || px <= 0) return PixelRect.Empty;
-        float top = LayOut(text, language, x1 - x0, y0, y1, px, align, wrap, lineSpacing, out float lineHeight);
+        float top = LayOut(text, language, bold, x1 - x0, y0, y1, px, align, wrap, lineSpacing, out float lineHeight);
         float total = lineHeight * _layout.Height;
         int column = (int)align % 3;
         var r = PixelRect.Empty;
@@ -56,10 +56,10 @@ internal sealed class TextPainter
     }
 
     /// <summary>Breaks the text into lines for a box of this width; returns the top of its first line.</summary>
-    private float LayOut(ReadOnlySpan<char> text, LanguageCode language, float width, float y0, float y1, float px, TextAlign align,
+    private float LayOut(ReadOnlySpan<char> text, LanguageCode language, bool bold, float width, float y0, float y1, float px, TextAlign align,
         bool wrap, float lineSpacing, out float lineHeight)
     {
-        var m = new Metrics { Face = _fonts.FaceOf(language), Px = px, Latin = IsLatin(language) };
+        var m = new Metrics { Face = _fonts.FaceOf(language, bold), Px = px, Latin = IsLatin(language) };
         _layout.Layout(text, width, wrap, language, ref m);
         lineHeight = px * (lineSpacing > 0 ? lineSpacing : 1f);
         float total = lineHeight * _layout.Height;
@@ -75,12 +75,12 @@ internal sealed class TextPainter
         column switch { 0 => x0, 1 => (x0 + x1 - width) * 0.5f, _ => x1 - width };
 
     /// <summary>Draws a text inside a box in window pixels (y down), at a size in window pixels.</summary>
-    public void Draw(ReadOnlySpan<char> text, LanguageCode language, float x0, float y0, float x1, float y1, float px, TextAlign align,
+    public void Draw(ReadOnlySpan<char> text, LanguageCode language, bool bold, float x0, float y0, float x1, float y1, float px, TextAlign align,
         bool wrap, float lineSpacing, Color col, IQuadSink sink)
     {
         if (text.IsEmpty || px <= 0 || col.A == 0) return;
-        float top = LayOut(text, language, x1 - x0, y0, y1, px, align, wrap, lineSpacing, out float lineHeight);
-        var face = _fonts.FaceOf(language);
+        float top = LayOut(text, language, bold, x1 - x0, y0, y1, px, align, wrap, lineSpacing, out float lineHeight);
+        var face = _fonts.FaceOf(language, bold);
         bool latin = IsLatin(language);
         var m = new Metrics { Face = face, Px = px, Latin = latin };
         int column = (int)align % 3;

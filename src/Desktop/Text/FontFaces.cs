@@ -12,14 +12,19 @@ internal static class FontFaces
     public const string Japanese = "NotoSansCJKjp-subset.otf";
     public const string Korean = "NotoSansCJKkr-subset.otf";
     public const string SimplifiedChinese = "NotoSansCJKsc-subset.otf";
+    public const string JapaneseBold = "NotoSansCJKjp-bold-subset.otf";
+    public const string KoreanBold = "NotoSansCJKkr-bold-subset.otf";
+    public const string SimplifiedChineseBold = "NotoSansCJKsc-bold-subset.otf";
 
-    /// <summary>The file, under content/fonts, of the face that draws a language.</summary>
-    public static string FileFor(LanguageCode language) => language switch
+    /// <summary>Every shipped face.</summary>
+    public static readonly string[] All = [SimplifiedChinese, Japanese, Korean, SimplifiedChineseBold, JapaneseBold, KoreanBold];
+
+    /// <summary>The file, under content/fonts, of the face that draws a language, in the regular or the bold weight.</summary>
+    public static string FileFor(LanguageCode language, bool bold = false) => language switch
     {
-        LanguageCode.Japanese => Japanese,
-        LanguageCode.Korean => Korean,
-        LanguageCode.Chinese => SimplifiedChinese,
-        LanguageCode.English => SimplifiedChinese,
+        LanguageCode.Japanese => bold ? JapaneseBold : Japanese,
+        LanguageCode.Korean => bold ? KoreanBold : Korean,
+        LanguageCode.Chinese or LanguageCode.English => bold ? SimplifiedChineseBold : SimplifiedChinese,
         _ => throw new ArgumentOutOfRangeException(nameof(language), language, "no face for this language"),
     };
 }

@@ -52,6 +52,8 @@ public struct TextRun
     public float LineSpacing;
     /// <summary>The language the text is written in: it decides the face and where lines may break.</summary>
     public LanguageCode Language;
+    /// <summary>Drawn in the bold weight of its language's face.</summary>
+    public bool Bold;
 
     public readonly ReadOnlySpan<char> Span => String != null ? String.AsSpan() : Chars.AsSpan(Start, Length);
 }

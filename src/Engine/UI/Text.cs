@@ -29,6 +29,8 @@ public sealed class Text : Graphic
     public Color outlineColor = new(0, 0, 0, 1);
     /// <summary>The language the text is written in, when it is not the game's own (a language's name in the chooser).</summary>
     public LanguageCode? language;
+    /// <summary>Drawn in the bold weight: titles, banners and buttons.</summary>
+    public bool bold;
 
     public Text() => raycastTarget = false;
 
@@ -71,6 +73,7 @@ public sealed class Text : Graphic
             Wrap = wrap,
             LineSpacing = lineSpacing,
             Language = language ?? list.Language,
+            Bold = bold,
         };
         if (_chars != null)
         {

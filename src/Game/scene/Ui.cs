@@ -151,6 +151,8 @@ public static class Ui
         t.fontSize = size;
         t.color = color;
         t.alignment = align;
+        // Titles, banners and big numbers stand in the bold weight.
+        t.bold = size >= TextTitle;
         return t;
     }
 
@@ -195,7 +197,12 @@ public static class Ui
         bg.outlineColor = Ink;
         var shine = Box(root.Transform, "Shine", new Color(1, 1, 1, 0.22f), h * 0.22f);
         shine.Owner.Fill(10, h * 0.52f, 10, 8);
-        if (textId != null) Local(root.Transform, "Text", textId, fontSize, textColor ?? Color.White).Owner.Fill(12, 4, 12, 4);
+        if (textId != null)
+        {
+            var label = Local(root.Transform, "Text", textId, fontSize, textColor ?? Color.White);
+            label.bold = true;
+            label.Owner.Fill(12, 4, 12, 4);
+        }
         return root;
     }
 

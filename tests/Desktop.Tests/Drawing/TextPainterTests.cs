@@ -24,10 +24,10 @@ public sealed class TextPainterTests
         _painter = new TextPainter(_fonts, new PhraseModels(HostStart.ContentDir));
     }
 
-    private List<RecordingSink.Sent> Draw(string text, LanguageCode language, float px, float width = 100000, bool wrap = false)
+    private List<RecordingSink.Sent> Draw(string text, LanguageCode language, float px, float width = 100000, bool wrap = false, bool bold = false)
     {
         var sink = new RecordingSink();
-        _painter.Draw(text, language, 0, 0, width, 10000, px, TextAlign.UpperLeft, wrap, 1f, Color.White, sink);
+        _painter.Draw(text, language, bold, 0, 0, width, 10000, px, TextAlign.UpperLeft, wrap, 1f, Color.White, sink);
         return sink.Quads;
     }
 
@@ -199,8 +199,21 @@ public sealed class TextPainterTests
         Assert.Equal(Draw("Press...", LanguageCode.English, 30), Draw("Press…", LanguageCode.English, 30));
         Assert.Equal(4, Draw("押して…", LanguageCode.Japanese, 30).Count);
         var painter = new TextPainter(_fonts, new PhraseModels(HostStart.ContentDir));
-        var wide = painter.Bounds("Press…", LanguageCode.English, 0, 0, 10000, 100, 30, TextAlign.UpperLeft, false, 1f);
-        var dots = painter.Bounds("Press...", LanguageCode.English, 0, 0, 10000, 100, 30, TextAlign.UpperLeft, false, 1f);
+        var wide = painter.Bounds("Press…", LanguageCode.English, false, 0, 0, 10000, 100, 30, TextAlign.UpperLeft, false, 1f);
+        var dots = painter.Bounds("Press...", LanguageCode.English, false, 0, 0, 10000, 100, 30, TextAlign.UpperLeft, false, 1f);
         Assert.Equal(dots.X1, wide.X1, 3);
+    }
+
+    [Theory]
+    [InlineData(LanguageCode.English, FontFaces.SimplifiedChineseBold)]
+    [InlineData(LanguageCode.Japanese, FontFaces.JapaneseBold)]
+    [InlineData(LanguageCode.Korean, FontFaces.KoreanBold)]
+    public void ABoldText_IsDrawnWithItsLanguagesBoldFace(LanguageCode language, string face)
+    {
+        const string text = "強化 Bold 강화";
+        var bold = Draw(text, language, 40, bold: true);
+        var expected = text.Where(c => c != ' ').Select(c => _fonts.Glyph(_fonts.Face(face), FontLibrary.ClassOf(40), c).Region).ToArray();
+        Assert.Equal(expected.Select(r => (r.U0, r.V0, r.Texture)), bold.Select(q => (q.U0, q.V0, q.Texture)));
+        Assert.NotEqual(Draw(text, language, 40).Select(q => (q.U0, q.V0)), bold.Select(q => (q.U0, q.V0)));
     }
 }

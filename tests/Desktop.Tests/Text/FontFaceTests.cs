@@ -7,7 +7,7 @@ namespace Marrowdeck.Desktop.Tests.Text;
 
 public sealed class FontFaceTests
 {
-    private static readonly string[] Faces = [FontFaces.Japanese, FontFaces.Korean, FontFaces.SimplifiedChinese];
+    private static readonly string[] Faces = FontFaces.All;
 
     /// <summary>A shipped face, from the content folder the build puts beside the binary.</summary>
     internal static byte[] Face(string file) => File.ReadAllBytes(Path.Combine(HostStart.ContentDir, "fonts", file));
@@ -53,8 +53,17 @@ public sealed class FontFaceTests
     [InlineData(LanguageCode.Korean, "Noto Sans CJK KR")]
     [InlineData(LanguageCode.Chinese, "Noto Sans CJK SC")]
     [InlineData(LanguageCode.English, "Noto Sans CJK SC")]
-    public void ALanguage_IsDrawnWithTheFaceOfItsRegion(LanguageCode language, string family) =>
+    public void ALanguage_IsDrawnWithTheFaceOfItsRegion(LanguageCode language, string family)
+    {
         Assert.Equal(family, FamilyName(Face(FontFaces.FileFor(language))));
+        // The bold weight is the same family's, cut the same way, and bold by its weight class.
+        var bold = Face(FontFaces.FileFor(language, bold: true));
+        Assert.Equal(family, FamilyName(bold));
+        Assert.True(OpenTypeFont.TryFindTable(bold, "OS/2", out var os2));
+        Assert.Equal(700, BinaryPrimitives.ReadUInt16BigEndian(os2[4..]));
+        Assert.True(OpenTypeFont.TryFindTable(Face(FontFaces.FileFor(language)), "OS/2", out var regular));
+        Assert.Equal(400, BinaryPrimitives.ReadUInt16BigEndian(regular[4..]));
+    }
 
     [Theory]
     [InlineData("言", false)]

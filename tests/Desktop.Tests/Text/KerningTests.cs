@@ -14,7 +14,7 @@ public sealed class KerningTests
     private List<RecordingSink.Sent> Draw(string text, LanguageCode language, float px)
     {
         var sink = new RecordingSink();
-        new TextPainter(_fonts, TextLayoutTests.Phrases).Draw(text, language, 0, 0, 100000, 1000, px, TextAlign.UpperLeft, false, 1f, Color.White, sink);
+        new TextPainter(_fonts, TextLayoutTests.Phrases).Draw(text, language, false, 0, 0, 100000, 1000, px, TextAlign.UpperLeft, false, 1f, Color.White, sink);
         return sink.Quads;
     }
 
@@ -44,7 +44,7 @@ public sealed class KerningTests
     {
         var painter = new TextPainter(_fonts, TextLayoutTests.Phrases);
         var face = _fonts.FaceOf(LanguageCode.English);
-        painter.Bounds("AVAV", LanguageCode.English, 0, 0, 100000, 1000, 100, TextAlign.UpperLeft, false, 1f);
+        painter.Bounds("AVAV", LanguageCode.English, false, 0, 0, 100000, 1000, 100, TextAlign.UpperLeft, false, 1f);
         float measured = painter.Layout.Lines[0].Width;
         float unkerned = (face.Advance('A') + face.Advance('V')) * 2 * 100;
         Assert.Equal(unkerned + (2 * face.Kerning('A', 'V') + face.Kerning('V', 'A')) * 100, measured, 2);

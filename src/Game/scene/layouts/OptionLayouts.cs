@@ -109,6 +109,7 @@ public static class OptionLayouts
         var b = Ui.Button(parent, name, Ui.Grey, 0.5f, 0.5f, x, y, 370, 108);
         var text = Ui.Label(b.Transform, "Text", label, Ui.TextBody, Ui.Ink);
         text.language = language;
+        text.bold = true;
         text.Owner.Fill();
         return b;
     }
