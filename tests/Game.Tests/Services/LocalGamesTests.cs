@@ -114,6 +114,22 @@ public sealed class LocalGamesTests : IDisposable
         Assert.False(sdk.IsLeaderboardOpen);
     }
 
+    [Theory]
+    [InlineData(300_000, "a")]
+    [InlineData(40, "\U0001F600")]
+    public void LeaderboardScreen_CutsALongNameBetweenWholeCharacters(int length, string character)
+    {
+        var sdk = Install();
+        f.StartGm(gpgs: true);
+        string name = string.Concat(Enumerable.Repeat(character, length));
+        sdk.Scores.Report(Board, "someone-else", name, 9, new DateTime(2025, 3, 14, 9, 30, 0));
+
+        f.PlayManager.ShowLeaderBoardUi();
+
+        string expected = string.Concat(Enumerable.Repeat(character, LeaderboardScreen.MaxNameLength - 1)) + "...";
+        Assert.Equal($"1.  {expected}   9   2025-03-14 09:30", sdk.Screen!.Lines[1]);
+    }
+
     [Fact]
     public void LeaderboardScreen_WithNoScoreYet_SaysSo()
     {

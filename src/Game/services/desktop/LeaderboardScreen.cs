@@ -69,12 +69,22 @@ internal sealed class LeaderboardScreen : Component
             for (int i = 0; i < n; i++)
             {
                 var r = records[i];
-                string name = r.PlayerId == LocalGamesSdk.LocalPlayerId ? OverlayUi.TextOf("Txid_Board_You") : r.PlayerName;
+                string name = r.PlayerId == LocalGamesSdk.LocalPlayerId ? OverlayUi.TextOf("Txid_Board_You") : Shortened(r.PlayerName);
                 string line = string.Create(CultureInfo.InvariantCulture, $"{i + 1}.  {name}   {r.Value}   {r.Date:yyyy-MM-dd HH:mm}");
                 Row(list, line, Ui.TextBody, i == 0 ? Ui.Ink : Ui.Muted, ref y, 70f, stripe: i % 2 == 0);
             }
             y -= 30f;
         }
+    }
+
+    /// <summary>Names come from the scores file, which anyone can edit: one far longer than a row is cut.</summary>
+    public const int MaxNameLength = 24;
+
+    private static string Shortened(string name)
+    {
+        var elements = new System.Globalization.StringInfo(name);
+        // Cut between whole characters, never inside a surrogate pair or a combining sequence.
+        return elements.LengthInTextElements <= MaxNameLength ? name : elements.SubstringByTextElements(0, MaxNameLength - 1) + "...";
     }
 
     private void Row(Transform parent, string text, float size, Color color, ref float y, float height, bool stripe)
