@@ -15,6 +15,9 @@ internal sealed class FontFace
     /// </summary>
     public readonly float UnitScale;
     private readonly int _fallbackGlyph;
+    // Headings, banners and buttons (the bold faces) set CJK punctuation proportionally; body text keeps it full
+    // width, where a narrowed "。" would crowd the next sentence.
+    private readonly bool _proportional;
 
     public FontFace(int index, string file, byte[] data)
     {
@@ -24,25 +27,27 @@ internal sealed class FontFace
         Metrics = new OpenTypeFont(data);
         UnitScale = 1f / (Metrics.Ascender - Metrics.Descender);
         _fallbackGlyph = Metrics.GlyphIndex('?');
+        _proportional = FontFaces.IsBold(file);
     }
+
 
     /// <summary>Whether the face has a real glyph for the character.</summary>
     public bool Covers(char c) => Metrics.GlyphIndex(c) != 0;
 
     /// <summary>
-    /// The advance of a character for a text of 1 px; what the face lacks is drawn (and measured) as '?'. CJK
-    /// punctuation takes its proportional width, so "！" after a word does not stand a full em away from it.
+    /// The advance of a character for a text of 1 px; what the face lacks is drawn (and measured) as '?'. In a
+    /// bold face CJK punctuation takes its proportional width, so "！" after a word does not stand a full em away.
     /// </summary>
     public float Advance(char c)
     {
         int g = GlyphOf(c);
         int advance = Metrics.AdvanceWidth(g);
-        if (IsCjkPunctuation(c)) advance += Metrics.Positioning.ProportionalAdvance(g);
+        if (_proportional && IsCjkPunctuation(c)) advance += Metrics.Positioning.ProportionalAdvance(g);
         return advance * UnitScale;
     }
 
     /// <summary>How far a proportional-width punctuation mark is drawn from its pen position, for a text of 1 px.</summary>
-    public float Placement(char c) => IsCjkPunctuation(c) ? Metrics.Positioning.ProportionalPlacement(GlyphOf(c)) * UnitScale : 0f;
+    public float Placement(char c) => _proportional && IsCjkPunctuation(c) ? Metrics.Positioning.ProportionalPlacement(GlyphOf(c)) * UnitScale : 0f;
 
     /// <summary>
     /// The kerning between two characters for a text of 1 px. Only between characters set proportionally (Latin,

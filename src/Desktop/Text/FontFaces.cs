@@ -16,6 +16,8 @@ internal static class FontFaces
     public const string KoreanBold = "NotoSansCJKkr-bold-subset.otf";
     public const string SimplifiedChineseBold = "NotoSansCJKsc-bold-subset.otf";
 
+    public static bool IsBold(string file) => file is JapaneseBold or KoreanBold or SimplifiedChineseBold;
+
     /// <summary>Every shipped face.</summary>
     public static readonly string[] All = [SimplifiedChinese, Japanese, Korean, SimplifiedChineseBold, JapaneseBold, KoreanBold];
 

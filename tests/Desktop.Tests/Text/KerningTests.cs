@@ -56,11 +56,13 @@ public sealed class KerningTests
     [InlineData('？')]
     [InlineData('」')]
     [InlineData('、')]
-    public void CjkPunctuation_TakesItsProportionalWidth_AndKanjiKeepTheirs(char mark)
+    public void CjkPunctuation_TakesItsProportionalWidthInHeadings_AndKanjiKeepTheirs(char mark)
     {
-        var face = _fonts.FaceOf(LanguageCode.Japanese);
+        var face = _fonts.FaceOf(LanguageCode.Japanese, bold: true);
         float em = face.Advance('一');
         Assert.True(face.Advance(mark) < em * 0.8f, $"{mark} advances {face.Advance(mark) / em:F2} em");
+        var body = _fonts.FaceOf(LanguageCode.Japanese);
+        Assert.Equal(body.Advance('一'), body.Advance(mark), 3);
         Assert.Equal(face.Metrics.AdvanceWidth(face.Metrics.GlyphIndex('成')) * face.UnitScale, face.Advance('成'), 5);
         Assert.Equal(0f, face.Kerning('成', '功'));
     }
