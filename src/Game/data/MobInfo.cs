@@ -16,6 +16,11 @@ public class MobInfo : IUserDataSheet<MobInfo>
     /// <summary>Filled by the monster sheet from "MobSprite/" + <see cref="spriteName"/>; not a column.</summary>
     public Sprite? sprite;
 
+    /// <summary>The shortest wait between a monster's strikes a table may give, in seconds.</summary>
+    public const float MinInterval = 0.1f;
+    /// <summary>The most health a table may give; a float counts every whole number up to 2^24 exactly.</summary>
+    public const float MaxHp = 10_000_000f;
+
     public string GetId() => id;
 
     public Func<TextAsset?, MobInfo[]?> GetParser() => Paser;
@@ -29,9 +34,10 @@ public class MobInfo : IUserDataSheet<MobInfo>
             level = c.Int(4, min: 0),
             atk = c.Float(5, min: 0),
             def = c.Float(6, min: 0),
-            // No wait between strikes, or nothing to win, would make a monster that cannot be beaten.
-            interval = c.Positive(7),
-            hp = c.Positive(8),
+            // No wait between strikes, or nothing to win, would make a monster that cannot be beaten; nor would a
+            // wait so short that it strikes every frame, or more health than the gauge can count in whole hits.
+            interval = c.Positive(7, least: MinInterval),
+            hp = c.Positive(8, most: MaxHp),
             recover = c.Float(9, min: 0),
             hitGold = c.Int(10, min: 0),
             killGold = c.Int(11, min: 0),

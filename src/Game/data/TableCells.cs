@@ -45,11 +45,13 @@ public sealed class TableCells
         return v;
     }
 
-    /// <summary>A number that must be above 0 (a monster's hp, its time between strikes).</summary>
-    public float Positive(int index)
+    /// <summary>A number that must be above 0 (a monster's hp, its time between strikes), and within the bounds given.</summary>
+    public float Positive(int index, float least = 0f, float most = float.MaxValue)
     {
         float v = Float(index);
-        return v <= 0 ? Fail(index, "must be above 0", 0f) : v;
+        if (v <= 0) return Fail(index, "must be above 0", 0f);
+        if (v < least) return Fail(index, $"is below {least.ToString(CultureInfo.InvariantCulture)}, the least this column allows", 0f);
+        return v > most ? Fail(index, $"is above {most.ToString(CultureInfo.InvariantCulture)}, the most this column allows", 0f) : v;
     }
 
     /// <summary>A cell as an error line shows it: quoted, and cut after a few dozen characters.</summary>

@@ -163,6 +163,9 @@ public class TableParserTests : DataTestBase
     [InlineData(7, "-2", "must be above 0")]
     [InlineData(8, "0", "must be above 0")]
     [InlineData(8, "-50", "must be above 0")]
+    [InlineData(7, "1e-30", "is below 0.1, the least this column allows")]
+    [InlineData(7, "0.09", "is below 0.1")]
+    [InlineData(8, "1e30", "is above 10000000, the most this column allows")]
     [InlineData(10, "-1", "below 0")]
     [InlineData(11, "-90", "below 0")]
     public void Paser_AMonsterValueOutsideItsRange_RefusesTheTable_NamingTheCell(int cell, string text, string said)
