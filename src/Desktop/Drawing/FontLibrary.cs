@@ -27,6 +27,9 @@ internal sealed unsafe class FontLibrary
 
     /// <summary>What changing numbers are written with: a strike's damage, gold, the clock.</summary>
     public const string NumberCharacters = "0123456789+-,.:%/";
+    /// <summary>Far more than a face cut to the game's texts takes (about 200 KB).</summary>
+    public const int MaxFontBytes = 32 << 20;
+
     /// <summary>Sizes above this are never drawn by a number that changes while the game runs.</summary>
     private const int WarmUpTo = 128;
     private readonly int[] _warmed = new int[FontFaces.All.Length];
@@ -41,7 +44,9 @@ internal sealed unsafe class FontLibrary
             string path = Path.Combine(contentDir, "fonts", files[i]);
             try
             {
-                _faces[i] = new FontFace(i, files[i], System.IO.File.ReadAllBytes(path));
+                // A pipe standing for a font would hang the start, and a huge file fill the memory.
+                var bytes = PlainFile.ReadAll(path, MaxFontBytes) ?? throw new FileNotFoundException($"{path} is missing");
+                _faces[i] = new FontFace(i, files[i], bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
