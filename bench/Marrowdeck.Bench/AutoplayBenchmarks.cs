@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
-using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Bench;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using KIV;
 
 namespace Marrowdeck.Bench;
 

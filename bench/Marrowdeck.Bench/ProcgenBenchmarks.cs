@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Marrowdeck.Procgen;
 
 namespace Marrowdeck.Bench;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Marrowdeck.Desktop.Probe;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
-using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Desktop;
 

@@ -4,7 +4,6 @@ using Marrowdeck.Desktop.Frame;
 using Marrowdeck.Desktop.Probe;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
-using Marrowdeck.Game.Autoplay;
 using Marrowdeck.Content;
 using Marrowdeck.Content.Art;
 using Raylib_cs;

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Procgen;
+
 /// <summary>One end of a passage between two rooms, as the room at <see cref="myTile"/> sees it.</summary>
 public struct ConnectedRoomNode : IEquatable<ConnectedRoomNode>
 {

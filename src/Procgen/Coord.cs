@@ -1,3 +1,5 @@
+namespace Marrowdeck.Procgen;
+
 /// <summary>A grid position (row, col) of the maze and cave generators.</summary>
 public struct Coord : IEquatable<Coord>
 {

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Procgen;
+
 /// <summary>Rows grow downward: Up is row - 1, Down row + 1.</summary>
 public enum E_MazeDir
 {

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Procgen;
+
 public enum E_MazeTileType
 {
     /// <summary>Outside the maze; no tile exists there.</summary>

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Procgen;
+
 /// <summary>
 /// A fixed-capacity binary min-heap whose items carry their own slot, so membership is O(1) and an item whose
 /// rank improved can be moved up without a lookup table. It is the open set of the maze's A* search.

@@ -1,4 +1,4 @@
-namespace KIV
+namespace Marrowdeck.Procgen
 {
     /// <summary>Seeded fractal (octave) noise height maps, normalised to 0..1.</summary>
     public static class KivPerlinNoise

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Marrowdeck.Procgen;
+
 /// <summary>The four carving directions, shuffled in place by the maze, and direction helpers.</summary>
 public class MazeDir
 {

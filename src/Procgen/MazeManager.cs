@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Marrowdeck.Procgen;
+
 /// <summary>
 /// Turns a picture of a level (non-zero entries are room cells) into a maze on a tile grid twice as fine, carved
 /// as a spanning tree by a seeded growing-tree walk; answers A* and corridor questions and builds scene objects.

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Procgen;
+
 /// <summary>The walkable neighbours of one tile; an absent side is not walkable.</summary>
 public class MazeNeighborTiles
 {

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Marrowdeck.Procgen;
+
 /// <summary>One position of the maze grid that has a tile; also the node of the A* search.</summary>
 public class MazeTile : IHeapItem<MazeTile>
 {

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Procgen;
+
 /// <summary>
 /// Cave-like maps of floor (1) and wall (0) cells, indexed [row, col]: random fill, cellular smoothing, rooms found
 /// by flood fill, small ones dropped, the rest joined by straight passages; and a blob grown from the centre.

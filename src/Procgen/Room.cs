@@ -1,3 +1,5 @@
+namespace Marrowdeck.Procgen;
+
 /// <summary>A connected region of floor cells of a cave map.</summary>
 public class Room
 {

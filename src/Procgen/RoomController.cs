@@ -1,3 +1,5 @@
+namespace Marrowdeck.Procgen;
+
 /// <summary>The rooms and passages that the cave generator found.</summary>
 public class RoomController
 {

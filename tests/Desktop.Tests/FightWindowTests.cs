@@ -1,4 +1,3 @@
-using KIV;
 using Marrowdeck.Desktop.Tests.Support;
 using Marrowdeck.Engine.Core;
 

@@ -1,4 +1,4 @@
 global using System.Numerics;
 global using Marrowdeck.Engine.Core;
 global using Marrowdeck.Engine.Math;
-global using KIV;
+global using Marrowdeck.Procgen;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using KIV;
 
 namespace Marrowdeck.Procgen.Tests;
 

@@ -1,6 +1,5 @@
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Rendering;
-using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Desktop.Frame;
 

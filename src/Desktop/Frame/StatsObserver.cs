@@ -1,6 +1,5 @@
 using System.Globalization;
 using Marrowdeck.Desktop.Drawing;
-using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Desktop.Frame;
 

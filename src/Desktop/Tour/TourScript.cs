@@ -1,4 +1,3 @@
-using KIV;
 using Marrowdeck.Engine.Core;
 
 namespace Marrowdeck.Desktop.Tour;

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using KIV;
-using Marrowdeck.Game.Services;
 
 namespace Marrowdeck.Game.Autoplay;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using KIV;
 
 namespace Marrowdeck.Game.Autoplay;
 
@@ -43,7 +42,7 @@ public sealed class InvariantChecker
         }
 
         // A full-screen advertisement also stops game time while it is up.
-        bool adOpen = Marrowdeck.Game.Services.AdsSdk.Current is Marrowdeck.Game.Services.DesktopAdsSdk { IsFullScreenAdOpen: true };
+        bool adOpen = Marrowdeck.Game.Services.Ads.AdsSdk.Current is Marrowdeck.Game.Services.Desktop.DesktopAdsSdk { IsFullScreenAdOpen: true };
         if (GameTime.timeScale != 1f && RobotEyes.OpenDialog() == null && !Canvas_Pause.inst.IsShow && !Canvas_Help.inst.IsShow && !adOpen)
             return string.Create(CultureInfo.InvariantCulture, $"the time scale is {GameTime.timeScale} with no dialog, pause, help or advertisement open");
         return null;

@@ -1,5 +1,3 @@
-using KIV;
-
 namespace Marrowdeck.Game.Autoplay;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using KIV;
 
 namespace Marrowdeck.Game.Autoplay;
 

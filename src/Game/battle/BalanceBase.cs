@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Battle;
+
 /// <summary>The combat statistics shared by the player and the monsters, and the resolution of one strike.</summary>
 public class BalanceBase
 {

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Battle;
+
 public enum E_AttackType
 {
     None = 0,

@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.Battle;
 
 public enum E_MobState
 {

@@ -1,5 +1,6 @@
 using System.Collections;
-using KIV;
+
+namespace Marrowdeck.Game.Battle;
 
 /// <summary>One monster: its statistics, its table row, its life state and its attack loop.</summary>
 public class MobController : Component

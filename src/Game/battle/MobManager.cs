@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Battle;
 
 /// <summary>Creates monsters from rows of the monster table and holds the current one.</summary>
 public class MobManager : MonoSingletone<MobManager>

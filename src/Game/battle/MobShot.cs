@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Battle;
+
 /// <summary>
 /// The monster's shot on its way to the gauge. It carries its own target and damage, so a shot costs no closure;
 /// the play screen lands it.

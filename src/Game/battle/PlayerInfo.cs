@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Battle;
 
 /// <summary>The player's profile and the game's only stored record; also the battle operations between board and monster.</summary>
 public class PlayerInfo

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Battle;
+
 /// <summary>What one strike of the player did: whether it landed, how hard, and whether it beat the monster.</summary>
 public readonly struct StrikeResult
 {

@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.Board;
 
 /// <summary>Geometry of a board of equal cells around a centre point, coordinate (0, 0, 0) at the centre itself.</summary>
 public class BoardBase

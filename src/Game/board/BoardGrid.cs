@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Board;
+
 /// <summary>The board's rectangular grid: the owner's position is the lower-left corner of cell (0, 0), no gaps.</summary>
 public class BoardGrid : Component
 {

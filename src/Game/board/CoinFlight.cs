@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Board;
 
 /// <summary>
 /// A coin thrown by a used card: it bursts out, waits, flies to the gold counter and pays there. The coin holds

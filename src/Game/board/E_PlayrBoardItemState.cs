@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Board;
+
 public enum E_PlayrBoardItemState
 {
     Blank = 0,

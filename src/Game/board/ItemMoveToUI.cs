@@ -1,5 +1,6 @@
-using KIV;
 using System.Collections;
+
+namespace Marrowdeck.Game.Board;
 
 /// <summary>
 /// Flies its object in a straight line at a fixed speed, on real time, to a point of the interface (or of the world),

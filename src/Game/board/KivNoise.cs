@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Board;
+
 /// <summary>Octave noise over the engine's Perlin noise; the board uses the 1-D form to pick its blank cell.</summary>
 public static class KivNoise
 {

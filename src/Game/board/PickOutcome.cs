@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Board;
+
 /// <summary>What one tap on a card did to the picks.</summary>
 public enum PickOutcome
 {

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Board;
+
 /// <summary>
 /// The rule of picking cards, apart from how a pick looks or sounds: up to two cards of one picture are held; a
 /// tap on a held card lets it go; a third card of their picture makes a triple; any other card gives them all up.

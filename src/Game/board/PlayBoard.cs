@@ -1,5 +1,6 @@
 using System.Collections;
-using KIV;
+
+namespace Marrowdeck.Game.Board;
 
 /// <summary>The card grid of play mode: deals sixteen triples onto 49 cells, takes picks, matches triples.</summary>
 public class PlayBoard : MonoSingletone<PlayBoard>

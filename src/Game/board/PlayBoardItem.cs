@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Board;
 
 /// <summary>One cell of the card board: a card with an icon, an empty frame, or nothing once used.</summary>
 public class PlayBoardItem : Component, IFocusGridCell

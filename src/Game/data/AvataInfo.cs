@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>A skin description kept beside the tables; no table, screen or record uses it.</summary>
 public class AvataInfo
 {

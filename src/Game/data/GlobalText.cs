@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.Data;
 
 /// <summary>Gives a fixed label its text from a text id, and again whenever the language changes.</summary>
 public class GlobalText : Component

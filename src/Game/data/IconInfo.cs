@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>A card icon row. Parsed and published; card pictures themselves come from the registry's icon list.</summary>
 public class IconInfo : IUserDataSheet<IconInfo>
 {

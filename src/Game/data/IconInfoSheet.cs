@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>The sheet of the IconInfo table.</summary>
 public class IconInfoSheet : UserDataSheet<IconInfo>
 {

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using EngineLog = Marrowdeck.Engine.Platform.Log;
 
-namespace KIV
+namespace Marrowdeck.Game.Util
 {
     /// <summary>
     /// Lenient readers for values exported from a spreadsheet. They share one convention: "-" is an empty cell,

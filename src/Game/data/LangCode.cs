@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>Language codes as the device reports them and the record stores them.</summary>
 public static class LangCode
 {

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>A monster row. <see cref="name"/> holds the text id of the monster's name.</summary>
 public class MobInfo : IUserDataSheet<MobInfo>
 {

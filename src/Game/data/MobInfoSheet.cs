@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>The sheet of the monster table; it also gives each row its picture.</summary>
 public class MobInfoSheet : UserDataSheet<MobInfo>
 {

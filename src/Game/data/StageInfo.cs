@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>A stage row. Parsed and published; nothing in play reads it.</summary>
 public class StageInfo : IUserDataSheet<StageInfo>
 {

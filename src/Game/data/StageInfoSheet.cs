@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>The sheet of the StageInfo table.</summary>
 public class StageInfoSheet : UserDataSheet<StageInfo>
 {

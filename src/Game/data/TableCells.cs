@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Marrowdeck.Game.Data;
+
 /// <summary>
 /// The cells of one data line, read by index. A numeric cell that does not parse, or lies outside the range its
 /// column allows, reads as 0 and is remembered; the first such cell decides the error, since cells are read in

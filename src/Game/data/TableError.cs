@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>Why a table was refused: the file, the 1-based line, the 0-based cell (-1 when no single cell is to blame).</summary>
 public sealed record TableError(TableErrorKind kind, string file, int line, int cell, string message)
 {

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>
 /// A table file that is missing or was refused. The host catches it before the first frame, shows
 /// <see cref="Exception.Message"/> to the player and exits with a non-zero code.

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>
 /// Reads every table file, parses it, and enables its sheet so that the rows are published. The scene builder
 /// calls <see cref="LoadAll"/> before the first frame; a missing or refused file throws

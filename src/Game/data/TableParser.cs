@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>
 /// Reads a table text: lines end at CR LF and nowhere else (a bare LF or CR is refused: it would merge two rows
 /// silently), cells are split at TAB and never trimmed, and a line is a data row only when its cell 0 is exactly

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>The text of a table file, with the name it is reported under when it is rejected.</summary>
 public sealed class TextAsset
 {

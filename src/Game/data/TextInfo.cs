@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>A localised text row: one id, a note for the authors, and the text in four languages.</summary>
 public class TextInfo : IUserDataSheet<TextInfo>
 {

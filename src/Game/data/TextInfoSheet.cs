@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>The sheet of the text table, and the game's one text lookup.</summary>
 public class TextInfoSheet : UserDataSheet<TextInfo>
 {

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Data;
+
 /// <summary>
 /// A step of an upgrade table: row k is level +k; <see cref="prop"/> and <see cref="money"/> are the chance and
 /// price of reaching it. The attack and the defence tables are laid out alike and each keeps its own rows.

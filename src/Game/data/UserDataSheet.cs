@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Data;
 
 /// <summary>
 /// A table asset: its text, the rows of its last parse, and, for the first sheet of a row type to be enabled,

@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.Game;
 
 [Flags]
 public enum E_GameState

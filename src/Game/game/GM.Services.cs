@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Marrowdeck.Game.Services;
+
+namespace Marrowdeck.Game.Game;
 
 public partial class GM
 {

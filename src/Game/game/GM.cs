@@ -1,5 +1,6 @@
 using System.Collections;
-using KIV;
+
+namespace Marrowdeck.Game.Game;
 
 /// <summary>
 /// The game manager: starts the game, loads and saves the player record, and moves the game between the lobby

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Game;
+
 /// <summary>
 /// The language the game shows, as a language number, and the one event that tells whoever shows text that it
 /// changed. Each choice of a language raises it, so every label shows the choice even when it is the same one.

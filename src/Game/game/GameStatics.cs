@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Game;
 
 /// <summary>
 /// The process-wide state of the game (singletons, the back-key stack) is static, as the game expects; a new

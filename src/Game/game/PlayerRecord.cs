@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Game;
 
 /// <summary>
 /// The player's record in the store. It is read once, at the start: a damaged one is set aside and the game goes on

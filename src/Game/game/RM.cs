@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Game;
 
 /// <summary>The registry of shared assets: card icons, templates, effects, upgrade pictures, layers and links.</summary>
 public class RM : MonoSingletone<RM>

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Game;
 
 /// <summary>The sound manager: a music source and an effect source, and the game's clips.</summary>
 public class SM : MonoSingletone<SM>

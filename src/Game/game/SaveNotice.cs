@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Game;
 
 /// <summary>
 /// Tells the player in the game when progress stops being saved (a full disk, a folder that cannot be written or

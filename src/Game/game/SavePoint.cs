@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Game;
+
 /// <summary>The moments the game writes the player's record, and only these; the README lists them from here.</summary>
 public enum SavePoint
 {

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Game;
 
 /// <summary>The result and clock of the stage being played; the clock runs on game time.</summary>
 public class StageResult

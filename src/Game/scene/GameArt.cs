@@ -1,6 +1,8 @@
 using Marrowdeck.Content;
 using Marrowdeck.Content.Art;
 
+namespace Marrowdeck.Game.Scene;
+
 /// <summary>The generated pictures as engine sprites, by name, made once per process.</summary>
 public sealed class GameArt
 {

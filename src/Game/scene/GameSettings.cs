@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Scene;
+
 /// <summary>The switches the game starts with, from the command line or a test.</summary>
 public sealed class GameSettings
 {

@@ -1,6 +1,7 @@
 using Marrowdeck.Content;
 using Marrowdeck.Content.Audio;
 
+namespace Marrowdeck.Game.Scene;
 
 /// <summary>The generated clips, made once per process and handed to the sound manager by field name.</summary>
 public static class GameSounds

@@ -1,5 +1,6 @@
-using KIV;
 using Marrowdeck.Content;
+
+namespace Marrowdeck.Game.Scene;
 
 /// <summary>Builds everything the game's scene holds. The desktop host, the headless runs and the tests all start here.</summary>
 public static class SceneBuilder
@@ -100,7 +101,7 @@ public static class SceneBuilder
             return;
         }
         ServiceSdks.UseDesktop(folder, settings.Ads, art.Monsters.Take(8).ToArray());
-        if (!settings.GamesServices) Marrowdeck.Game.Services.GamesSdk.Current = null;
+        if (!settings.GamesServices) Marrowdeck.Game.Services.Games.GamesSdk.Current = null;
     }
 
     private static void BuildFrameCounter()

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Scene;
+
 /// <summary>
 /// The two shapes the game lays itself out for. Portrait (any screen narrower than 7:5) keeps the phone's camera:
 /// 9.5625 world units across, 1080 reference pixels across. A wide screen shows a fixed 11 world units from top to

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Scene;
 
 /// <summary>Small builders for the window layouts: every layout is code, at the 1080 × 1920 reference.</summary>
 public static class Ui

@@ -1,5 +1,6 @@
 using System.Globalization;
-using KIV;
+
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The monster-defeated window: pays the reward, then offers the next monster or the same one again.</summary>
 public class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>

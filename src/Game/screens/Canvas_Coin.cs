@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Screens;
+
 /// <summary>A coin counter window; nothing in the current flow shows it.</summary>
 public class Canvas_Coin : CanvasWindowSingletone<Canvas_Coin>
 {

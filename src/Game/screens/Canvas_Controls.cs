@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>
 /// The controls page of the options: each action with its two keys and its pad button. Choosing one waits for

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The credits: what the game is made of, with links to the sources of its music.</summary>
 public class Canvas_Creadit : CanvasWindow<Canvas_Creadit>

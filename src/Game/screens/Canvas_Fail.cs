@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The failure window when the stage clock runs out; it saves and leads back to the lobby.</summary>
 public class Canvas_Fail : CanvasWindow<Canvas_Fail>

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The help window: teaches the game, and stops game time once its opening shake has played.</summary>
 public class Canvas_Help : CanvasWindow<Canvas_Help>

@@ -1,5 +1,6 @@
 using System.Globalization;
-using KIV;
+
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The home screen: the monster gallery, play, upgrades and the small buttons around them.</summary>
 public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit, IScrollHandler

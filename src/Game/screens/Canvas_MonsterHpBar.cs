@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Screens;
+
 /// <summary>A small health bar kept beside the play screen; nothing in the current flow shows it.</summary>
 public class Canvas_MonsterHpBar : Component
 {

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The options window of the lobby: volumes, language, credits and quitting.</summary>
 public class Canvas_Option : CanvasWindow<Canvas_Option>

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The pause window of play: game time stands still from its opening to its closing.</summary>
 public class Canvas_Pause : CanvasWindow<Canvas_Pause>

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The play screen over the card board: the monster, the gauge, the player, and the battle's effects.</summary>
 public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The top bar of play: gold, pause and help.</summary>
 public class Canvas_Play_UI : CanvasWindow<Canvas_Play_UI>, IScreenFit

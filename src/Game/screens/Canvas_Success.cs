@@ -1,10 +1,12 @@
+namespace Marrowdeck.Game.Screens;
+
 /// <summary>A stage-success window that no flow of the game opens yet.</summary>
-public class Canvas_Success : KIV.CanvasWindow<Canvas_Success>
+public class Canvas_Success : CanvasWindow<Canvas_Success>
 {
     public StateAnimator? animator;
     public Text? Text_Title, Text_TitleExplain, Text_ResultWords;
     public Button? Button_Home, Button_Continue, Button_Rank, Button_Rate;
-    public KIV.KivCustomButton? KivButton_Share;
+    public KivCustomButton? KivButton_Share;
 
     protected override void OnCreate()
     {
@@ -17,7 +19,7 @@ public class Canvas_Success : KIV.CanvasWindow<Canvas_Success>
     public override void Hide()
     {
         base.Hide();
-        if (KIV.KivEscControl._LockState == KIV.E_KivEscControl.Unlock) KIV.KivEscControl._Remove(OnButton_Home);
+        if (KivEscControl._LockState == E_KivEscControl.Unlock) KivEscControl._Remove(OnButton_Home);
     }
 
     private void OnButton_Home()

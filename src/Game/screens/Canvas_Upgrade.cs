@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using KIV;
+
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>Where gold turns into risk: one attack-upgrade attempt per press, run as a short staged sequence.</summary>
 public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
@@ -136,7 +137,7 @@ public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
         attemptUnsaved = true;
         UpdateDisp();
         Image_ResultMsg?.SetActive(true);
-        ResultBanner?.Show(result switch { 1 => global::ResultBanner.Kind.Success, -1 => global::ResultBanner.Kind.Failure, _ => global::ResultBanner.Kind.Notice });
+        ResultBanner?.Show(result switch { 1 => ResultBanner.Kind.Success, -1 => ResultBanner.Kind.Failure, _ => ResultBanner.Kind.Notice });
         var (textId, sound) = result switch
         {
             1 => ("Txid_UpgradeItem_Success", SM.inst._ui_Upgrade_Success),

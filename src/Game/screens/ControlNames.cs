@@ -1,5 +1,6 @@
 using System.Globalization;
-using KIV;
+
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>What the controls page and the help call each action, key and pad button, in the current language.</summary>
 public static class ControlNames

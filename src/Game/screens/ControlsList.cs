@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The help's list of the controls: each action's keys and pad button as they are bound now.</summary>
 public class ControlsList : Component

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>
 /// The hint under the new monster: "Click to fight" for the pointer; once keys or the pad play, it names the key

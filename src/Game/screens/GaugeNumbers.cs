@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Screens;
+
 /// <summary>
 /// How the gauge and the strikes on it read as whole numbers. The gauge shows the ceiling of the damage dealt, but
 /// never its full figure before the kill: 119.2 of 120 still lives, so it reads 119. A strike's number is rounded

@@ -1,5 +1,6 @@
 using System.Globalization;
-using KIV;
+
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>The help window's pages, turned with a previous and a next button; it opens on the first page.</summary>
 public class HelpPages : Component

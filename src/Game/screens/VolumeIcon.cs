@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Screens;
+
 /// <summary>The picture beside a volume slider: crossed out while the slider stands at 0.</summary>
 public sealed class VolumeIcon : Component
 {

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Screens;
 
 /// <summary>What the options and pause windows share: the two volume sliders and the way they open and close.</summary>
 public static class VolumeSliders

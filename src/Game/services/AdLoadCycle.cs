@@ -1,5 +1,7 @@
 using System.Globalization;
-using static GoogleAdsManager;
+using static Marrowdeck.Game.Services.GoogleAdsManager;
+
+namespace Marrowdeck.Game.Services;
 
 /// <summary>
 /// Keeps one full-screen ad kind loaded: at most one request out, never two attempts within 60 s, and a retry 60 s

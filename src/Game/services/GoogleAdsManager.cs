@@ -1,4 +1,4 @@
-using Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services;
 
 /// <summary>
 /// The game's one contact with the advertising SDK: configures it, creates the kinds the game manager's switches

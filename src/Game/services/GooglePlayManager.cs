@@ -1,5 +1,6 @@
 using System.Globalization;
-using Marrowdeck.Game.Services;
+
+namespace Marrowdeck.Game.Services;
 
 /// <summary>
 /// The game's contact with the games-services SDK: signs the player in at start, reports and reads leaderboard

@@ -1,4 +1,4 @@
-using Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services;
 
 /// <summary>What the scene builder calls, before the game manager is created, to choose the services' SDKs.</summary>
 public static class ServiceSdks

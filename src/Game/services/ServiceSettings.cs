@@ -1,4 +1,4 @@
-using Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services;
 
 /// <summary>
 /// The build settings of the platform services: advertising units, test devices and the leaderboard. The store

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>An answer button's colours for each <see cref="AnswerTone"/>; the dialog applies one as it shows the answer.</summary>
 public class AnswerLook : Component

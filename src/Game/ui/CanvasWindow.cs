@@ -1,5 +1,6 @@
 using System.Collections;
-using KIV;
+
+namespace Marrowdeck.Game.UI;
 
 /// <summary>A window made from an asset at run time (the dialogs); it destroys itself when closed.</summary>
 public class CanvasWindow : Component

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>
 /// A single-instance scene window: a canvas whose root carries an input group. Shown and hidden for the whole

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.UI;
+
 /// <summary>A question without a caption.</summary>
 public class Canvas_ConfirmWindow : ConfirmWindowBase
 {

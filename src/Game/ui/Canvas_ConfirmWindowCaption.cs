@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>The coloured, captioned dialog. It takes no back-key entry and restores the time scale it was given.</summary>
 public class Canvas_ConfirmWindowCaption : CanvasWindow

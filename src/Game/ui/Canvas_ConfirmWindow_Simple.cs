@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.UI;
+
 /// <summary>A question with a caption; the small variant differs only in its layout.</summary>
 public class Canvas_ConfirmWindow_Simple : ConfirmWindowBase
 {

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>The thank-the-developer dialog: its B button, left as the layout has it, offers a rewarded video.
 /// Button A stays as the layout has it, so the question's A is not read.</summary>

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.UI;
+
 public class Canvas_ConfirmWindow_Simple_Small : ConfirmWindowBase
 {
     private static SceneObject? P_Canvas_ConfirmWindow_Simple;

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>The full-screen mask behind which the game switches between lobby and play, and a colour fade.</summary>
 public class Canvas_Fade : MonoSingletone<Canvas_Fade>

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>A darkening overlay that swallows taps and locks the back key.</summary>
 public class Canvas_JustInputMask : CanvasWindow<Canvas_JustInputMask>

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>The layer of floating damage numbers and centred banners over play.</summary>
 public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>, IScreenFit

@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>A notice panel that opens and closes with the corner animation and closes by the back key.</summary>
 public class Canvas_Notice : CanvasWindow<Canvas_Notice>

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>A message that closes with one tap anywhere on it, by the back key, or after a timer.</summary>
 public class Canvas_OneClickWindow : CanvasWindow

@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>The parent of every scene window: creates them hidden, hides them all at once, gates their taps.</summary>
 public class Canvas_Root : MonoSingletone<Canvas_Root>

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>
 /// The shared behaviour of the question dialogs: up to three answers, game time stopped while open, the scene

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.UI;
+
 /// <summary>The parameters of the captioned dialog: texts, actions, colours and the time scale while it is open.</summary>
 public class ConfirmWindowPara
 {

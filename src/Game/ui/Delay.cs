@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Marrowdeck.Game.UI;
+
 /// <summary>The routine behind every delayed action: one wait, then the action when there is one.</summary>
 public static class Delay
 {

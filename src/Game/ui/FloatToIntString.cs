@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace KIV
+namespace Marrowdeck.Game.UI
 {
     /// <summary>The text of a float shown as a whole number, rebuilt only when the whole-number part changes.</summary>
     public class FloatToIntString

@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Marrowdeck.Game.UI;
+
 /// <summary>A banner that unfolds in the middle of the screen, stays, fades and removes itself.</summary>
 public class FloatingCenterMessage : Component
 {

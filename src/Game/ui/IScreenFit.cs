@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>
 /// A window that places something for the screen's shape once (a top bar, a measured gauge). The game manager

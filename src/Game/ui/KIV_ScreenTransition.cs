@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>
 /// A full-screen fade over a camera's image, started by the K and L keys. On the desktop every player has a

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>
 /// The press-animated button behind almost every tap target. Its animations run on real time.

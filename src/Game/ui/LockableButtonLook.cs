@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>
 /// The look of a button whose action waits on something the player has not reached: grey, flat, a lock by its

@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>
 /// A single-instance scene component: the first one created registers itself as <see cref="inst"/>; a later

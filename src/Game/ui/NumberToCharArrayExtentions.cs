@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 
-namespace KIV
+namespace Marrowdeck.Game.UI
 {
     /// <summary>
     /// Writes numbers and times as plain ASCII digits ("-", ".", ":") into character arrays, and shows them on a

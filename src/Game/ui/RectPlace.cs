@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>One place of a rect: anchors, pivot, position, size and scale.</summary>
 public struct RectPlace

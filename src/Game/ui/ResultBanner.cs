@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>The colours and icon of one kind of result.</summary>
 public struct ResultStyle

@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>
 /// A single-instance data asset (the table sheets). Every constructed asset counts as loaded until it is destroyed;

@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>
 /// A single-instance data asset of the plain kind: the first one created registers itself as <see cref="_inst"/>; one

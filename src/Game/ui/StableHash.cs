@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>A string hash that is the same in every run (the runtime's own is randomised per process).</summary>
 public static class StableHash

@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>An empty receiver of every pointer event, to be overridden.</summary>
 public class UITouchBase : Component, IPressHandler, IReleaseHandler, IEnterHandler, IExitHandler, IClickHandler, IDragHandler

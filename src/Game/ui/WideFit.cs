@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>How a rect takes its wide place.</summary>
 public enum WideFit

@@ -1,4 +1,4 @@
-namespace KIV;
+namespace Marrowdeck.Game.UI;
 
 /// <summary>
 /// A rect with a second place for wide screens. The portrait place is the one the layout gave it when the wide one

@@ -1,4 +1,4 @@
-namespace KIV
+namespace Marrowdeck.Game.Util
 {
     public static class ArrayEx
     {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace KIV;
+namespace Marrowdeck.Game.Util;
 
 [Flags]
 public enum E_CamState

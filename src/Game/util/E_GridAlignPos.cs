@@ -1,4 +1,4 @@
-namespace KIV
+namespace Marrowdeck.Game.Util
 {
     /// <summary>Bit 1 left, 2 centre, 4 right; 16 top, 32 middle, 64 bottom.</summary>
     [Flags]

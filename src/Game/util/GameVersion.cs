@@ -1,5 +1,7 @@
 using System.Reflection;
 
+namespace Marrowdeck.Game.Util;
+
 /// <summary>The game's version as the build stamps it (without the source revision the SDK appends).</summary>
 public static class GameVersion
 {

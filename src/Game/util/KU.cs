@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using EngineLog = Marrowdeck.Engine.Platform.Log;
 
-namespace KIV
+namespace Marrowdeck.Game.Util
 {
     /// <summary>Shared constants, palettes, time texts, colour, anchor and array helpers of the code base.</summary>
     public static partial class KU

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 
+namespace Marrowdeck.Game.Util;
+
 /// <summary>
 /// A frame-rate overlay: every <see cref="interval"/> seconds of game time it shows the frames per second in
 /// "TextFrameCount"; "TextMsg" carries free messages. The game manager shows or hides it by its frame-test switch.

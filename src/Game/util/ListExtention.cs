@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace KIV
+namespace Marrowdeck.Game.Util
 {
     public static class ListExtention
     {

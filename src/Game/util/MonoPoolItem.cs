@@ -1,4 +1,4 @@
-namespace KIV
+namespace Marrowdeck.Game.Util
 {
     /// <summary>Carried by every pooled copy: knows how to put its copy back into the pool that made it.</summary>
     public class MonoPoolItem : Component

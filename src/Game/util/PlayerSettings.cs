@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
 
+namespace Marrowdeck.Game.Util;
+
 /// <summary>
 /// The player's settings that are not part of the record: the keys and pad buttons of each action, the mute and
 /// the motion. They live in a file of their own in the data folder, one setting per line, replaced atomically on

@@ -1,4 +1,4 @@
-namespace KIV
+namespace Marrowdeck.Game.Util
 {
     /// <summary>One pooled copy: the component handed to users and the copy's pool item.</summary>
     public class PoolItemCapsule<T> where T : class

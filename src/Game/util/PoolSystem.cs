@@ -1,4 +1,4 @@
-namespace KIV
+namespace Marrowdeck.Game.Util
 {
     /// <summary>
     /// A fixed number of inactive copies of one scene object, handed out oldest return first. A copy that came

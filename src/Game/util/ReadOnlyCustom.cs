@@ -1,4 +1,4 @@
-namespace KIV
+namespace Marrowdeck.Game.Util
 {
     /// <summary>Marks a field as read-only for inspection tools; <see cref="runtimeOnly"/> limits that to play time.</summary>
     [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = false)]

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Util;
+
 /// <summary>Counters that stop at their largest value: a sum past it would wrap to a negative one and be saved so.</summary>
 public static class Saturating
 {

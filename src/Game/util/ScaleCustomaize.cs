@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Util;
+
 /// <summary>Remembers the object's local scale when created and puts it back on request.</summary>
 public class ScaleCustomaize : Component
 {

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Util;
+
 /// <summary>How hard the camera may shake.</summary>
 public enum ShakeLevel
 {

@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Util;
+
 /// <summary>The punches and shakes of the windows, at the strength and length the player's motion setting allows.</summary>
 public static class WindowMotion
 {

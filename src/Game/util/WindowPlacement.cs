@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Marrowdeck.Game.Util;
+
 /// <summary>
 /// Where the desktop window was when the game last closed: its normal rect on the desktop, in the window system's
 /// units (the rect it goes back to when it is no longer maximised or fullscreen), and how it was shown.

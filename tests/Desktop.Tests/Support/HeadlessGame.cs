@@ -1,9 +1,7 @@
-using KIV;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Math;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.UI;
-using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Desktop.Tests.Support;
 

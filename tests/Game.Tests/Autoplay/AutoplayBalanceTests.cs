@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Marrowdeck.Engine.Platform;
-using Marrowdeck.Game.Autoplay;
 using Marrowdeck.Game.Tests.Data;
 using Xunit.Abstractions;
 

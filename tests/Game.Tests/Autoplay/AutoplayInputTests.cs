@@ -1,4 +1,3 @@
-using Marrowdeck.Game.Autoplay;
 using Xunit.Abstractions;
 
 namespace Marrowdeck.Game.Tests.Autoplay;

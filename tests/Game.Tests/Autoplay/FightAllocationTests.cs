@@ -1,4 +1,3 @@
-using Marrowdeck.Game.Autoplay;
 using Marrowdeck.Tests.Shared;
 using Xunit.Abstractions;
 

@@ -1,5 +1,3 @@
-using Marrowdeck.Game.Autoplay;
-
 namespace Marrowdeck.Game.Tests.Autoplay;
 
 /// <summary>The soak is only as good as its checks: each breach it watches for is caught and named.</summary>

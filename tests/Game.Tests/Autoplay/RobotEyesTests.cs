@@ -1,5 +1,3 @@
-using Marrowdeck.Game.Autoplay;
-
 namespace Marrowdeck.Game.Tests.Autoplay;
 
 public sealed class RobotEyesTests

@@ -1,5 +1,4 @@
 using Marrowdeck.Engine.Platform;
-using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Game.Tests.Autoplay;
 

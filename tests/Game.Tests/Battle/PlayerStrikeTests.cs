@@ -1,5 +1,3 @@
-using Marrowdeck.Game.Services;
-
 namespace Marrowdeck.Game.Tests.Battle;
 
 /// <summary>The strikes between the player and the current monster, with scripted draws: hit, spread, critical.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using KIV;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.UI;
 using Marrowdeck.Tests.Shared;

@@ -1,4 +1,3 @@
-using KIV;
 using Marrowdeck.Engine.Platform;
 
 namespace Marrowdeck.Game.Tests.Parsing;

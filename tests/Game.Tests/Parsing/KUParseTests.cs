@@ -1,4 +1,3 @@
-using KIV;
 using Marrowdeck.Engine.Math;
 using Marrowdeck.Engine.Platform;
 

@@ -58,7 +58,7 @@ public sealed class LanguageSweepTests
         Look("lobby");
         g.Tap(Canvas_Lobby.inst.Button_Rank!.Owner);
         g.Host.RunFrames(2);
-        var games = (Marrowdeck.Game.Services.LocalGamesSdk)Marrowdeck.Game.Services.GamesSdk.Current!;
+        var games = (Marrowdeck.Game.Services.Desktop.LocalGamesSdk)Marrowdeck.Game.Services.Games.GamesSdk.Current!;
         Assert.True(games.IsLeaderboardOpen);
         Look("leaderboard");
         g.Tap(games.Screen!.CloseButton);

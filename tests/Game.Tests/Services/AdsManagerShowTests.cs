@@ -1,7 +1,6 @@
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
-using Marrowdeck.Game.Services;
-using static GoogleAdsManager;
+using static Marrowdeck.Game.Services.GoogleAdsManager;
 
 namespace Marrowdeck.Game.Tests.Services;
 

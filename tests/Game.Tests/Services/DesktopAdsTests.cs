@@ -3,8 +3,6 @@ using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
 using Marrowdeck.Engine.UI;
-using KIV;
-using Marrowdeck.Game.Services;
 
 namespace Marrowdeck.Game.Tests.Services;
 

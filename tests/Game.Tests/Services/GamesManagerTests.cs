@@ -1,6 +1,5 @@
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
-using Marrowdeck.Game.Services;
 
 namespace Marrowdeck.Game.Tests.Services;
 

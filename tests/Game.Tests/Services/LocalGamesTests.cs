@@ -1,7 +1,5 @@
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
-using KIV;
-using Marrowdeck.Game.Services;
 
 namespace Marrowdeck.Game.Tests.Services;
 

@@ -1,7 +1,6 @@
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
-using Marrowdeck.Game.Services;
 
 namespace Marrowdeck.Game.Tests.Services;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using KIV;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Math;
 using Marrowdeck.Engine.Platform;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Game.Tests.Data;
 

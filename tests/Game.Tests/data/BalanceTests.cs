@@ -2,7 +2,6 @@ using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
 using Marrowdeck.Engine.UI;
-using Marrowdeck.Game.Autoplay;
 
 namespace Marrowdeck.Game.Tests.Data;
 

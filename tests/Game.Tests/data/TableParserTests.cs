@@ -1,4 +1,5 @@
 using System.Globalization;
+using TextInfo = Marrowdeck.Game.Data.TextInfo;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;

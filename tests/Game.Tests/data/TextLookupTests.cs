@@ -1,4 +1,3 @@
-using KIV;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;

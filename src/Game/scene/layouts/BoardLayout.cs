@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Scene.Layouts;
 
 /// <summary>The authored objects of the board: the cell and coin templates, the monster template, the effects.</summary>
 public static class BoardLayout

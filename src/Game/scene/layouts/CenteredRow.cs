@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Scene.Layouts;
+
 /// <summary>
 /// Keeps the shown children of a row side by side and centred, whichever of them a window turns off: a question
 /// with two answers gets two buttons in the middle, not a gap where the third would be.

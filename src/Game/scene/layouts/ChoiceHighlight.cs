@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Scene.Layouts;
+
 /// <summary>Marks the button of the choice in force (a language, a shake level), so a row of choices answers "which one is on?".</summary>
 public sealed class ChoiceHighlight : Component
 {

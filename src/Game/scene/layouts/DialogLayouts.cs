@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Scene.Layouts;
 
 /// <summary>The dialog assets loaded by path, and the fade canvas.</summary>
 public static class DialogLayouts

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Scene.Layouts;
 
 /// <summary>
 /// The help pages' pictures, made of the game's own pieces (cards, the gauge, the clock, coins, upgrades, the

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Scene.Layouts;
 
 /// <summary>The options, pause, credits, help and rank windows.</summary>
 public static class OptionLayouts

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Scene.Layouts;
 
 /// <summary>The message layer, the notice, the input mask, the empty touch window and the small counters.</summary>
 public static class OverlayLayouts

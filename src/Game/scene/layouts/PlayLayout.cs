@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Scene.Layouts;
 
 /// <summary>
 /// The play screen sits over the board, which the main camera draws at world y −6.5 to 2.5: 226 to 1242 reference

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Scene.Layouts;
 
 /// <summary>The windows that end a fight: monster defeated, failure and stage success.</summary>
 public static class ResultLayouts

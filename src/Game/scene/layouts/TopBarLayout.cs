@@ -1,3 +1,5 @@
+namespace Marrowdeck.Game.Scene.Layouts;
+
 /// <summary>Where a screen's top bar stands: lower on a tall screen than on a short one.</summary>
 public static class TopBarLayout
 {

@@ -1,4 +1,4 @@
-using KIV;
+namespace Marrowdeck.Game.Scene.Layouts;
 
 public static class UpgradeLayout
 {

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>The highest content rating an ad may carry, from general audiences up to mature.</summary>
 public enum AdContentRating

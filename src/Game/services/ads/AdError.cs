@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>Why a load or a show failed, as the SDK tells it.</summary>
 public sealed record AdError(int Code, string Message)

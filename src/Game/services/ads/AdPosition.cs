@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>Where a banner sits on the screen.</summary>
 public enum AdPosition

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>What goes with one ad load: extra key/value pairs for the ad networks, none for a plain request.</summary>
 public sealed class AdRequest

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>The settings that hold for every ad request: test devices, audience tags and the content rating ceiling.</summary>
 public sealed class AdRequestConfiguration

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>
 /// Which advertising SDK the game talks to. The scene builder sets it before the game manager is created:

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>
 /// The advertising SDK as the advertising manager uses it. Every event and callback arrives on the main thread,

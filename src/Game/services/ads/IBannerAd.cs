@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>A banner view: it appears once loaded unless hidden, and stays until hidden.</summary>
 public interface IBannerAd

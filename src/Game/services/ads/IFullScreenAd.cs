@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>
 /// A full-screen ad object: made for one unit, loaded once, shown once. A shown ad is used up; the next show

@@ -1,3 +1,3 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 public interface IInterstitialAd : IFullScreenAd;

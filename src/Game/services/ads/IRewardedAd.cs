@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>A rewarded video. <see cref="EarnedReward"/> comes before <see cref="IFullScreenAd.Closed"/> when the viewer watched it through.</summary>
 public interface IRewardedAd : IFullScreenAd

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads;
 
 /// <summary>A loaded rewarded interstitial and the events of its presentation.</summary>
 public interface IRewardedInterstitialAd

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>
 /// The desktop ads' place in the scene: their canvas, over every window of the game, and the real-time clock their

@@ -1,7 +1,6 @@
 using System.Globalization;
-using KIV;
 
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>
 /// A full-screen ad on the desktop. An interstitial shows its close button once its wait has run out; a rewarded

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>
 /// The advertising SDK of the desktop build. Its ads are the game's own, drawn in the window: a banner at the

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>
 /// A banner of the game's own, on the ads canvas. It appears when its load completes unless it was hidden, and it
@@ -30,7 +30,7 @@ internal sealed class DesktopBannerAd : IBannerAd
         _view.SetActive(false);
         // Under the battle column on a wide screen, where the board leaves no room below it.
         if (position == AdPosition.Bottom && size == AdBannerSize.Banner)
-            _view.Wide(0.5f, 0, ScreenShape.ColumnCentreX, 10, BannerSize.X, BannerSize.Y, KIV.WideFit.Column, 0.5f, 0, ScreenShape.ColumnWidth / BannerSize.X);
+            _view.Wide(0.5f, 0, ScreenShape.ColumnCentreX, 10, BannerSize.X, BannerSize.Y, WideFit.Column, 0.5f, 0, ScreenShape.ColumnWidth / BannerSize.X);
         // A banner is a view of its own above the game: a tap on it does not reach what lies beneath.
         OverlayUi.Rounded(_view, OverlayUi.Panel, 18f, OverlayUi.Gold, 5f).raycastTarget = true;
         bool tall = size == AdBannerSize.MediumRectangle;

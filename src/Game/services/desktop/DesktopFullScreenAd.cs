@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>A full-screen ad of the desktop SDK: loads after a delay, shows once, and is used up by its show.</summary>
 internal abstract class DesktopFullScreenAd : IFullScreenAd

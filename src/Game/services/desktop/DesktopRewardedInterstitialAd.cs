@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>A loaded rewarded interstitial: a shorter rewarded video, shown at most once.</summary>
 internal sealed class DesktopRewardedInterstitialAd : IRewardedInterstitialAd

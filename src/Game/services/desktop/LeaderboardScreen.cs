@@ -1,7 +1,6 @@
 using System.Globalization;
-using KIV;
 
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>
 /// The local games service's leaderboard screen, over the game: each board with its kept records, highest first,

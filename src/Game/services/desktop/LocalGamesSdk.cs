@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>
 /// The games service of the desktop build: the one local player is signed in once the SDK is active, scores are

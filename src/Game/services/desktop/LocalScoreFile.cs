@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>
 /// The local games service's leaderboards, in one file (<see cref="FileName"/>) in the data folder beside the

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>The leaderboard file as it is written: {"format":...,"version":1,"boards":[{"id":...,"scores":[...]}]}.</summary>
 internal sealed class LocalScoreFileData

@@ -1,6 +1,4 @@
-using KIV;
-
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>Builders for the desktop stand-ins' own screens, drawn over the game on canvases of their own.</summary>
 internal static class OverlayUi

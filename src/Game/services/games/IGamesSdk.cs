@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Games;
 
 /// <summary>
 /// The games-services SDK as the games-services manager uses it. Answers arrive on the main thread, during a

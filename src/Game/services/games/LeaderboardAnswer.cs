@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Games;
 
 /// <summary>
 /// The answer to a score query. <see cref="Valid"/> is false when the board could not be read;

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Games;
 
 /// <summary>Which rows of a board to fetch.</summary>
 public sealed record LeaderboardQuery(

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Games;
 
 /// <summary>One row of a board.</summary>
 public sealed record LeaderboardScore(string UserId, string UserName, long Value, string FormattedValue, int Rank, DateTime Date)

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads.Scripted;
 
 /// <summary>
 /// An advertising SDK for tests that does nothing by itself: it records every call, and the test decides when a

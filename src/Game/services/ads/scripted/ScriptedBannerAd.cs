@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads.Scripted;
 
 /// <summary>A banner that records what was asked of it; it shows once loaded and shown, like the real view.</summary>
 public sealed class ScriptedBannerAd : IBannerAd

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads.Scripted;
 
 /// <summary>A full-screen ad whose load and show end when the test says so.</summary>
 public abstract class ScriptedFullScreenAd : IFullScreenAd

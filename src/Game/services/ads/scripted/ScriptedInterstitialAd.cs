@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads.Scripted;
 
 public sealed class ScriptedInterstitialAd : ScriptedFullScreenAd, IInterstitialAd
 {

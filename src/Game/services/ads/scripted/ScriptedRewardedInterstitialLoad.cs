@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Ads.Scripted;
 
 /// <summary>One rewarded-interstitial load request, answered when the test says so.</summary>
 public sealed class ScriptedRewardedInterstitialLoad

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Services;
+namespace Marrowdeck.Game.Services.Games.Scripted;
 
 /// <summary>
 /// A games-services SDK for tests: it records every call and holds each answer until the test gives it.

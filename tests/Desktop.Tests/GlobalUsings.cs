@@ -1,0 +1,16 @@
+global using Marrowdeck.Game.Autoplay;
+global using Marrowdeck.Game.Battle;
+global using Marrowdeck.Game.Board;
+global using Marrowdeck.Game.Data;
+global using Marrowdeck.Game.Game;
+global using Marrowdeck.Game.Scene;
+global using Marrowdeck.Game.Scene.Layouts;
+global using Marrowdeck.Game.Screens;
+global using Marrowdeck.Game.Services;
+global using Marrowdeck.Game.Services.Ads;
+global using Marrowdeck.Game.Services.Ads.Scripted;
+global using Marrowdeck.Game.Services.Desktop;
+global using Marrowdeck.Game.Services.Games;
+global using Marrowdeck.Game.Services.Games.Scripted;
+global using Marrowdeck.Game.UI;
+global using Marrowdeck.Game.Util;
