@@ -29,7 +29,7 @@ public sealed class PlayerSettings
     public bool ReducedMotion;
     /// <summary>Where the desktop window was when the game last closed; null before the first close.</summary>
     public WindowPlacement? Window { get; private set; }
-    // A file that was there but could not be read is left as it is: the game does not write over it by itself.
+    // A file that was there but could not be read, nor moved aside, is never written over.
     private bool _unread;
 
     private PlayerSettings(string? path, InputBindings bindings)
@@ -63,8 +63,11 @@ public sealed class PlayerSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            s._unread = true;
-            Log.Warning($"the settings in {s.FilePath} cannot be read ({e.Message}); the defaults are used");
+            // A file far too large is kept aside, as a damaged one is, so the next save cannot destroy it; a pipe, a
+            // folder or a file the game may not read stays where it is and is never written over.
+            string kept = PlainFile.KindOf(s.FilePath) == FileKind.Regular ? KeepAside(s.FilePath) : "";
+            s._unread = kept.Length == 0;
+            Log.Warning($"the settings in {s.FilePath} cannot be read ({e.Message}); the defaults are used{kept}");
             return s;
         }
         string? problem = s.Parse(lines);
@@ -72,11 +75,15 @@ public sealed class PlayerSettings
         bindings.ResetToDefaults();
         var defaults = new PlayerSettings(s.FilePath, bindings);
         Current = defaults;
-        string kept;
-        try { kept = "; it is kept as " + Path.GetFileName(AtomicFile.MoveAside(s.FilePath)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { kept = ""; }
-        Log.Warning($"the settings in {s.FilePath} are damaged ({problem}); the defaults are used{kept}");
+        Log.Warning($"the settings in {s.FilePath} are damaged ({problem}); the defaults are used{KeepAside(s.FilePath)}");
         return defaults;
+    }
+
+    /// <summary>Moves the settings file aside and says where it went, or says nothing when it could not be moved.</summary>
+    private static string KeepAside(string path)
+    {
+        try { return "; it is kept as " + Path.GetFileName(AtomicFile.MoveAside(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
     }
 
     private static string[] LinesOf(byte[] bytes)
@@ -95,14 +102,14 @@ public sealed class PlayerSettings
     {
         if (Window == placement) return;
         Window = placement;
-        if (!_unread) Save();
+        Save();
     }
 
     /// <summary>Writes the settings; a failure is logged and the game goes on with them in memory.</summary>
     public void Save()
     {
         // A data folder that another game may have taken over is never written (the store said so).
-        if (FilePath == null || !KeyValueStore.Current.KeepsFolder()) return;
+        if (FilePath == null || _unread || !KeyValueStore.Current.KeepsFolder()) return;
         try
         {
             AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(Text()));

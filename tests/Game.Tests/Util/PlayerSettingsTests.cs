@@ -85,24 +85,39 @@ public sealed class PlayerSettingsTests : IDisposable
         NamedPipe.Make(SettingsFile);
         using var g = await Task.Run(Game).WaitAsync(TimeSpan.FromSeconds(30));
         AssertDefaultsAfterOneLine(g, "is a named pipe, not a regular file");
+        PlayerSettings.Current.Muted = true;
+        PlayerSettings.Current.Save();
         Assert.Equal(FileKind.Pipe, PlainFile.KindOf(SettingsFile));
     }
 
-    [Theory]
-    [InlineData("folder", "is a folder, not a regular file")]
-    [InlineData("huge", "more than such a file can")]
-    public void AFolderOrAHugeFileAtTheSettingsFile_IsNotRead_AndIsLeftWhereItIs(string what, string said)
+    [Fact]
+    public void AFolderAtTheSettingsFile_IsNotRead_AndNoSaveGoesOverIt()
     {
         Directory.CreateDirectory(_dir);
-        if (what == "folder") Directory.CreateDirectory(SettingsFile);
-        else File.WriteAllText(SettingsFile, "marrowdeck settings 1\nmuted on\n" + new string('\n', PlayerSettings.MaxFileBytes));
-        long size = what == "folder" ? 0 : new FileInfo(SettingsFile).Length;
+        Directory.CreateDirectory(SettingsFile);
         using var g = Game();
-        AssertDefaultsAfterOneLine(g, said);
-        // Nor does the window's place, kept as the game closes, go over it.
+        AssertDefaultsAfterOneLine(g, "is a folder, not a regular file");
         PlayerSettings.Current.RememberWindow(new WindowPlacement(0, 0, 540, 960, WindowMode.Normal));
-        Assert.Equal(what == "folder" ? FileKind.Folder : FileKind.Regular, PlainFile.KindOf(SettingsFile));
-        if (what != "folder") Assert.Equal(size, new FileInfo(SettingsFile).Length);
+        PlayerSettings.Current.Muted = true;
+        PlayerSettings.Current.Save();
+        Assert.Equal(FileKind.Folder, PlainFile.KindOf(SettingsFile));
+    }
+
+    [Fact]
+    public void AHugeSettingsFile_IsNotRead_ButKeptAside_SoTheNextSaveWritesAFreshOne()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(SettingsFile, "marrowdeck settings 1\nmuted on\n" + new string('\n', PlayerSettings.MaxFileBytes));
+        long size = new FileInfo(SettingsFile).Length;
+        using var g = Game();
+        AssertDefaultsAfterOneLine(g, "more than such a file can");
+        Assert.Contains("it is kept as settings.txt.unreadable-", Assert.Single(g.Host.LogLines, l => l.Contains("settings", StringComparison.Ordinal)));
+        string aside = Assert.Single(Directory.GetFiles(_dir, "settings.txt.unreadable-*"));
+        Assert.Equal(size, new FileInfo(aside).Length);
+        PlayerSettings.Current.Muted = true;
+        PlayerSettings.Current.Save();
+        Assert.Contains("muted on", File.ReadAllText(SettingsFile));
+        Assert.Equal(size, new FileInfo(aside).Length);
     }
 
     private static void AssertDefaultsAfterOneLine(GameFixture g, string said)
