@@ -18,7 +18,8 @@ public sealed class ContentPack
     private const uint Magic = 0x4B50444Du; // "MDPK"
     private const int MaxSide = 4096;
     private const int MaxClipFrames = Pcm.SampleRate * 600;
-    private const long MaxFileBytes = 256L << 20;
+    /// <summary>Far more than this build's pack holds (about 7 MB).</summary>
+    public const int MaxFileBytes = 256 << 20;
 
     public enum EntryKind : byte
     {
@@ -116,35 +117,6 @@ public sealed class ContentPack
         file.Write(hash);
         foreach (var p in payloads) file.Write(p);
         return file.ToArray();
-    }
-
-    /// <summary>The pack in a file, or nothing with the reason it cannot be trusted (<paramref name="missing"/>: there is no file).</summary>
-    public static ContentPack? Load(string path, out string? problem, out bool missing)
-    {
-        missing = false;
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                missing = !Directory.Exists(path);
-                problem = missing ? "is missing" : "is a folder";
-                return null;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                problem = $"is {info.Length} bytes, more than a pack can be";
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + e.Message;
-            return null;
-        }
-        return Read(bytes, out problem);
     }
 
     /// <summary>The pack in these bytes, or nothing with the reason it cannot be trusted.</summary>

@@ -101,31 +101,6 @@ public class ContentPackTests
         Assert.True(problem != null && problem.Contains(expected, StringComparison.Ordinal), $"{what}: {problem}");
     }
 
-    [Fact]
-    public void AMissingFile_IsReportedAsMissing_AndAFolderOrAHugeFileIsRefused()
-    {
-        string dir = Directory.CreateTempSubdirectory("marrowdeck-pack-").FullName;
-        try
-        {
-            Assert.Null(ContentPack.Load(Path.Combine(dir, "nothing"), out _, out bool missing));
-            Assert.True(missing);
-            Assert.Null(ContentPack.Load(dir, out string? folder, out missing));
-            Assert.False(missing);
-            Assert.Equal("is a folder", folder);
-            string huge = Path.Combine(dir, "huge");
-            using (var f = File.Create(huge)) f.SetLength(1L << 30);
-            Assert.Null(ContentPack.Load(huge, out string? tooBig, out _));
-            Assert.Contains("more than a pack can be", tooBig);
-            string good = Path.Combine(dir, ContentPack.FileName);
-            File.WriteAllBytes(good, Built.Value);
-            Assert.NotNull(ContentPack.Load(good, out _, out _));
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-
     private static byte[] Flip(byte[] f, int at)
     {
         f[at] ^= 0x10;

@@ -21,12 +21,39 @@ public sealed class GameArt
 
     public static GameArt Shared => _shared ??= new GameArt(Pack);
 
-    private static ContentPack LoadPack()
+    private static ContentPack LoadPack() => LoadPack(PackPath);
+
+    /// <summary>The pack at <paramref name="path"/>, or, when it is missing or cannot be used, one made afresh.</summary>
+    internal static ContentPack LoadPack(string path)
     {
-        var pack = ContentPack.Load(PackPath, out string? problem, out bool missing);
+        var pack = Load(path, out string? problem);
         if (pack != null) return pack;
-        Log.Warning($"content: {PackPath} {(missing ? "is missing" : "cannot be used: " + problem)}; the pictures and sounds are made afresh");
+        Log.Warning($"content: {path} {problem}; the pictures and sounds are made afresh");
         return ContentPack.Read(ContentPack.Build(), out _) ?? throw new InvalidOperationException("A freshly made content pack does not read back.");
+    }
+
+    /// <summary>The pack in the file at <paramref name="path"/>, or nothing with why it cannot be used.</summary>
+    internal static ContentPack? Load(string path, out string? problem)
+    {
+        byte[]? bytes;
+        try
+        {
+            // A pipe standing for the pack would hang the start, and a huge file fill the memory.
+            bytes = PlainFile.ReadAll(path, ContentPack.MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be read: " + e.Message;
+            return null;
+        }
+        if (bytes == null)
+        {
+            problem = "is missing";
+            return null;
+        }
+        var pack = ContentPack.Read(bytes, out problem);
+        if (pack == null) problem = "cannot be used: " + problem;
+        return pack;
     }
 
     private GameArt(ContentPack pack)
