@@ -159,8 +159,19 @@ public sealed class PlayerSettings
             };
             if (wrong != null) return string.Create(CultureInfo.InvariantCulture, $"line {n + 1}: {wrong}");
         }
+        KeepDefaultKeys(read, InputAction.Pick);
+        KeepDefaultKeys(read, InputAction.Back);
         Bindings.CopyFrom(read);
         return null;
+    }
+
+    /// <summary>A hand-edited file may unbind every key; choosing and going back always stay on the keyboard.</summary>
+    private void KeepDefaultKeys(InputBindings read, InputAction action)
+    {
+        if (read.KeyOf(action, 0) != Key.None || read.KeyOf(action, 1) != Key.None) return;
+        var defaults = new InputBindings();
+        for (int i = 0; i < InputBindings.KeySlots; i++) read.BindKey(action, i, defaults.KeyOf(action, i));
+        Log.Warning($"{FilePath} leaves {action} without a key; it keeps {defaults.KeyOf(action, 0)} and {defaults.KeyOf(action, 1)}");
     }
 
     /// <summary>

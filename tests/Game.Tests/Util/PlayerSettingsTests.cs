@@ -203,6 +203,22 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.True(File.Exists(SettingsFile), "the file was moved aside");
     }
 
+    [Fact]
+    public void AFileThatUnbindsEveryKey_StillChoosesAndGoesBackByTheDefaultKeys_AndKeepsTheRest()
+    {
+        Directory.CreateDirectory(_dir);
+        var unbound = string.Concat(Enum.GetValues<InputAction>().Select(a => $"keys {a} None None\n"));
+        File.WriteAllText(SettingsFile, "marrowdeck settings 1\nmuted on\n" + unbound + "keys Mute Enter None\n");
+        using var g = Game();
+        var b = PlayerSettings.Current.Bindings;
+        Assert.True(PlayerSettings.Current.Muted);
+        Assert.Equal((Key.Enter, Key.Space), (b.KeyOf(InputAction.Pick, 0), b.KeyOf(InputAction.Pick, 1)));
+        Assert.Equal((Key.Escape, Key.Backspace), (b.KeyOf(InputAction.Back, 0), b.KeyOf(InputAction.Back, 1)));
+        Assert.Equal((Key.None, Key.None), (b.KeyOf(InputAction.Mute, 0), b.KeyOf(InputAction.Up, 0)));
+        Assert.Equal(2, g.Host.LogLines.Count(l => l.Contains("without a key", StringComparison.Ordinal)));
+        Assert.True(File.Exists(SettingsFile), "the file was moved aside");
+    }
+
     private static float MaxCameraTravel(GameFixture g, Action setUp)
     {
         g.ToPlay();
