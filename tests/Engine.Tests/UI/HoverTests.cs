@@ -155,15 +155,7 @@ public class HoverTests
     {
         using var host = new HeadlessHost(540, 960);
         var canvas = UiFixture.Canvas("c", UiFixture.Camera("cam"));
-        var view = UiFixture.Image("view", canvas.Transform, new Vector2(600, 400));
-        var scroll = view.Owner.AddComponent<ScrollView>();
-        var content = SceneObject.CreateUi("content", view.Transform).Rect;
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, 1000);
-        scroll.content = content;
-        scroll.Clamp();
+        var (view, _, content) = UiFixture.ScrollView("view", canvas.Transform, new Vector2(600, 400), 1000);
         var centre = host.ScreenCenterOf(view.Owner);
 
         // Off the scroll view the wheel scrolls nothing.

@@ -208,15 +208,7 @@ public class PointerTests
     {
         using var host = new HeadlessHost(540, 960);
         var canvas = UiFixture.Canvas("c", UiFixture.Camera("cam"));
-        var viewImg = UiFixture.Image("view", canvas.Transform, new Vector2(600, 400));
-        var scroll = viewImg.Owner.AddComponent<ScrollView>();
-        var content = SceneObject.CreateUi("content", viewImg.Transform).Rect;
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, 1000);
-        scroll.content = content;
-        scroll.Clamp();
+        var (_, scroll, content) = UiFixture.ScrollView("view", canvas.Transform, new Vector2(600, 400), 1000);
         var item = UiFixture.Image("item", content, new Vector2(200, 100));
         var button = item.Owner.AddComponent<Button>();
         int clicks = 0;

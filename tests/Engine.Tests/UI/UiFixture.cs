@@ -50,6 +50,21 @@ internal static class UiFixture
         return img;
     }
 
+    /// <summary>A scroll view of <paramref name="size"/> whose content, hung from its top, is <paramref name="contentHeight"/> tall.</summary>
+    public static (Image view, ScrollView scroll, UiRect content) ScrollView(string name, Transform parent, Vector2 size, float contentHeight)
+    {
+        var view = Image(name, parent, size);
+        var scroll = view.Owner.AddComponent<ScrollView>();
+        var content = SceneObject.CreateUi("content", view.Transform).Rect;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, contentHeight);
+        scroll.content = content;
+        scroll.Clamp();
+        return (view, scroll, content);
+    }
+
     public static Image FullScreenImage(string name, Transform parent)
     {
         var obj = SceneObject.CreateUi(name, parent);

@@ -147,14 +147,21 @@ public sealed class PlayerStrikeTests
     [InlineData(0.25f, 97.5f)]
     public void AMonsterStrike_IsScaledByItsRate(float rate, float gaugeAfter)
     {
-        using var g = Stage();
+        using var g = MonsterStrikeOnAGaugeOf100(rate);
+        Assert.Equal(gaugeAfter, g.Player.bb.hp, 3);
+    }
+
+    // A monster strike that surely lands, at the middle of its spread, on a gauge of 100, and the second it takes to show.
+    private static GameFixture MonsterStrikeOnAGaugeOf100(float rate)
+    {
+        var g = Stage();
         g.ToPlay();
         Arm(g);
         g.Player.bb.hp = 100;
         using (ScriptedRandom.Install([Hit, MiddleSpread, NoCritical, .. Enumerable.Repeat(0.5f, 8)]))
             Canvas_Play.inst.MonsterStrike(rate);
         g.Host.RunSeconds(1.2f);
-        Assert.Equal(gaugeAfter, g.Player.bb.hp, 3);
+        return g;
     }
 
     // The monster's full strike is 10: its rate makes fractions, which float rounded to the nearest, never as 0.
@@ -165,13 +172,7 @@ public sealed class PlayerStrikeTests
     [InlineData(0.001f, "1")]
     public void AMonsterStrikesNumber_IsRoundedToTheNearest_AndNeverZero(float rate, string shown)
     {
-        using var g = Stage();
-        g.ToPlay();
-        Arm(g);
-        g.Player.bb.hp = 100;
-        using (ScriptedRandom.Install([Hit, MiddleSpread, NoCritical, .. Enumerable.Repeat(0.5f, 8)]))
-            Canvas_Play.inst.MonsterStrike(rate);
-        g.Host.RunSeconds(1.2f);
+        using var g = MonsterStrikeOnAGaugeOf100(rate);
         Assert.True(g.Player.bb.hp < 100);
         Assert.Equal(new[] { shown }, RisingNumbers());
     }
