@@ -3,6 +3,9 @@ namespace Marrowdeck.Game.Tests.Record;
 /// <summary>A stored record brought back within the tables and ranges the game can run with.</summary>
 public sealed class RecordClampTests
 {
+    // The video's waiting time reads the world's wall clock, which a test before may have left faked.
+    public RecordClampTests() => World.Reset();
+
     [Theory]
     // upgrade rows, stored level, level after
     [InlineData(5, 9, 4)]
