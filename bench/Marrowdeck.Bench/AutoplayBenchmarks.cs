@@ -30,7 +30,8 @@ public class AutoplayBenchmarks
         SceneBuilder.Build(new GameSettings { Draws = false, Seed = 1, Ads = false, GamesServices = false, Store = KeyValueStore.InMemory() });
         World.Current.Screen.SetSize(540, 960);
         Log.Quiet = true;
-        _robot = new AutoplayRobot(new AutoplayOptions { Skill = Skill, Chaos = Chaos, Stages = int.MaxValue, Seed = 1, StuckSeconds = float.MaxValue });
+        _robot = new AutoplayRobot(new AutoplayOptions { Skill = Skill, Chaos = Chaos, Stages = int.MaxValue, Seed = 1, StuckSeconds = float.MaxValue },
+            check: Chaos ? new InvariantChecker().Check : null);
         // Into steady play: the first fights, the first upgrades, every window opened once.
         for (int i = 0; i < 57 * 600; i++) PlayFrame();
     }

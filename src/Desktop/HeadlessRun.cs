@@ -21,7 +21,7 @@ internal static class HeadlessRun
 
         var stats = options.FrameStats ? new FrameStats(warmupFrames: 60) : null;
         var input = new InputFrame();
-        var robot = options.Autoplay ? new AutoplayRobot(options.ToAutoplayOptions(), Console.Out) : null;
+        var robot = HostStart.StartRobot(options);
         long frames = 0;
         while (!Device.QuitRequested && (options.Frames == 0 || frames < options.Frames))
         {

@@ -40,9 +40,9 @@ public sealed class HostOptions
     /// <summary>The player robot plays the game through its screens (<c>--autoplay</c>).</summary>
     public bool Autoplay;
     public int AutoplayStages = 1;
-    public Marrowdeck.Game.Autoplay.AutoplaySkill AutoplaySkill = Marrowdeck.Game.Autoplay.AutoplaySkill.Average;
+    public Marrowdeck.Robot.AutoplaySkill AutoplaySkill = Marrowdeck.Robot.AutoplaySkill.Average;
     public bool AutoplayChaos;
-    public Marrowdeck.Game.Autoplay.AutoplayInput AutoplayInput = Marrowdeck.Game.Autoplay.AutoplayInput.Mouse;
+    public Marrowdeck.Robot.AutoplayInput AutoplayInput = Marrowdeck.Robot.AutoplayInput.Mouse;
     /// <summary>Where <c>--tour</c> writes its pictures; null when no tour is asked for.</summary>
     public string? TourDir;
 
@@ -108,11 +108,11 @@ public sealed class HostOptions
         new("--stages", "N", "with `--autoplay`: fights to play before stopping (default 1)",
             Count((o, n) => o.AutoplayStages = n)),
         new("--skill", "average|steady|fast|slow", "with `--autoplay`: a triple every 6.3 s (default), 7.5 s, 2.1 s or 12.9 s, its wrong picks included",
-            (o, v) => Marrowdeck.Game.Autoplay.SkillProfile.TryParse(v, out o.AutoplaySkill) ? null : $"must be average, steady, fast or slow (got '{v}')"),
+            (o, v) => Marrowdeck.Robot.SkillProfile.TryParse(v, out o.AutoplaySkill) ? null : $"must be average, steady, fast or slow (got '{v}')"),
         new("--chaos", null, "with `--autoplay`: random back keys, pauses, dialogs, language changes and focus losses, every frame checked",
             Switch(o => o.AutoplayChaos = true)),
         new("--input", "mouse|keyboard|gamepad", "with `--autoplay`: the only device the robot plays with (default mouse); keys and pad buttons walk the focus ring",
-            (o, v) => Marrowdeck.Game.Autoplay.AutoplayOptions.TryParseInput(v, out o.AutoplayInput) ? null : $"must be mouse, keyboard or gamepad (got '{v}')"),
+            (o, v) => Marrowdeck.Robot.AutoplayOptions.TryParseInput(v, out o.AutoplayInput) ? null : $"must be mouse, keyboard or gamepad (got '{v}')"),
         new("--probe", "pattern|heavy|empty", "diagnostics instead of the game: a test pattern that logs taps (`tap X Y`) and the back key; a heavy or an empty picture for measuring",
             (o, v) => (o.Probe = v switch { "pattern" => ProbeKind.Pattern, "heavy" => ProbeKind.Heavy, "empty" => ProbeKind.Empty, _ => ProbeKind.None }) == ProbeKind.None
                 ? $"must be pattern, heavy or empty (got '{v}')"
@@ -223,7 +223,7 @@ public sealed class HostOptions
         GamesServices = !Headless,
     };
 
-    public Marrowdeck.Game.Autoplay.AutoplayOptions ToAutoplayOptions() => new()
+    public Marrowdeck.Robot.AutoplayOptions ToAutoplayOptions() => new()
     {
         Skill = AutoplaySkill,
         Stages = AutoplayStages,

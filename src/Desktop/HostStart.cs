@@ -34,6 +34,14 @@ internal static class HostStart
         if (options.Probe != ProbeKind.None && options.Seed is int seed) Rng.Seed(seed);
     }
 
+    /// <summary>The player robot of <c>--autoplay</c>, or null; with chaos the game checks its own rules after every frame.</summary>
+    public static AutoplayRobot? StartRobot(HostOptions options)
+    {
+        if (!options.Autoplay) return null;
+        var robot = options.ToAutoplayOptions();
+        return new AutoplayRobot(robot, Console.Out, robot.Chaos ? new InvariantChecker().Check : null);
+    }
+
     // Held for the life of the process: it is what keeps a second game off the same folder.
     private static DataFolderLock? _folderLock;
 

@@ -166,7 +166,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             _probe = ProbeScene.Start(_options.Probe);
             _observers.Add(new ProbeObserver(_probe));
         }
-        var robot = _options.Autoplay ? new AutoplayRobot(_options.ToAutoplayOptions(), Console.Out) : null;
+        var robot = HostStart.StartRobot(_options);
         if (robot != null) _observers.Add(new RobotObserver(robot));
         if (_options.ScreenshotPath != null) _observers.Add(new ScreenshotObserver(_options.ScreenshotPath, _options.Frames));
         if (_options.CheckKeptFrame) _observers.Add(new KeptFrameCheck(_kept, _renderer));

@@ -18,7 +18,7 @@ public sealed class HostOptionsTests
         Assert.Null(o.Seed);
         Assert.Null(o.DataDir ?? o.Language ?? o.ScreenshotPath ?? o.TourDir);
         Assert.Equal(ProbeKind.None, o.Probe);
-        Assert.Equal((1, Marrowdeck.Game.Autoplay.AutoplaySkill.Average), (o.AutoplayStages, o.AutoplaySkill));
+        Assert.Equal((1, Marrowdeck.Robot.AutoplaySkill.Average), (o.AutoplayStages, o.AutoplaySkill));
     }
 
     /// <summary>One line per option and the field it sets; <see cref="EveryOptionInTheTable_HasARowHere"/> keeps it whole.</summary>
@@ -83,9 +83,9 @@ public sealed class HostOptionsTests
         Assert.True(Parse("").ToGameSettings().Ads);
 
         var robot = Parse("--autoplay --stages 4 --skill slow --chaos --seed 3 --input gamepad").ToAutoplayOptions();
-        Assert.Equal((Marrowdeck.Game.Autoplay.AutoplaySkill.Slow, 4, true, 3, Marrowdeck.Game.Autoplay.AutoplayInput.Gamepad),
+        Assert.Equal((Marrowdeck.Robot.AutoplaySkill.Slow, 4, true, 3, Marrowdeck.Robot.AutoplayInput.Gamepad),
             (robot.Skill, robot.Stages, robot.Chaos, robot.Seed, robot.Input));
-        Assert.Equal((1, Marrowdeck.Game.Autoplay.AutoplayInput.Mouse), (Parse("--autoplay").ToAutoplayOptions().Seed, Parse("--autoplay").ToAutoplayOptions().Input));
+        Assert.Equal((1, Marrowdeck.Robot.AutoplayInput.Mouse), (Parse("--autoplay").ToAutoplayOptions().Seed, Parse("--autoplay").ToAutoplayOptions().Input));
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace Marrowdeck.Game.Tests.Autoplay;
+namespace Marrowdeck.Robot.Tests;
 
 /// <summary>
 /// Steady play costs no garbage: the robot and the game allocate only at events (a tap and the coins it throws,

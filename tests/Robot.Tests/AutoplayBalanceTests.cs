@@ -4,7 +4,7 @@ using Marrowdeck.Engine.Platform;
 using Marrowdeck.Game.Tests.Data;
 using Xunit.Abstractions;
 
-namespace Marrowdeck.Game.Tests.Autoplay;
+namespace Marrowdeck.Robot.Tests;
 
 /// <summary>
 /// The balance check: the average robot plays the whole ladder through the screens, upgrading whenever its gold

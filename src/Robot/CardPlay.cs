@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>
 /// How the robot plays the board: it thinks, then picks a picture shown on three face-up cards and the two

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>
 /// Walks the focus ring to the target with the direction keys (or the D-pad), then picks it. When the

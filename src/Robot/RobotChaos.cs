@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>
 /// The disturbances a restless player makes between the moves, at random times of the robot's clock: the back

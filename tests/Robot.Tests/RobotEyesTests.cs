@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Tests.Autoplay;
+namespace Marrowdeck.Robot.Tests;
 
 public sealed class RobotEyesTests
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>
 /// What a player sees: which windows are on screen, the cards face up and their pictures, the numbers written
@@ -8,21 +8,6 @@ namespace Marrowdeck.Game.Autoplay;
 /// </summary>
 public static class RobotEyes
 {
-    /// <summary>The open question dialog on top, or null. Dialogs are copies made at run time at the top of the scene.</summary>
-    public static CanvasWindow? OpenDialog()
-    {
-        var roots = World.Current.Roots;
-        CanvasWindow? top = null;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var r = roots[i];
-            if (!r.IsAlive || !r.ActiveSelf) continue;
-            var w = r.GetComponent<CanvasWindow>();
-            if (w is ConfirmWindowBase or Canvas_OneClickWindow or Canvas_ConfirmWindowCaption) top = w;
-        }
-        return top;
-    }
-
     public static bool Shows(SceneObject? o) => o != null && o.IsAlive && o.ActiveInHierarchy;
 
     public static bool Shows(Component? c) => c != null && c.IsAlive && c.Owner.ActiveInHierarchy;

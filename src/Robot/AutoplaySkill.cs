@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>How good a player the robot plays.</summary>
 public enum AutoplaySkill

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>
 /// Where the robot heads between fights, from the numbers it has read on the screens: it buys the next upgrade

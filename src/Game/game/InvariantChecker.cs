@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Game.Game;
 
 /// <summary>
 /// The rules the game must keep after every frame, whatever the player did. <see cref="Check"/> returns null
@@ -43,7 +43,7 @@ public sealed class InvariantChecker
 
         // A full-screen advertisement also stops game time while it is up.
         bool adOpen = Marrowdeck.Game.Services.Ads.AdsSdk.Current is Marrowdeck.Game.Services.Desktop.DesktopAdsSdk { IsFullScreenAdOpen: true };
-        if (GameTime.timeScale != 1f && RobotEyes.OpenDialog() == null && !Canvas_Pause.inst.IsShow && !Canvas_Help.inst.IsShow && !adOpen)
+        if (GameTime.timeScale != 1f && OpenDialog.OnTop() == null && !Canvas_Pause.inst.IsShow && !Canvas_Help.inst.IsShow && !adOpen)
             return string.Create(CultureInfo.InvariantCulture, $"the time scale is {GameTime.timeScale} with no dialog, pause, help or advertisement open");
         return null;
     }

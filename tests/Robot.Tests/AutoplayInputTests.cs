@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace Marrowdeck.Game.Tests.Autoplay;
+namespace Marrowdeck.Robot.Tests;
 
 /// <summary>The robot with one device only: what it puts into the frames is that device's, and it still wins.</summary>
 public sealed class AutoplayInputTests(ITestOutputHelper output)

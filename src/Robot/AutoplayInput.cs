@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>The one device the robot plays with.</summary>
 public enum AutoplayInput

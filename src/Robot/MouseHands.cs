@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>Taps at the centre of what it means to touch.</summary>
 public sealed class MouseHands : RobotHands

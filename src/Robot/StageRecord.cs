@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>One fight as the robot reports it.</summary>
 /// <param name="Number">1 for the first fight of the run.</param>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>
 /// Follows the fights from the game's state, for the report only: when one starts, how it ends, the matches and

@@ -1,6 +1,6 @@
 using Marrowdeck.Engine.Platform;
 
-namespace Marrowdeck.Game.Tests.Autoplay;
+namespace Marrowdeck.Robot.Tests;
 
 /// <summary>The robot's choices between fights, from the numbers the screens show it.</summary>
 public sealed class RobotStrategyTests

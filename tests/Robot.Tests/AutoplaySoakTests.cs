@@ -1,6 +1,6 @@
 using Xunit.Abstractions;
 
-namespace Marrowdeck.Game.Tests.Autoplay;
+namespace Marrowdeck.Robot.Tests;
 
 /// <summary>
 /// The soak, sized for CI: the fast robot with chaos (back keys, pauses, dialogs, language changes, focus

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>
 /// A player robot. It looks at what is on screen (the windows, the pictures on the face-up cards, the numbers
@@ -9,7 +9,7 @@ namespace Marrowdeck.Game.Autoplay;
 /// (<see cref="RobotHands"/>: taps, or keys or pad buttons that walk the focus), which the engine delivers as
 /// for a person. The host calls <see cref="BeforeStep"/> with the frame's input before the
 /// world steps and <see cref="AfterStep"/> after it, headless or in the window alike. Game state is read only to
-/// report the fights and to check the game's invariants.
+/// report the fights. The host may hand in a check the game makes of its own rules, run after every frame.
 /// </summary>
 /// <remarks>
 /// The robot is its clock and the screen it sees; each screen has its handler below. What it heads for between
@@ -25,7 +25,7 @@ public sealed class AutoplayRobot
     private readonly SkillProfile _skill;
     private readonly Random _rng;
     private readonly TextWriter? _out;
-    private readonly InvariantChecker _checker = new();
+    private readonly Func<string?>? _check;
     private readonly long _startTicks = Stopwatch.GetTimestamp();
     private readonly RobotHands _hands;
     private readonly RobotChaos _chaos;
@@ -38,9 +38,11 @@ public sealed class AutoplayRobot
     private double _lastProgress;
     private View _view = View.None;
 
-    public AutoplayRobot(AutoplayOptions options, TextWriter? output = null)
+    /// <param name="check">Run after every frame: null while the game's rules hold, else the first breach.</param>
+    public AutoplayRobot(AutoplayOptions options, TextWriter? output = null, Func<string?>? check = null)
     {
         _o = options;
+        _check = check;
         _skill = SkillProfile.Of(options.Skill);
         _rng = new Random(options.Seed);
         _out = output;
@@ -95,7 +97,7 @@ public sealed class AutoplayRobot
         Frames++;
         if (_cards.CountMatch()) _lastProgress = _now;
         if (_report.Follow()) _lastProgress = _now;
-        if (_o.Checks && _checker.Check() is { } breach)
+        if (_check?.Invoke() is { } breach)
         {
             Stop("invariant broken: " + breach + " (" + Where() + ")");
             return;
@@ -167,7 +169,7 @@ public sealed class AutoplayRobot
         if (Canvas_Fade._inst == null || Canvas_Fade.inst.Owner.ActiveSelf) return View.Covered;
         ad = OpenAd();
         if (ad != null) return View.Ad;
-        dialog = RobotEyes.OpenDialog();
+        dialog = OpenDialog.OnTop();
         if (dialog != null) return View.Dialog;
         if (Canvas_Help.inst.IsShow) return View.Help;
         if (Canvas_Pause.inst.IsShow) return View.Pause;

@@ -1,4 +1,4 @@
-namespace Marrowdeck.Game.Autoplay;
+namespace Marrowdeck.Robot;
 
 /// <summary>What the robot is asked to do.</summary>
 public sealed class AutoplayOptions
@@ -10,16 +10,12 @@ public sealed class AutoplayOptions
     public int Stages = 1;
     /// <summary>Random back keys, pauses, dialogs, language switches and focus losses between the moves.</summary>
     public bool Chaos;
-    /// <summary>Checks the game's invariants after every frame (always on with <see cref="Chaos"/>).</summary>
-    public bool CheckInvariants;
     /// <summary>Seeds the robot's own choices; the game's random source is seeded separately.</summary>
     public int Seed = 1;
     /// <summary>Mean seconds of play between two chaos events.</summary>
     public float ChaosEverySeconds = 5f;
     /// <summary>Gives up (and says so) after this much real time spent in one place without progress.</summary>
     public float StuckSeconds = 120f;
-
-    public bool Checks => CheckInvariants || Chaos;
 
     public static bool TryParseInput(string text, out AutoplayInput input)
     {

@@ -1,6 +1,6 @@
 using Marrowdeck.Engine.Platform;
 
-namespace Marrowdeck.Game.Tests.Autoplay;
+namespace Marrowdeck.Robot.Tests;
 
 /// <summary>Runs the real game headless with the robot's taps in each frame's input, as the desktop host does.</summary>
 internal static class RobotRun
@@ -8,7 +8,7 @@ internal static class RobotRun
     public static AutoplayRobot Play(AutoplayOptions options, int gameSeed, long maxFrames, Func<AutoplayRobot, bool>? done = null, Action<InputFrame>? seen = null, KeyValueStore? store = null)
     {
         using var game = new GameFixture(seed: gameSeed, store: store);
-        var robot = new AutoplayRobot(options);
+        var robot = new AutoplayRobot(options, check: options.Chaos ? new InvariantChecker().Check : null);
         var frame = new InputFrame();
         for (long i = 0; i < maxFrames && !robot.Finished && !(done?.Invoke(robot) ?? false); i++)
         {
