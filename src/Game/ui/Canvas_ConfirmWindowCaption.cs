@@ -1,15 +1,14 @@
 namespace Marrowdeck.Game.UI;
 
-/// <summary>The coloured, captioned dialog. It takes no back-key entry and restores the time scale it was given.</summary>
-public class Canvas_ConfirmWindowCaption : CanvasWindow
+/// <summary>
+/// The coloured, captioned dialog on the engine's plain buttons (no press animation, no press sound: the answer
+/// plays the click). Closing restores the time scale it was given, or the one it found when opened from a theme.
+/// </summary>
+public class Canvas_ConfirmWindowCaption : DialogWindow
 {
-    public StateAnimator? UIBasicAnimator;
-    private Action? actionA, actionB, actionC;
     public Image? BackGround_Image, ForeGround_Image, Caption_Image;
-    public Text? Text_Caption;
     public Button? Button_Close;
     public Image? Button_Close_Image, Content_Image;
-    public Text? Text_Content;
     public Button? Button_A;
     public Image? Button_A_Image;
     public Text? Button_A_Caption;
@@ -20,29 +19,23 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
     public Image? Button_C_Image;
     public Text? Button_C_Caption;
     private static SceneObject? P_Canvas_ConfirmWindowCaption;
-    private float oldTimeScale;
 
     static Canvas_ConfirmWindowCaption() => GameStatics.OnReset(() => P_Canvas_ConfirmWindowCaption = null);
+
+    protected override float TimeScaleOnClose => oldTimeScale;
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        Button_A?.AddClickListener(OnButton_A);
-        Button_B?.AddClickListener(OnButton_B);
-        Button_C?.AddClickListener(OnButton_C);
+        Button_A?.AddClickListener(OnButtonA);
+        Button_B?.AddClickListener(OnButtonB);
+        Button_C?.AddClickListener(OnButtonC);
         Button_Close?.AddClickListener(OnButton_Colose);
         oldTimeScale = GameTime.timeScale;
     }
 
-    public static Canvas_ConfirmWindowCaption? GetNewInst()
-    {
-        if (P_Canvas_ConfirmWindowCaption == null || !P_Canvas_ConfirmWindowCaption.IsAlive)
-            P_Canvas_ConfirmWindowCaption = Resources.Load<SceneObject>("UI/Canvas_ConfirmWindowCaption");
-        if (P_Canvas_ConfirmWindowCaption == null) return null;
-        var copy = SceneObject.Instantiate(P_Canvas_ConfirmWindowCaption);
-        copy.SetActive(true);
-        return copy.GetComponent<Canvas_ConfirmWindowCaption>();
-    }
+    public static Canvas_ConfirmWindowCaption? GetNewInst() =>
+        LoadCopy(ref P_Canvas_ConfirmWindowCaption, "UI/Canvas_ConfirmWindowCaption")?.GetComponent<Canvas_ConfirmWindowCaption>();
 
     public static Canvas_ConfirmWindowCaption? GetNewWindow(ConfirmQuestion question)
     {
@@ -51,17 +44,13 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         return w;
     }
 
-    /// <summary>Closing restores the question's time scale.</summary>
     public void Show(ConfirmQuestion question)
     {
+        // Like every window on top it takes the back key, which closes it without an answer, as its close button
+        // does: without the entry the key reached the screen beneath while this stood over it with time stopped.
+        TakeBackKey();
         SM.inst._PlaySfx_WindowOpen();
-        IsCanInput = false;
-        Canvas_Root.inst.SetInteractable(false);
-        GM.inst.StartCoroutineUnScaledTime(0.2f, () =>
-        {
-            Canvas_Root.inst.SetInteractable(true);
-            if (IsAlive) IsCanInput = true;
-        });
+        GateWhileOpening(self: true);
         oldTimeScale = question.TimeScale;
         GameTime.timeScale = 0;
         PlaceOnTop();
@@ -72,10 +61,11 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         SetButton(Button_C, Button_C_Caption, question.C, ref actionC);
     }
 
+    /// <summary>A negative time scale leaves game time running while the dialog is open.</summary>
     public void Show(ConfirmWindowPara para)
     {
-        Canvas_Root.inst.SetInteractable(false);
-        GM.inst.StartCoroutineUnScaledTime(0.2f, () => Canvas_Root.inst.SetInteractable(true));
+        TakeBackKey();
+        GateWhileOpening(self: false);
         oldTimeScale = GameTime.timeScale;
         if (para.timeScale >= 0) GameTime.timeScale = para.timeScale;
         PlaceOnTop();
@@ -97,13 +87,6 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         SetButton(Button_A, Button_A_Caption, new(para.btn1Name, para.btn1Action), ref actionA, Button_A_Image, para.btn1ImageColor, para.btn1FontColor);
         SetButton(Button_B, Button_B_Caption, new(para.btn2Name, para.btn2Action), ref actionB, Button_B_Image, para.btn2ImageColor, para.btn2FontColor);
         SetButton(Button_C, Button_C_Caption, new(para.btn3Name, para.btn3Action), ref actionC, Button_C_Image, para.btn3ImageColor, para.btn3FontColor);
-    }
-
-    private void PlaceOnTop()
-    {
-        Transform.SetAsLastSibling();
-        if (!Owner.ActiveSelf) Owner.SetActive(true);
-        UIBasicAnimator?.Play("UITransparentOpen", 0, 0f);
     }
 
     private static void Paint(Image? image, Color c)
@@ -130,26 +113,5 @@ public class Canvas_ConfirmWindowCaption : CanvasWindow
         if (image != null && imageColor.HasValue) image.color = imageColor.Value;
     }
 
-    private void OnButton_A() => Answer(actionA);
-    private void OnButton_B() => Answer(actionB);
-    private void OnButton_C() => Answer(actionC);
     private void OnButton_Colose() => Answer(null);
-
-    private void Answer(Action? action)
-    {
-        Canvas_Root.inst.SetInteractable(false);
-        SM.inst._PlaySfx_BtnClick();
-        if (!IsCanInput) return;
-        IsCanInput = false;
-        UIBasicAnimator?.Play("UITransparentClose", 0, 0f);
-        var self = Owner;
-        float restore = oldTimeScale;
-        GM.inst.StartCoroutineUnScaledTime(0.2f, () =>
-        {
-            action?.Invoke();
-            GameTime.timeScale = restore;
-            Canvas_Root.inst.SetInteractable(true);
-            if (self.IsAlive) self.Destroy();
-        });
-    }
 }

@@ -1,52 +1,29 @@
 namespace Marrowdeck.Game.UI;
 
 /// <summary>
-/// The shared behaviour of the question dialogs: up to three answers, game time stopped while open, the scene
-/// windows gated while they open and close, the back key closing without an answer. Every delayed step runs on
-/// the game manager's real-time delay, so it outlives the dialog being destroyed.
+/// The question dialogs: up to three press-animated answers, game time stopped while open and set going at 1 when
+/// closed, the back key closing without an answer.
 /// </summary>
-public abstract class ConfirmWindowBase : CanvasWindow
+public abstract class ConfirmWindowBase : DialogWindow
 {
-    public StateAnimator? UIBasicAnimator;
-    public Text? Text_Caption;
-    public Text? Text_Content;
     public KivCustomButton? Button_A;
     public Text? Button_A_Text;
     public KivCustomButton? Button_B;
     public Text? Button_B_Text;
     public KivCustomButton? Button_C;
     public Text? Button_C_Text;
-    protected float oldTimeScale;
-    protected Action? actionA, actionB, actionC;
-
-    protected static SceneObject? LoadCopy(ref SceneObject? asset, string path)
-    {
-        if (asset == null || !asset.IsAlive) asset = Resources.Load<SceneObject>(path);
-        if (asset == null) return null;
-        var copy = SceneObject.Instantiate(asset);
-        copy.SetActive(true);
-        return copy;
-    }
 
     /// <summary>Steps 1 to 8 of opening: shown, back-key entry, on top, sound, gated for 0.2 s, time stopped.</summary>
     protected void Open(float timeScale)
     {
         base.Show();
-        KivEscControl._Add(InternalEscClose);
+        TakeBackKey();
         Transform.SetAsLastSibling();
         SM.inst._PlaySfx_WindowOpen();
-        IsCanInput = false;
-        Canvas_Root.inst.SetInteractable(false);
-        GM.inst.StartCoroutineUnScaledTime(0.2f, () =>
-        {
-            Canvas_Root.inst.SetInteractable(true);
-            if (IsAlive) IsCanInput = true;
-        });
+        GateWhileOpening(self: true);
         oldTimeScale = timeScale;
         GameTime.timeScale = 0;
-        Transform.SetAsLastSibling();
-        if (!Owner.ActiveSelf) Owner.SetActive(true);
-        UIBasicAnimator?.Play("UITransparentOpen", 0, 0f);
+        PlaceOnTop();
     }
 
     /// <summary>Loads the dialog's asset once, shows a fresh copy of it with the question and returns the copy.</summary>
@@ -84,33 +61,4 @@ public abstract class ConfirmWindowBase : CanvasWindow
         stored = answer.Action;
         button.OnPointClick = handler;
     }
-
-    protected void OnButtonA() => Answer(actionA);
-    protected void OnButtonB() => Answer(actionB);
-    protected void OnButtonC() => Answer(actionC);
-
-    private void Answer(Action? action)
-    {
-        Canvas_Root.inst.SetInteractable(false);
-        SM.inst._PlaySfx_BtnClick();
-        if (!IsCanInput) return;
-        InternalEscClose();
-        GM.inst.StartCoroutineUnScaledTime(0.2f, action);
-    }
-
-    protected void InternalEscClose()
-    {
-        Canvas_Root.inst.SetInteractable(false);
-        IsCanInput = false;
-        UIBasicAnimator?.Play("UITransparentClose", 0, 0f);
-        var self = Owner;
-        GM.inst.StartCoroutineUnScaledTime(0.2f, () =>
-        {
-            GameTime.timeScale = 1;
-            Canvas_Root.inst.SetInteractable(true);
-            if (self.IsAlive) self.Destroy();
-        });
-    }
-
-    protected override void OnDisable() => KivEscControl._Remove(InternalEscClose);
 }
