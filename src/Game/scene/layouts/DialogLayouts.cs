@@ -102,6 +102,8 @@ public static class DialogLayouts
         w.Button_B_Text = w.Button_B.Transform.Find("Text")!.Owner.GetComponent<Text>();
         w.Button_C = Ui.Button(answers, "Button_C", Ui.Grey, 0.5f, 0.5f, 0, 0, 300, 116, "Txid_DevThank_Later", Ui.TextBody, Ui.Ink);
         w.Button_C_Text = w.Button_C.Transform.Find("Text")!.Owner.GetComponent<Text>();
+        // "Later" only closes: the safe answer for a key, where "Watch" starts a video.
+        w.Button_C.Owner.AddComponent<FocusFirst>();
         foreach (var b in new[] { w.Button_A, w.Button_B, w.Button_C }) b.m_GuardWhenReplacing = false;
         return root;
     }
