@@ -11,7 +11,10 @@ public static class OverlayLayouts
         Ui.Window<Canvas_TouchBase>(root, "Canvas_TouchBase", 5);
     }
 
-    /// <summary>Above every window: the ring around the control that keys and the pad have focused. It takes no taps.</summary>
+    /// <summary>
+    /// Above every window, the desktop's advertisements and leaderboard included: the ring around the control that
+    /// keys and the pad have focused. It takes no taps.
+    /// </summary>
     public static void Focus(OrthoCamera uiCamera)
     {
         var root = new SceneObject("Canvas_Focus", null, ui: true);
@@ -19,7 +22,7 @@ public static class OverlayLayouts
         root.Layer = Layers.UI;
         var canvas = root.AddComponent<Canvas>();
         canvas.worldCamera = uiCamera;
-        canvas.sortingOrder = 1900;
+        canvas.sortingOrder = DesktopAdsSdk.SortingOrder + 1;
         // A light line between two dark edges: apart from the gold of a picked card or a chosen option, and readable
         // on the cream panels as on the night of the board.
         var ring = Ui.Box(root.Transform, "FocusRing", Ui.Ink, 32);

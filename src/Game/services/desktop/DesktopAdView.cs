@@ -20,7 +20,7 @@ internal sealed class DesktopAdView : Component
     private SceneObject? _countdownPlate;
     private Text _countdown = null!;
     private Text? _hint;
-    private Image? _bar;
+    private RoundedImage? _bar;
     private Image? _picture;
     private SceneObject _pictureNode = null!;
     private int _shownCount = -1;
@@ -33,7 +33,7 @@ internal sealed class DesktopAdView : Component
     public bool CloseButtonVisible => _closeButton.ActiveSelf;
     public SceneObject CloseButton => _closeButton;
     public string CountdownText => _countdown.text;
-    public float Progress => _bar?.fillAmount ?? 0f;
+    public float Progress => _bar?.Owner.Rect.anchorMax.X ?? 0f;
 
     public static DesktopAdView Open(DesktopAdsSdk sdk, string unitId, bool rewarded, float seconds, Action onReward, Action onClosed)
     {
@@ -59,54 +59,76 @@ internal sealed class DesktopAdView : Component
         return view;
     }
 
+    /// <summary>
+    /// The game's own look: the night of its screens with faint pictures on it, a cream panel under a purple ribbon,
+    /// rimmed buttons and pills. On a wide screen the panel stands smaller, the reward's count beside it.
+    /// </summary>
     private void Build(string unitId)
     {
         var t = Owner.Transform;
-        var backdrop = OverlayUi.Backdrop(t, OverlayUi.Night);
-        backdrop.color = new Color(OverlayUi.Night.r, OverlayUi.Night.g, OverlayUi.Night.b, 1f);
+        OverlayUi.Backdrop(t, Ui.Night);
+        if (_sdk.Artwork.Count > 0) Ui.CardPattern(t, [.. _sdk.Artwork], seed: 7);
 
-        var badge = OverlayUi.Node("Badge", t, new Vector2(0f, 1f), new Vector2(180f, 56f), new Vector2(30f, -40f));
-        OverlayUi.Rounded(badge, OverlayUi.Gold, 12f);
-        OverlayUi.TableLabel(badge, _sdk.IsTestAd(unitId) ? "Txid_Ad_TestBadge" : "Txid_Ad_Badge", 32f, OverlayUi.Night);
+        var badge = Ui.Box(t, "Badge", Ui.Gold, 28);
+        badge.Owner.At(0, 1, 130, -70, 200, 60);
+        badge.outlineWidth = 4;
+        badge.outlineColor = Ui.Ink;
+        OverlayUi.TableLabel(badge.Owner, _sdk.IsTestAd(unitId) ? "Txid_Ad_TestBadge" : "Txid_Ad_Badge", Ui.TextSmall, Ui.Ink).bold = true;
 
-        var card = OverlayUi.Node("Card", t, new Vector2(0.5f, 0.5f), new Vector2(920f, 1240f), new Vector2(0f, 120f));
-        OverlayUi.Rounded(card, OverlayUi.Panel, 40f, OverlayUi.Gold, 6f).raycastTarget = false;
-        var pic = OverlayUi.Node("Picture", card.Transform, new Vector2(0.5f, 1f), new Vector2(640f, 640f), new Vector2(0f, -50f));
+        var card = Ui.Panel(t, "Card", Ui.Cream, 0.5f, 0.5f, 0, 110, 920, 1240);
+        card.raycastTarget = false;
+        var cardRoot = card.Owner.Transform.Parent!.Owner;
+        cardRoot.Wide(0.5f, 0.5f, _rewarded ? -330 : 0, -20, 920, 1240, scale: 0.72f);
+        var c = card.Transform;
+        var ribbon = Ui.Ribbon(c, Ui.Purple, 700, 130);
+        Ui.Box(ribbon.Transform, "Shine", new Color(1, 1, 1, 0.18f), 30).Owner.Fill(14, 68, 14, 10);
+        OverlayUi.TableLabel(ribbon.Owner, "Txid_Lobby_Title", Ui.TextTitle, Color.White).bold = true;
+        Ui.Box(c, "Disc", Ui.Sand, 310).Owner.At(0.5f, 1, 0, -420, 620, 620);
+        var pic = OverlayUi.Node("Picture", c, new Vector2(0.5f, 1f), new Vector2(560f, 560f), new Vector2(0f, -140f));
         if (_sdk.PictureFor(0) is { } first) _picture = OverlayUi.Picture(pic, first);
         else OverlayUi.Emblem(pic);
         _pictureNode = pic;
-        var title = OverlayUi.Node("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(860f, 120f), new Vector2(0f, -720f));
-        OverlayUi.TableLabel(title, "Txid_Lobby_Title", 96f, OverlayUi.Gold);
-        var line = OverlayUi.Node("Tagline", card.Transform, new Vector2(0.5f, 1f), new Vector2(820f, 220f), new Vector2(0f, -850f));
-        OverlayUi.TableLabel(line, _sdk.NextTagline(), 54f, OverlayUi.Bone);
-        var plate = OverlayUi.Node("Plate", card.Transform, new Vector2(0.5f, 0f), new Vector2(640f, 110f), new Vector2(0f, 50f));
-        OverlayUi.Rounded(plate, OverlayUi.Ember, 30f).raycastTarget = false;
-        OverlayUi.TableLabel(plate, "Txid_Ad_Plate", 46f, OverlayUi.Bone);
+        var line = OverlayUi.Node("Tagline", c, new Vector2(0.5f, 1f), new Vector2(800f, 200f), new Vector2(0f, -780f));
+        OverlayUi.TableLabel(line, _sdk.NextTagline(), Ui.TextButton, Ui.Ink);
+        var plate = Ui.Box(c, "Plate", Ui.Green, 50);
+        plate.Owner.At(0.5f, 0, 0, 120, 640, 110);
+        plate.outlineWidth = 5;
+        plate.outlineColor = Ui.Ink;
+        Ui.Box(plate.Transform, "Shine", new Color(1, 1, 1, 0.22f), 24).Owner.Fill(10, 57, 10, 8);
+        OverlayUi.TableLabel(plate.Owner, "Txid_Ad_Plate", Ui.TextBody, Color.White).bold = true;
 
-        _closeButton = OverlayUi.Node("Button_Close", t, new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-30f, -30f));
-        OverlayUi.Button(_closeButton, "Txid_Ad_CloseMark", 60f, OverlayUi.Panel, OverlayUi.Bone, Close);
+        var close = Ui.Button(t, "Button_Close", Ui.Red, 1, 1, -100, -100, 130, 130, "Txid_Ad_CloseMark", Ui.TextTitle);
+        close.OnPointClick = Close;
+        _closeButton = close.Owner;
 
         if (_rewarded)
         {
-            var track = OverlayUi.Node("Progress", t, new Vector2(0.5f, 0f), new Vector2(920f, 28f), new Vector2(0f, 330f));
-            var back = track.AddComponent<Image>();
-            back.color = new Color(1f, 1f, 1f, 0.15f);
-            back.raycastTarget = false;
-            _bar = OverlayUi.Fill("Fill", track.Transform).AddComponent<Image>();
-            _bar.color = OverlayUi.Gold;
-            _bar.type = ImageType.Filled;
-            _bar.fillAmount = 0f;
-            _bar.raycastTarget = false;
-            var count = OverlayUi.Node("Countdown", t, new Vector2(0.5f, 0f), new Vector2(920f, 80f), new Vector2(0f, 370f));
-            _countdown = OverlayUi.Label(count, "", 56f, OverlayUi.Bone);
-            var hint = OverlayUi.Node("Hint", t, new Vector2(0.5f, 0f), new Vector2(920f, 70f), new Vector2(0f, 240f));
-            _hint = OverlayUi.TableLabel(hint, "Txid_Ad_Forfeit", 40f, OverlayUi.Dim);
+            var count = OverlayUi.Node("Countdown", t, new Vector2(0.5f, 0f), new Vector2(920f, 80f), new Vector2(0f, 360f));
+            count.Wide(0.5f, 0.5f, 560, 110, 720, 80);
+            _countdown = OverlayUi.Label(count, "", Ui.TextButton, Color.White);
+            _countdown.bold = true;
+            var track = Ui.Box(t, "Progress", Ui.Dusk, 22);
+            track.Owner.At(0.5f, 0, 0, 300, 920, 44);
+            track.Owner.Wide(0.5f, 0.5f, 560, 30, 720, 44);
+            track.outlineWidth = 5;
+            track.outlineColor = Ui.Ink;
+            var inner = Ui.Node(track.Transform, "Inner").Fill(7, 7, 7, 7);
+            _bar = Ui.Box(inner.Transform, "Fill", Ui.Gold, 15);
+            _bar.Owner.Fill();
+            _bar.Owner.Rect.anchorMax = new Vector2(0, 1);
+            var hint = OverlayUi.Node("Hint", t, new Vector2(0.5f, 0f), new Vector2(920f, 70f), new Vector2(0f, 220f));
+            hint.Wide(0.5f, 0.5f, 560, -50, 720, 70);
+            _hint = OverlayUi.TableLabel(hint, "Txid_Ad_Forfeit", Ui.TextSmall, Ui.Grey);
         }
         else
         {
-            _countdownPlate = OverlayUi.Node("Countdown", t, new Vector2(1f, 1f), new Vector2(120f, 120f), new Vector2(-30f, -30f));
-            OverlayUi.Rounded(_countdownPlate, OverlayUi.Panel, 60f, OverlayUi.Dim, 4f).raycastTarget = false;
-            _countdown = OverlayUi.Label(_countdownPlate, "", 56f, OverlayUi.Dim);
+            var plateOfCount = Ui.Box(t, "Countdown", Ui.Dusk, 65);
+            plateOfCount.Owner.At(1, 1, -100, -100, 130, 130);
+            plateOfCount.outlineWidth = 5;
+            plateOfCount.outlineColor = Ui.Ink;
+            _countdownPlate = plateOfCount.Owner;
+            _countdown = OverlayUi.Label(_countdownPlate, "", Ui.TextTitle, Ui.Grey);
+            _countdown.bold = true;
             _closeButton.SetActive(false);
         }
         Tick(0f);
@@ -142,7 +164,8 @@ internal sealed class DesktopAdView : Component
         int remaining = System.Math.Max(0, (int)MathF.Ceiling(_seconds - elapsed));
         if (_rewarded)
         {
-            _bar!.fillAmount = elapsed / _seconds;
+            var fill = _bar!.Owner.Rect;
+            fill.anchorMax = new Vector2(System.Math.Clamp(elapsed / _seconds, 0f, 1f), 1f);
             if (!RewardGranted && elapsed >= _seconds)
             {
                 RewardGranted = true;

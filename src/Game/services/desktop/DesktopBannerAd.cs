@@ -31,22 +31,28 @@ internal sealed class DesktopBannerAd : IBannerAd
         // Under the battle column on a wide screen, where the board leaves no room below it.
         if (position == AdPosition.Bottom && size == AdBannerSize.Banner)
             _view.Wide(0.5f, 0, ScreenShape.ColumnCentreX, 10, BannerSize.X, BannerSize.Y, WideFit.Column, 0.5f, 0, ScreenShape.ColumnWidth / BannerSize.X);
-        // A banner is a view of its own above the game: a tap on it does not reach what lies beneath.
-        OverlayUi.Rounded(_view, OverlayUi.Panel, 18f, OverlayUi.Gold, 5f).raycastTarget = true;
+        // A banner is a view of its own above the game: a tap on it does not reach what lies beneath. It wears the
+        // look of the game's windows: a cream panel with a dark rim, the monster on a sand disc, a gold badge.
         bool tall = size == AdBannerSize.MediumRectangle;
-        var pic = tall
-            ? OverlayUi.Node("Picture", _view.Transform, new Vector2(0.5f, 1f), new Vector2(400f, 360f), new Vector2(0f, -50f))
-            : OverlayUi.Node("Picture", _view.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 130f), new Vector2(20f, 0f));
+        var panel = Ui.Panel(_view.Transform, "Panel", Ui.Cream, 0.5f, 0.5f, 0, 0, 0, 0, tall ? 44 : 30);
+        panel.Owner.Transform.Parent!.Owner.Fill(0, 8, 0, 0);
+        var p = panel.Transform;
+        var disc = tall
+            ? Ui.Box(p, "Disc", Ui.Sand, 200).Owner.At(0.5f, 1, 0, -240, 400, 400)
+            : Ui.Box(p, "Disc", Ui.Sand, 58).Owner.At(0, 0.5f, 90, 0, 116, 116);
+        var pic = OverlayUi.Node("Picture", disc.Transform, new Vector2(0.5f, 0.5f), tall ? new Vector2(340f, 340f) : new Vector2(100f, 100f));
         if (sdk.Artwork.Count > 0) _picture = OverlayUi.Picture(pic, sdk.Artwork[0]);
         else OverlayUi.Emblem(pic);
         var text = tall
-            ? OverlayUi.Node("Text", _view.Transform, new Vector2(0.5f, 0f), new Vector2(840f, 300f), new Vector2(0f, 30f))
-            : OverlayUi.Node("Text", _view.Transform, new Vector2(1f, 0.5f), new Vector2(740f, 120f), new Vector2(-30f, 0f));
-        OverlayUi.TableLabel(text.Transform, "Title", "Txid_Lobby_Title", tall ? 84f : 52f, OverlayUi.Gold, tall ? TextAlign.UpperCenter : TextAlign.UpperLeft);
-        _line = OverlayUi.TableLabel(text.Transform, "Line", "Txid_Ad_Line1", tall ? 44f : 34f, OverlayUi.Bone, tall ? TextAlign.LowerCenter : TextAlign.LowerLeft);
-        var badge = OverlayUi.Node("Badge", _view.Transform, new Vector2(1f, 1f), new Vector2(tall ? 160f : 120f, 40f), new Vector2(-14f, -10f));
-        OverlayUi.Rounded(badge, OverlayUi.Gold, 10f);
-        OverlayUi.TableLabel(badge, sdk.IsTestAd(unitId) ? "Txid_Ad_TestBadge" : "Txid_Ad_Badge", 26f, OverlayUi.Night);
+            ? OverlayUi.Node("Text", p, new Vector2(0.5f, 0f), new Vector2(820f, 260f), new Vector2(0f, 40f))
+            : OverlayUi.Node("Text", p, new Vector2(1f, 0.5f), new Vector2(760f, 120f), new Vector2(-30f, 0f));
+        OverlayUi.TableLabel(text.Transform, "Title", "Txid_Lobby_Title", tall ? Ui.TextBig : Ui.TextButton, Ui.Purple, tall ? TextAlign.UpperCenter : TextAlign.UpperLeft).bold = true;
+        _line = OverlayUi.TableLabel(text.Transform, "Line", "Txid_Ad_Line1", tall ? Ui.TextBody : Ui.TextSmall, Ui.Ink, tall ? TextAlign.LowerCenter : TextAlign.LowerLeft);
+        var badge = Ui.Box(p, "Badge", Ui.Gold, 22);
+        badge.Owner.At(1, 1, tall ? -110 : -86, tall ? -36 : -30, tall ? 180 : 140, 44);
+        badge.outlineWidth = 4;
+        badge.outlineColor = Ui.Ink;
+        OverlayUi.TableLabel(badge.Owner, sdk.IsTestAd(unitId) ? "Txid_Ad_TestBadge" : "Txid_Ad_Badge", tall ? Ui.TextSmall : 30f, Ui.Ink).bold = true;
     }
 
     public string UnitId { get; }

@@ -3,13 +3,6 @@ namespace Marrowdeck.Game.Services.Desktop;
 /// <summary>Builders for the desktop stand-ins' own screens, drawn over the game on canvases of their own.</summary>
 internal static class OverlayUi
 {
-    public static readonly Color Night = new(0.06f, 0.05f, 0.09f, 0.97f);
-    public static readonly Color Panel = new(0.16f, 0.11f, 0.22f, 1f);
-    public static readonly Color Gold = new(0.96f, 0.78f, 0.32f, 1f);
-    public static readonly Color Bone = new(0.95f, 0.92f, 0.85f, 1f);
-    public static readonly Color Dim = new(0.7f, 0.66f, 0.75f, 1f);
-    public static readonly Color Ember = new(0.86f, 0.33f, 0.24f, 1f);
-
     /// <summary>A root canvas on the interface layer, above everything the game draws at lower sorting orders.</summary>
     public static Canvas Canvas(string name, int sortingOrder)
     {
@@ -44,19 +37,6 @@ internal static class OverlayUi
         var img = Fill("Backdrop", parent).AddComponent<Image>();
         img.color = color;
         img.raycastTarget = true;
-        return img;
-    }
-
-    public static RoundedImage Rounded(SceneObject obj, Color color, float radius, Color? outline = null, float outlineWidth = 0f)
-    {
-        var img = obj.AddComponent<RoundedImage>();
-        img.color = color;
-        img.cornerRadius = radius;
-        if (outline is { } o)
-        {
-            img.outlineColor = o;
-            img.outlineWidth = outlineWidth;
-        }
         return img;
     }
 
@@ -97,15 +77,6 @@ internal static class OverlayUi
         global.Reset(0);
     }
 
-    public static Button Button(SceneObject obj, string textId, float fontSize, Color background, Color textColor, Action onClick)
-    {
-        Rounded(obj, background, 28f, Bone, 4f);
-        var button = obj.AddComponent<Button>();
-        button.AddClickListener(onClick);
-        TableLabel(obj.Transform, "Label", textId, fontSize, textColor);
-        return button;
-    }
-
     public static Image Picture(SceneObject obj, Sprite sprite)
     {
         var img = obj.AddComponent<Image>();
@@ -120,15 +91,19 @@ internal static class OverlayUi
     {
         var size = obj.Rect.sizeDelta;
         float w = size.X * 0.36f, h = System.Math.Min(size.Y * 0.8f, w * 1.4f);
-        Color[] faces = [Ember, Gold, new Color(0.35f, 0.72f, 0.66f, 1f)];
+        Color[] faces = [Ui.Red, Ui.Gold, Ui.Green];
         float[] turns = [14f, 0f, -14f];
         for (int i = 0; i < 3; i++)
         {
             var card = Node("Card" + i, obj.Transform, new Vector2(0.5f, 0.5f), new Vector2(w, h), new Vector2((i - 1) * w * 0.62f, i == 1 ? h * 0.06f : 0f));
             card.Transform.localRotation = turns[i];
-            Rounded(card, Bone, w * 0.12f, Night, System.Math.Max(2f, w * 0.03f)).raycastTarget = false;
-            var pip = Node("Pip", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(w * 0.5f, w * 0.5f));
-            Rounded(pip, faces[i], w * 0.25f).raycastTarget = false;
+            var face = card.AddComponent<RoundedImage>();
+            face.color = Ui.Cream;
+            face.cornerRadius = w * 0.12f;
+            face.outlineColor = Ui.Ink;
+            face.outlineWidth = System.Math.Max(2f, w * 0.03f);
+            face.raycastTarget = false;
+            Ui.Box(card.Transform, "Pip", faces[i], w * 0.25f).Owner.At(0.5f, 0.5f, 0, 0, w * 0.5f, w * 0.5f);
         }
     }
 }
