@@ -110,6 +110,22 @@ internal sealed unsafe class TourDriver
         Frame();
     }
 
+    /// <summary>Rests the mouse on the target without pressing, as a player about to click does.</summary>
+    public void Point(Component target, string what)
+    {
+        if (!target.IsAlive || !target.Owner.ActiveInHierarchy) throw new TourException($"cannot point at {what}: it is not on the screen");
+        _input.Pointer.Add(new PointerEvent(PointerEventKind.Move, ScreenCenterOf(target.Owner)));
+        Frame();
+        if (World.Current.Pointer.HoverTarget != target.Owner) throw new TourException($"the mouse on {what} does not rest on it");
+    }
+
+    /// <summary>The mouse leaves the window.</summary>
+    public void PointAway()
+    {
+        _input.Pointer.Add(new PointerEvent(PointerEventKind.Move, new Vector2(-1, -1)));
+        Frame();
+    }
+
     /// <summary>The key goes down in the next frame and up in the one after.</summary>
     public void Key(Key key)
     {

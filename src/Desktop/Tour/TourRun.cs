@@ -43,10 +43,11 @@ internal static unsafe class TourRun
             {
                 string dir = Path.Combine(options.TourDir!, lang);
                 var driver = new TourDriver(renderer, kept, dir);
-                Build(options, lang);
                 try
                 {
+                    Build(options, lang, null);
                     TourScript.Run(driver);
+                    WithAds(options, lang, driver);
                 }
                 catch (TourException e)
                 {
@@ -63,13 +64,32 @@ internal static unsafe class TourRun
         }
     }
 
-    private static void Build(HostOptions options, string lang)
+    /// <summary>
+    /// The walk past the advertisements, in a game of its own: the desktop's ads come only with a data folder, so
+    /// this walk keeps its new player's record in a folder of its own, which it removes afterwards.
+    /// </summary>
+    private static void WithAds(HostOptions options, string lang, TourDriver driver)
+    {
+        var folder = Directory.CreateTempSubdirectory("marrowdeck-tour-");
+        try
+        {
+            Build(options, lang, KeyValueStore.Open(folder.FullName));
+            TourScript.RunAds(driver);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <param name="adsStore">The store of the walk with the advertisements; null for the first walk, without them, in memory.</param>
+    private static void Build(HostOptions options, string lang, KeyValueStore? adsStore)
     {
         var settings = options.ToGameSettings();
         settings.TestLanguage = lang;
-        settings.Store = KeyValueStore.InMemory();
-        // Advertisements would cover the screens at random moments, and the tour shows the game itself.
-        settings.Ads = false;
+        settings.Store = adsStore ?? KeyValueStore.InMemory();
+        // Advertisements would cover the screens at random moments, and the first walk shows the game itself.
+        settings.Ads = adsStore != null;
         settings.GamesServices = false;
         settings.Seed = options.Seed ?? DefaultSeed;
         var box = new Letterbox(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

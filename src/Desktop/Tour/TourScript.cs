@@ -16,6 +16,7 @@ internal static class TourScript
         "11-upgrade-success", "12-options", "13-pause", "14-credits", "15-help", "16-quit-question",
         "17-controls", "18-help-controls", "19-help-gauge", "20-help-clock", "21-help-gold", "22-help-stuck",
         "23-play-critical-hit", "24-upgrade-failure", "25-play-new-monster-keys", "26-upgrade-unaffordable",
+        "27-lobby-hover-and-focus", "28-lobby-ad-banner", "29-ad-interstitial", "30-ad-reward-video",
     };
 
     /// <summary>The help's pages after the first, up to the list of controls on the last.</summary>
@@ -170,6 +171,71 @@ internal static class TourScript
         d.Tap(Canvas_Creadit.inst.Button_Close!, "the credits' close button");
         d.Until("the lobby after the credits", () => Canvas_Lobby.inst.IsShow && !Canvas_Creadit.inst.IsShow && !Fading(), 5);
         d.Seconds(0.3f);
+
+        // The mouse rests on one button while a key shows the ring on another: the two looks side by side.
+        var hovered = Canvas_Lobby.inst.Button_Upgrade!;
+        d.Point(hovered, "the upgrade button");
+        d.Key(Key.Down);
+        if (World.Current.Focus.Focused == hovered.Owner) d.Key(Key.Up);
+        d.Seconds(0.3f);
+        d.Shot("27-lobby-hover-and-focus");
+        d.PointAway();
+    }
+
+    /// <summary>
+    /// A second walk, with the advertisements on: the banner under the lobby, the full-screen one between play
+    /// and the lobby (answered by keys, so the ring comes to its close button), and the reward video.
+    /// </summary>
+    public static void RunAds(TourDriver d)
+    {
+        d.Until("the lobby", () => Canvas_Lobby.inst.IsShow && !Fading(), 15);
+        d.Until("the banner", () => World.Current.FindObject("Banner") is { ActiveInHierarchy: true }, 10);
+        d.Seconds(0.5f);
+        d.Shot("28-lobby-ad-banner");
+
+        d.Tap(Canvas_Lobby.inst.Button_Play!, "the play button");
+        d.Until("the new-monster banner", () => Canvas_Play.inst.PanelButtonShowMob!.ActiveSelf && !Fading(), 10);
+        d.Seconds(0.3f);
+        d.Tap(Canvas_Play.inst.Button_NewMobView!, "the new-monster banner");
+        d.Until("the help over the first fight", () => Canvas_Help.inst.IsShow, 5);
+        d.Seconds(0.4f);
+        d.Tap(Canvas_Help.inst.Button_Close!, "the help's close button");
+        d.Seconds(0.6f);
+        d.Key(Key.Escape);
+        d.Until("the back-to-lobby question", () => Dialog() != null, 3);
+        d.Key(Key.Right);
+        // Whether an advertisement comes between play and the lobby is chance; the tour holds the draw low.
+        using (FixedDraws.Lowest())
+        {
+            d.Key(Key.Enter);
+            d.Until("the full-screen advertisement", FullScreenAdOpen, 3);
+        }
+        d.Until("the advertisement's close button", () => World.Current.Focus.Focused is { Name: "Button_Close" }, 8);
+        d.Seconds(0.3f);
+        d.Shot("29-ad-interstitial");
+        d.Key(Key.Enter);
+        d.Until("the lobby after the advertisement", () => !FullScreenAdOpen() && Canvas_Lobby.inst.IsShow && !Fading(), 10);
+        d.Seconds(0.3f);
+
+        d.Tap(Canvas_Lobby.inst.Button_WatchAd!, "the support-us button");
+        d.Until("the thank-you question", () => ThankYou() != null, 3);
+        d.Tap(ThankYou()!.Button_B!, "the thank-you question's watch button");
+        d.Until("the reward video", FullScreenAdOpen, 5);
+        d.Seconds(4.5f);
+        d.Shot("30-ad-reward-video");
+        d.Key(Key.Escape);
+        d.Until("the reward video to close", () => !FullScreenAdOpen(), 3);
+    }
+
+    private static bool FullScreenAdOpen() => AdsSdk.Current is DesktopAdsSdk { IsFullScreenAdOpen: true };
+
+    private static Canvas_ConfirmWindow_Simple_DeveloperThank? ThankYou()
+    {
+        var found = new List<Canvas_ConfirmWindow_Simple_DeveloperThank>();
+        World.Current.FindAll(found);
+        foreach (var w in found)
+            if (w.IsAlive && w.Owner.ActiveInHierarchy && w.IsCanInput) return w;
+        return null;
     }
 
     /// <summary>One upgrade attempt with the draws held where they are, until its result has set the level.</summary>
