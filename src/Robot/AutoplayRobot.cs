@@ -4,12 +4,12 @@ using System.Globalization;
 namespace Marrowdeck.Robot;
 
 /// <summary>
-/// A player robot. It looks at what is on screen (the windows, the pictures on the face-up cards, the numbers
-/// written on the screen, the focus ring) and acts only through one device's events put into the frame's input
-/// (<see cref="RobotHands"/>: taps, or keys or pad buttons that walk the focus), which the engine delivers as
-/// for a person. The host calls <see cref="BeforeStep"/> with the frame's input before the
-/// world steps and <see cref="AfterStep"/> after it, headless or in the window alike. Game state is read only to
-/// report the fights. The host may hand in a check the game makes of its own rules, run after every frame.
+/// A player robot. It looks only at what is on screen (<see cref="OnScreen"/>: the windows, the pictures on the
+/// face-up cards, the numbers written on the screen, the focus ring) and acts only through one device's events put
+/// into the frame's input (<see cref="RobotHands"/>: taps, or keys or pad buttons that walk the focus), which the
+/// engine delivers as for a person. The host calls <see cref="BeforeStep"/> with the frame's input before the
+/// world steps and <see cref="AfterStep"/> after it, headless or in the window alike. The host may hand in a check
+/// the game makes of its own rules, run after every frame.
 /// </summary>
 /// <remarks>
 /// The robot is its clock and the screen it sees; each screen has its handler below. What it heads for between
@@ -19,8 +19,6 @@ namespace Marrowdeck.Robot;
 /// </remarks>
 public sealed class AutoplayRobot
 {
-    private enum View { None, Covered, Ad, Dialog, Help, Pause, Option, Credit, Fail, Clear, Upgrade, Play, Lobby }
-
     private readonly AutoplayOptions _o;
     private readonly SkillProfile _skill;
     private readonly Random _rng;
@@ -36,7 +34,7 @@ public sealed class AutoplayRobot
     private double _now;
     private double _nextAct;
     private double _lastProgress;
-    private View _view = View.None;
+    private ShownScreen _view = ShownScreen.None;
 
     /// <param name="check">Run after every frame: null while the game's rules hold, else the first breach.</param>
     public AutoplayRobot(AutoplayOptions options, TextWriter? output = null, Func<string?>? check = null)
@@ -113,14 +111,8 @@ public sealed class AutoplayRobot
         _out?.WriteLine("autoplay stopped: " + breach);
     }
 
-    private string Where()
-    {
-        var gm = GM._inst;
-        string state = GM.state.ToString();
-        string monster = gm == null ? "?" : (gm.playerInfo.curMobIndex + 1).ToString(CultureInfo.InvariantCulture);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"screen {_view}, state {state}, monster {monster}, fight {_report.Records.Count + 1}, frame {Frames}, robot time {_now:0.0} s");
-    }
+    private string Where() => string.Create(CultureInfo.InvariantCulture,
+        $"screen {_view}, monster {_report.Monster}, fight {_report.Records.Count + 1}, frame {Frames}, robot time {_now:0.0} s");
 
     /// <summary>Writes the line of the fight that has just ended, if any; the run is over after the last one.</summary>
     private void Report()
@@ -134,69 +126,42 @@ public sealed class AutoplayRobot
 
     private void Decide(InputFrame frame)
     {
-        var view = Look(out var ad, out var dialog);
+        var view = OnScreen.Top;
         if (view != _view)
         {
-            if (view == View.Lobby) _chaos.EnteredLobby();
+            if (view == ShownScreen.Lobby) _chaos.EnteredLobby();
             _view = view;
             _lastProgress = _now;
             // A person takes in a new screen before touching it.
-            if (view is not (View.None or View.Covered)) Wait(React());
+            if (view is not (ShownScreen.None or ShownScreen.Covered)) Wait(React());
             return;
         }
         switch (view)
         {
-            case View.None:
-            case View.Covered: Wait(0.05); break;
-            case View.Ad: CloseAd(frame, ad!); break;
-            case View.Dialog: Answer(frame, dialog!); break;
-            case View.Help: Close(frame, Canvas_Help.inst.Button_Close); break;
-            case View.Pause: OnPause(frame); break;
-            case View.Option: OnOption(frame); break;
-            case View.Credit: Back(frame); Wait(React()); break;
-            case View.Fail: OnFail(frame); break;
-            case View.Clear: OnClear(frame); break;
-            case View.Upgrade: OnUpgrade(frame); break;
-            case View.Play: OnPlay(frame); break;
-            case View.Lobby: OnLobby(frame); break;
+            case ShownScreen.None:
+            case ShownScreen.Covered: Wait(0.05); break;
+            case ShownScreen.Ad: CloseAd(frame); break;
+            case ShownScreen.Dialog: Answer(frame); break;
+            case ShownScreen.Help: Close(frame, ControlRole.HelpClose); break;
+            case ShownScreen.Pause: OnPause(frame); break;
+            case ShownScreen.Option: OnOption(frame); break;
+            case ShownScreen.Credit: Back(frame); Wait(React()); break;
+            case ShownScreen.Fail: OnFail(frame); break;
+            case ShownScreen.Clear: OnClear(frame); break;
+            case ShownScreen.Upgrade: OnUpgrade(frame); break;
+            case ShownScreen.Play: OnPlay(frame); break;
+            case ShownScreen.Lobby: OnLobby(frame); break;
         }
-    }
-
-    private static View Look(out DesktopAdView? ad, out CanvasWindow? dialog)
-    {
-        ad = null;
-        dialog = null;
-        if (Canvas_Fade._inst == null || Canvas_Fade.inst.Owner.ActiveSelf) return View.Covered;
-        ad = OpenAd();
-        if (ad != null) return View.Ad;
-        dialog = OpenDialog.OnTop();
-        if (dialog != null) return View.Dialog;
-        if (Canvas_Help.inst.IsShow) return View.Help;
-        if (Canvas_Pause.inst.IsShow) return View.Pause;
-        if (Canvas_Option.inst.IsShow) return View.Option;
-        if (Canvas_Creadit.inst.IsShow) return View.Credit;
-        if (Canvas_Fail.inst.IsShow) return View.Fail;
-        if (Canvas_ClearMonster.inst.IsShow) return View.Clear;
-        if (Canvas_Upgrade.inst.IsShow) return View.Upgrade;
-        if (Canvas_Play.inst.IsShow) return View.Play;
-        if (Canvas_Lobby.inst.IsShow) return View.Lobby;
-        return View.None;
-    }
-
-    private static DesktopAdView? OpenAd()
-    {
-        var ad = World.Current.FindFirst<DesktopAdView>();
-        return ad != null && ad.IsAlive && ad.Owner.ActiveInHierarchy ? ad : null;
     }
 
     private double React() => _skill.React(_rng);
 
     private void Wait(double seconds) => _nextAct = _now + seconds;
 
-    private bool Tap(InputFrame frame, Component? target) => _hands.Press(frame, target);
+    private bool Tap(InputFrame frame, ControlRole target) => _hands.Press(frame, target);
 
     /// <summary>Taps the target, then waits a reaction; when it cannot be tapped yet, looks again shortly.</summary>
-    private void TapThenReact(InputFrame frame, Component? target) => Wait(Tap(frame, target) ? React() : 0.1);
+    private void TapThenReact(InputFrame frame, ControlRole target) => Wait(Tap(frame, target) ? React() : 0.1);
 
     private void Back(InputFrame frame) => _hands.Back(frame);
 
@@ -207,45 +172,46 @@ public sealed class AutoplayRobot
         Wait(React());
     }
 
-    private void Close(InputFrame frame, Component? button)
+    private void Close(InputFrame frame, ControlRole button)
     {
         if (_rng.NextDouble() < 0.3) Back(frame);
         else if (!Tap(frame, button)) Back(frame);
         Wait(React());
     }
 
-    private void CloseAd(InputFrame frame, DesktopAdView ad)
+    private void CloseAd(InputFrame frame)
     {
-        if (ad.CloseButtonVisible && _hands.Press(frame, ad.CloseButton)) Wait(React());
+        var close = OnScreen.Control(ControlRole.AdClose);
+        if (OnScreen.Shows(close) && _hands.Press(frame, close)) Wait(React());
         else Wait(0.25);
     }
 
     /// <summary>A disturbance in place of the screen's move; a triple begun is thought about again after it.</summary>
-    private void Chaos(InputFrame frame, SceneObject? press, Component? help, Component? other)
+    private void Chaos(InputFrame frame, Seen press, ControlRole? help, ControlRole? other)
     {
         _cards.Interrupt();
         _chaos.Make(frame, _now, press, help, other);
         Wait(React());
     }
 
-    private void Answer(InputFrame frame, CanvasWindow dialog)
+    private void Answer(InputFrame frame)
     {
-        if (!dialog.IsCanInput)
+        if (!OnScreen.DialogTakesInput)
         {
             Wait(0.05);
             return;
         }
-        if (dialog is ConfirmWindowBase question)
+        if (OnScreen.DialogAsks)
         {
             // The robot asks to leave play only when it means to; every other question is turned down.
-            if (_strategy.GoingHome && Canvas_Play.inst.IsShow)
+            if (_strategy.GoingHome && OnScreen.PlayShown)
             {
-                TapThenReact(frame, question.Button_B);
+                TapThenReact(frame, ControlRole.SecondAnswer);
                 return;
             }
-            if (_rng.NextDouble() < 0.5 && RobotEyes.Shows(question.Button_A))
+            if (_rng.NextDouble() < 0.5 && OnScreen.Shows(OnScreen.Control(ControlRole.FirstAnswer)))
             {
-                TapThenReact(frame, question.Button_A);
+                TapThenReact(frame, ControlRole.FirstAnswer);
                 return;
             }
         }
@@ -254,18 +220,16 @@ public sealed class AutoplayRobot
 
     private void OnPause(InputFrame frame)
     {
-        var pause = Canvas_Pause.inst;
         double r = _rng.NextDouble();
-        if (r < 0.4) TapThenReact(frame, pause.Button_Resume);
-        else if (r < 0.7) TapThenReact(frame, pause.Button_Close);
+        if (r < 0.4) TapThenReact(frame, ControlRole.Resume);
+        else if (r < 0.7) TapThenReact(frame, ControlRole.PauseClose);
         else BackThenReact(frame);
     }
 
     private void OnOption(InputFrame frame)
     {
-        var option = Canvas_Option.inst;
-        if (_chaos.TakeLanguage(option, out var language)) TapThenReact(frame, language);
-        else Close(frame, option.Button_Close);
+        if (_chaos.TakeLanguage(out var language)) TapThenReact(frame, language);
+        else Close(frame, ControlRole.OptionsClose);
     }
 
     private void OnFail(InputFrame frame)
@@ -281,88 +245,84 @@ public sealed class AutoplayRobot
             Report();
             if (Finished) return;
         }
-        TapThenReact(frame, Canvas_Fail.inst.Button_Home);
+        TapThenReact(frame, ControlRole.Home);
     }
 
     private void OnClear(InputFrame frame)
     {
-        var clear = Canvas_ClearMonster.inst;
         if (_chaos.Due(_now))
         {
             BackThenReact(frame);
             return;
         }
-        if (RobotEyes.Shows(clear.KivCustomButton_RwGold))
+        if (OnScreen.Shows(OnScreen.Control(ControlRole.TakeReward)))
         {
-            TapThenReact(frame, clear.KivCustomButton_RwGold);
+            TapThenReact(frame, ControlRole.TakeReward);
             return;
         }
-        if (!RobotEyes.Shows(clear.KivCustomButton_NextStage))
+        if (!OnScreen.Shows(OnScreen.Control(ControlRole.NextStage)))
         {
             Wait(0.1);
             return;
         }
         Report();
         if (Finished) return;
-        int level = RobotEyes.NumberIn(Canvas_Play.inst.Text_PlayerUpgrade);
-        int gold = RobotEyes.NumberIn(Canvas_Play_UI.inst.Text_Money);
+        int level = RobotEyes.NumberIn(OnScreen.Written(ShownText.PlayLevel));
+        int gold = RobotEyes.NumberIn(OnScreen.Written(ShownText.PlayGold));
         bool repeat = _strategy.RepeatAfterWin(_report.Monster, level, gold);
-        TapThenReact(frame, repeat ? clear.KivCustomButton_RepeatStage : clear.KivCustomButton_NextStage);
+        TapThenReact(frame, repeat ? ControlRole.RepeatStage : ControlRole.NextStage);
         _lastProgress = _now;
     }
 
     private void OnUpgrade(InputFrame frame)
     {
-        var up = Canvas_Upgrade.inst;
-        if (RobotEyes.Shows(up.Image_Fore))
+        if (OnScreen.UpgradeCurtain)
         {
             Wait(0.2);
             return;
         }
         if (_chaos.Due(_now))
         {
-            Chaos(frame, up.Button_Upgrade?.Owner, null, null);
+            Chaos(frame, OnScreen.Control(ControlRole.TryUpgrade), null, null);
             return;
         }
-        int gold = RobotEyes.NumberIn(up.Text_CurMoney);
-        int price = RobotEyes.NumberIn(up.Text_NeedMoney);
-        if (_strategy.Buys(gold, price, RobotEyes.NumberIn(up.Text_ItemLevel)))
+        int gold = RobotEyes.NumberIn(OnScreen.Written(ShownText.UpgradeGold));
+        int price = RobotEyes.NumberIn(OnScreen.Written(ShownText.UpgradePrice));
+        if (_strategy.Buys(gold, price, RobotEyes.NumberIn(OnScreen.Written(ShownText.UpgradeLevel))))
         {
-            if (Tap(frame, up.Button_Upgrade)) _lastProgress = _now;
+            if (Tap(frame, ControlRole.TryUpgrade)) _lastProgress = _now;
             Wait(React());
             return;
         }
-        TapThenReact(frame, up.Button_Exit);
+        TapThenReact(frame, ControlRole.UpgradeExit);
     }
 
     private void OnLobby(InputFrame frame)
     {
-        var lobby = Canvas_Lobby.inst;
         _strategy.ArrivedHome();
         _report.Abandon();
-        int shown = RobotEyes.NumberIn(lobby.Text_MobSequecne);
+        int shown = RobotEyes.NumberIn(OnScreen.Written(ShownText.LobbyMonster));
         if (_chaos.LobbyVisit() || _chaos.Due(_now))
         {
-            Chaos(frame, lobby.Button_Play?.Owner, lobby.Button_Help, lobby.Button_Option);
+            Chaos(frame, OnScreen.Control(ControlRole.Play), ControlRole.LobbyHelp, ControlRole.Options);
             return;
         }
-        if (_strategy.WantsUpgrade(RobotEyes.NumberIn(lobby.Text_Gold)))
+        if (_strategy.WantsUpgrade(RobotEyes.NumberIn(OnScreen.Written(ShownText.LobbyGold))))
         {
-            TapThenReact(frame, lobby.Button_Upgrade);
+            TapThenReact(frame, ControlRole.Upgrade);
             return;
         }
         int target = _strategy.MonsterToFight(shown);
-        if (shown > target) TapThenReact(frame, lobby.Button_LeftMonster);
-        else if (shown < target) TapThenReact(frame, lobby.Button_RightMonster);
-        else TapThenReact(frame, lobby.Button_Play);
+        if (shown > target) TapThenReact(frame, ControlRole.PreviousMonster);
+        else if (shown < target) TapThenReact(frame, ControlRole.NextMonster);
+        else TapThenReact(frame, ControlRole.Play);
     }
 
     private void OnPlay(InputFrame frame)
     {
-        var play = Canvas_Play.inst;
-        if (RobotEyes.Shows(play.PanelButtonShowMob))
+        if (OnScreen.BannerShown)
         {
-            TapThenReact(frame, play.Button_NewMobView);
+            TapThenReact(frame, ControlRole.Fight);
             return;
         }
         if (_strategy.GoingHome)
@@ -373,21 +333,20 @@ public sealed class AutoplayRobot
         }
         if (_chaos.Due(_now))
         {
-            var ui = Canvas_Play_UI.inst;
-            Chaos(frame, _cards.AnyFaceUpCard()?.Owner, ui.Button_Help, ui.Button_Pause);
+            Chaos(frame, _cards.AnyFaceUpCard(), ControlRole.PlayHelp, ControlRole.Pause);
             return;
         }
         Wait(_cards.Play(frame));
     }
 
-    /// <summary>The closing lines: totals of the run and its speed.</summary>
+    /// <summary>The closing lines: totals of the run and its speed; the gold and the level as the last fight's line gave them.</summary>
     public string Summary()
     {
         double wall = Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
-        var p = GM._inst?.playerInfo;
+        var last = _report.Records.Count > 0 ? _report.Records[^1] : default;
         return string.Create(CultureInfo.InvariantCulture,
             $"autoplay {_o.Skill.ToString().ToLowerInvariant()}{(_o.Input != AutoplayInput.Mouse ? " by " + _o.Input.ToString().ToLowerInvariant() : "")}{(_o.Chaos ? " with chaos" : "")}: {_report.Totals()}" +
-            $"{(_o.Chaos ? _chaos.Events.ToString(CultureInfo.InvariantCulture) + " chaos events, " : "")}highest monster defeated {HighestMonsterDefeated}, gold {p?.money ?? 0}, upgrade +{p?.atkUpCount ?? 0}; " +
+            $"{(_o.Chaos ? _chaos.Events.ToString(CultureInfo.InvariantCulture) + " chaos events, " : "")}highest monster defeated {HighestMonsterDefeated}, gold {last.Gold}, upgrade +{last.Level}; " +
             $"{Frames} frames in {wall:0.0} s ({(wall > 0 ? Frames / wall : 0):0} frames/s){(Breach != null ? "; stopped: " + Breach : "")}");
     }
 }

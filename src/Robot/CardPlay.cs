@@ -13,14 +13,14 @@ public sealed class CardPlay
     private readonly Random _rng;
     private readonly RobotHands _hands;
     private readonly FightReport _report;
-    private readonly PlayBoardItem?[] _picks = new PlayBoardItem?[3];
+    private readonly Seen[] _picks = new Seen[3];
     private Turn _turn;
     /// <summary>The last triple went wrong: a person tries again sooner.</summary>
     private bool _afterWrong;
     /// <summary>The pick (2 or 3) of this triple that goes to a wrong card; 0 for none.</summary>
     private int _wrongAt;
     /// <summary>The third card picked, until the hands have really tapped it and the match can be counted.</summary>
-    private PlayBoardItem? _thirdCard;
+    private Seen _thirdCard;
     /// <summary>The third card was the last face-up card of the deal: its match deals a new board at once.</summary>
     private bool _thirdEndsDeal;
 
@@ -38,25 +38,24 @@ public sealed class CardPlay
     /// <summary>Counts the match of the last triple once its third tap has landed; true when it matched.</summary>
     public bool CountMatch()
     {
-        if (_thirdCard == null || _hands.Busy) return false;
+        if (_thirdCard.IsNone || _hands.Busy) return false;
         // The last triple of a deal leaves no used card to see: the new deal shows a fresh board with nothing picked.
-        bool matched = _thirdCard.IsAlive && (_thirdCard._state == E_PlayrBoardItemState.Used
-            || _thirdEndsDeal && PlayBoard.inst.IsValid && ReadPicks(PlayBoard.inst) == 0 && FaceUpCards(PlayBoard.inst.boardItems) > 3);
+        bool matched = OnScreen.UsedUp(_thirdCard)
+            || _thirdEndsDeal && OnScreen.BoardDealt && ReadPicks() == 0 && FaceUpCards() > 3;
         if (matched) _report.Matched();
-        _thirdCard = null;
+        _thirdCard = default;
         return matched;
     }
 
     /// <summary>Makes the next move on the board; returns the seconds to wait before the next one.</summary>
     public double Play(InputFrame frame)
     {
-        var board = PlayBoard.inst;
-        if (!board.IsValid || !RobotEyes.Shows(board.Owner) || !RobotEyes.Shows(Canvas_Play.inst.Image_MobFace))
+        if (!OnScreen.BoardInPlay)
         {
             _turn = Turn.Idle;
             return 0.1;
         }
-        int picks = ReadPicks(board);
+        int picks = ReadPicks();
         if (picks == 0)
         {
             if (_turn == Turn.Idle)
@@ -70,16 +69,16 @@ public sealed class CardPlay
             }
             _turn = Turn.Idle;
             var first = RandomFaceUpCard(null, needTriple: true);
-            if (first == null || !_hands.Press(frame, first.Image_RaycastTarget)) return 0.1;
+            if (first.IsNone || !_hands.Press(frame, first)) return 0.1;
             return _skill.Gap(_rng);
         }
 
-        var picture = RobotEyes.Picture(_picks[0]!);
+        var picture = OnScreen.Picture(_picks[0]);
         if (_wrongAt == picks + 1)
         {
             _wrongAt = 0;
             var wrong = RandomFaceUpCard(picture, needTriple: false, otherThan: true);
-            if (wrong != null && _hands.Press(frame, wrong.Image_RaycastTarget))
+            if (!wrong.IsNone && _hands.Press(frame, wrong))
             {
                 _report.WrongPick();
                 _afterWrong = true;
@@ -87,36 +86,35 @@ public sealed class CardPlay
             }
         }
         var next = RandomFaceUpCard(picture, needTriple: false, otherThan: false);
-        if (next != null && _hands.Press(frame, next.Image_RaycastTarget))
+        if (!next.IsNone && _hands.Press(frame, next))
         {
             // After the third card the next search starts at once: the think time covers the whole triple.
             if (picks == 2)
             {
                 _thirdCard = next;
-                _thirdEndsDeal = FaceUpCards(board.boardItems) == 3;
+                _thirdEndsDeal = FaceUpCards() == 3;
             }
             return picks == 2 ? 0 : _skill.Gap(_rng);
         }
         // No card left to complete the picks: take the last one back.
-        _hands.Press(frame, _picks[picks - 1]!.Image_RaycastTarget);
+        _hands.Press(frame, _picks[picks - 1]);
         return _skill.React(_rng);
     }
 
-    /// <summary>Any face-up card not picked, or null.</summary>
-    public PlayBoardItem? AnyFaceUpCard() => RandomFaceUpCard(null);
+    /// <summary>Any face-up card not picked, or none.</summary>
+    public Seen AnyFaceUpCard() => RandomFaceUpCard(null);
 
     /// <summary>The picked cards, as the highlighted faces show them; returns how many.</summary>
-    private int ReadPicks(PlayBoard board)
+    private int ReadPicks()
     {
         int n = 0;
-        var cells = board.boardItems;
-        for (int c = 0; c < cells.GetLength(0); c++)
-            for (int r = 0; r < cells.GetLength(1); r++)
+        for (int c = 0; c < OnScreen.Columns; c++)
+            for (int r = 0; r < OnScreen.Rows; r++)
             {
-                var cell = cells[c, r];
-                if (RobotEyes.FaceUp(cell) && cell.IsClicked && n < _picks.Length) _picks[n++] = cell;
+                var card = OnScreen.Card(c, r);
+                if (OnScreen.FaceUp(card) && OnScreen.Picked(card) && n < _picks.Length) _picks[n++] = card;
             }
-        for (int i = n; i < _picks.Length; i++) _picks[i] = null;
+        for (int i = n; i < _picks.Length; i++) _picks[i] = default;
         return n;
     }
 
@@ -125,48 +123,49 @@ public sealed class CardPlay
     /// <paramref name="otherThan"/>, one that does not). With <paramref name="needTriple"/>: one whose picture is
     /// on at least three face-up cards.
     /// </summary>
-    private PlayBoardItem? RandomFaceUpCard(Sprite? picture, bool needTriple = false, bool otherThan = false)
+    private Seen RandomFaceUpCard(string? picture, bool needTriple = false, bool otherThan = false)
     {
-        var board = PlayBoard.inst;
-        if (!board.IsValid) return null;
-        var cells = board.boardItems;
+        if (!OnScreen.BoardDealt) return default;
         int count = 0;
         for (int pass = 0; pass < 2; pass++)
         {
             int chosen = pass == 1 ? _rng.Next(count) : -1;
             int k = 0;
-            for (int c = 0; c < cells.GetLength(0); c++)
-                for (int r = 0; r < cells.GetLength(1); r++)
+            for (int c = 0; c < OnScreen.Columns; c++)
+                for (int r = 0; r < OnScreen.Rows; r++)
                 {
-                    var cell = cells[c, r];
-                    if (!RobotEyes.FaceUp(cell) || cell.IsClicked) continue;
-                    var p = RobotEyes.Picture(cell);
+                    var card = OnScreen.Card(c, r);
+                    if (!OnScreen.FaceUp(card) || OnScreen.Picked(card)) continue;
+                    var p = OnScreen.Picture(card);
                     if (picture != null && (p == picture) == otherThan) continue;
-                    if (needTriple && Showing(cells, p) < 3) continue;
-                    if (pass == 1 && k == chosen) return cell;
+                    if (needTriple && Showing(p) < 3) continue;
+                    if (pass == 1 && k == chosen) return card;
                     k++;
                 }
             count = k;
-            if (count == 0) return null;
+            if (count == 0) return default;
         }
-        return null;
+        return default;
     }
 
-    private static int FaceUpCards(PlayBoardItem[,] cells)
+    private static int FaceUpCards()
     {
         int n = 0;
-        for (int c = 0; c < cells.GetLength(0); c++)
-            for (int r = 0; r < cells.GetLength(1); r++)
-                if (RobotEyes.FaceUp(cells[c, r])) n++;
+        for (int c = 0; c < OnScreen.Columns; c++)
+            for (int r = 0; r < OnScreen.Rows; r++)
+                if (OnScreen.FaceUp(OnScreen.Card(c, r))) n++;
         return n;
     }
 
-    private static int Showing(PlayBoardItem[,] cells, Sprite? picture)
+    private static int Showing(string? picture)
     {
         int n = 0;
-        for (int c = 0; c < cells.GetLength(0); c++)
-            for (int r = 0; r < cells.GetLength(1); r++)
-                if (RobotEyes.FaceUp(cells[c, r]) && RobotEyes.Picture(cells[c, r]) == picture) n++;
+        for (int c = 0; c < OnScreen.Columns; c++)
+            for (int r = 0; r < OnScreen.Rows; r++)
+            {
+                var card = OnScreen.Card(c, r);
+                if (OnScreen.FaceUp(card) && OnScreen.Picture(card) == picture) n++;
+            }
         return n;
     }
 }

@@ -3,8 +3,10 @@ using System.Globalization;
 namespace Marrowdeck.Robot;
 
 /// <summary>
-/// Follows the fights from the game's state, for the report only: when one starts, how it ends, the matches and
-/// wrong picks the robot made in it, and the line written once the robot has seen its result window.
+/// Follows the fights from what the play screen shows, for the report only: a fight starts when the play screen
+/// comes up with a board dealt, and ends when the gauge reads full (the monster is beaten) or the clock reads
+/// 00:00; its seconds are those the clock ran. It counts the matches and wrong picks the robot made in it, and
+/// gives the line once the robot has seen its result window.
 /// </summary>
 public sealed class FightReport
 {
@@ -12,7 +14,10 @@ public sealed class FightReport
 
     private readonly List<StageRecord> _records = new(64);
     private Phase _phase;
-    private float _start = float.NaN;
+    /// <summary>The play screen showed a dealt board after the last frame.</summary>
+    private bool _playShown;
+    /// <summary>The clock's seconds when the fight was first seen.</summary>
+    private int _clockAtStart;
     private bool _defeated;
     private float _seconds;
     private int _matches;
@@ -41,25 +46,25 @@ public sealed class FightReport
     /// <summary>Looks at the frame that just ran; true when a fight started or ended in it.</summary>
     public bool Follow()
     {
-        var gm = GM._inst;
-        if (gm == null) return false;
-        var sr = gm.sr;
-        bool changed = false;
-        if (GM.state == E_GameState.PlayModeRun && PlayBoard.inst.IsValid && sr.startTime != _start)
+        bool shown = OnScreen.PlayShown && OnScreen.BoardDealt;
+        bool started = shown && !_playShown;
+        _playShown = shown;
+        if (!shown) return false;
+        int clock = RobotEyes.ClockSeconds(OnScreen.Written(ShownText.PlayClock));
+        if (started)
         {
-            _start = sr.startTime;
             _phase = Phase.Fighting;
-            Monster = gm.playerInfo.curMobIndex + 1;
-            Level = gm.playerInfo.atkUpCount;
+            _clockAtStart = clock;
+            Monster = RobotEyes.NumberIn(OnScreen.Written(ShownText.PlayMonster));
+            Level = RobotEyes.NumberIn(OnScreen.Written(ShownText.PlayLevel));
             _matches = 0;
             _wrongPicks = 0;
-            changed = true;
         }
-        if (_phase != Phase.Fighting) return changed;
-        var mob = MobManager.inst.curMobController;
-        if (mob != null && mob.IsAlive && mob._state == E_MobState.Dead) End(true, sr.passTime);
-        else if (sr.state == E_PlayResult.Fail) End(false, System.Math.Min(sr.passTime, sr.allowTime));
-        return changed || _phase == Phase.Ended;
+        if (_phase != Phase.Fighting) return started;
+        if (RobotEyes.TwoNumbersIn(OnScreen.Written(ShownText.PlayGauge), out int dealt, out int health) && dealt >= health)
+            End(true, _clockAtStart - clock);
+        else if (clock == 0) End(false, _clockAtStart);
+        return started || _phase == Phase.Ended;
     }
 
     private void End(bool defeated, float seconds)
@@ -81,7 +86,7 @@ public sealed class FightReport
         if (_phase != Phase.Ended) return null;
         _phase = Phase.None;
         var record = new StageRecord(_records.Count + 1, Monster, _defeated, _seconds, _matches, _wrongPicks,
-            GM.inst.playerInfo.money, Level);
+            RobotEyes.NumberIn(OnScreen.Written(ShownText.PlayGold)), Level);
         _records.Add(record);
         if (record.Defeated && record.Monster > HighestMonsterDefeated) HighestMonsterDefeated = record.Monster;
         return record.ToLine();

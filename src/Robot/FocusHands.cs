@@ -13,7 +13,7 @@ public sealed class FocusHands : RobotHands
     private readonly bool _pad;
     private readonly List<Key> _keysDown = new(2);
     private readonly List<PadButton> _padDown = new(2);
-    private SceneObject? _target;
+    private Seen _target;
     private double _nextPress;
     private int _presses;
     private InputAction _held = (InputAction)(-1);
@@ -24,13 +24,13 @@ public sealed class FocusHands : RobotHands
         _pad = pad;
     }
 
-    public override bool Busy => _target != null;
+    public override bool Busy => !_target.IsNone;
 
-    public override bool Press(InputFrame frame, SceneObject? target)
+    public override bool Press(InputFrame frame, Seen target)
     {
-        if (!RobotEyes.CanTap(target, out var point)) return false;
+        if (!OnScreen.CanTap(target, out var point)) return false;
         // The ring goes round the controls themselves, not the pictures inside them.
-        _target = World.Current.Pointer.ObjectAt(point);
+        _target = OnScreen.At(point);
         _presses = 0;
         _nextPress = 0;
         Step(frame);
@@ -39,32 +39,32 @@ public sealed class FocusHands : RobotHands
 
     public override bool Continue(InputFrame frame, double now)
     {
-        if (_target == null) return true;
+        if (_target.IsNone) return true;
         if (now < _nextPress) return false;
         _nextPress = now + 0.05 + 0.07 * _rng.NextDouble();
         Step(frame);
-        return _target == null;
+        return _target.IsNone;
     }
 
     private void Step(InputFrame frame)
     {
-        var target = _target!;
-        if (!RobotEyes.CanTap(target, out var to) || _presses++ > MaxPresses)
+        var target = _target;
+        if (!OnScreen.CanTap(target, out var to) || _presses++ > MaxPresses)
         {
-            _target = null;
+            _target = default;
             return;
         }
-        var focused = RobotEyes.Focused;
+        var focused = OnScreen.Focused;
         if (focused == target)
         {
             Send(frame, InputAction.Pick);
-            _target = null;
+            _target = default;
             return;
         }
-        if (focused == null || _presses > MovesBeforeCycling || !RobotEyes.TryScreenPoint(focused, out var from))
+        if (focused.IsNone || _presses > MovesBeforeCycling || !OnScreen.TryCentre(focused, out var from))
         {
             // No ring yet, or lost: any move shows it; then Next goes round every control.
-            Send(frame, focused == null ? InputAction.Down : InputAction.Next);
+            Send(frame, focused.IsNone ? InputAction.Down : InputAction.Next);
             return;
         }
         var d = to - from;
@@ -76,16 +76,15 @@ public sealed class FocusHands : RobotHands
 
     private void Send(InputFrame frame, InputAction action)
     {
-        var bindings = World.Current.Input.Bindings;
         if (_pad)
         {
-            var b = bindings.PadOf(action);
+            var b = OnScreen.PadOf(action);
             frame.PadDown.Add(b);
             _padDown.Add(b);
         }
         else
         {
-            var k = bindings.KeyOf(action, 0);
+            var k = OnScreen.KeyOf(action, 0);
             frame.KeysDown.Add(k);
             _keysDown.Add(k);
         }
@@ -93,12 +92,12 @@ public sealed class FocusHands : RobotHands
 
     public override void Back(InputFrame frame)
     {
-        _target = null;
+        _target = default;
         Send(frame, InputAction.Back);
     }
 
     /// <summary>Holds a direction down, as a thumb resting on the pad when the window loses the focus.</summary>
-    public override bool Hold(InputFrame frame, SceneObject? target)
+    public override bool Hold(InputFrame frame, Seen target)
     {
         _ = target;
         _held = InputAction.Down;
@@ -111,9 +110,8 @@ public sealed class FocusHands : RobotHands
     public override void Release(InputFrame frame)
     {
         if (_held < 0) return;
-        var bindings = World.Current.Input.Bindings;
-        if (_pad) frame.PadUp.Add(bindings.PadOf(_held));
-        else frame.KeysUp.Add(bindings.KeyOf(_held, 0));
+        if (_pad) frame.PadUp.Add(OnScreen.PadOf(_held));
+        else frame.KeysUp.Add(OnScreen.KeyOf(_held, 0));
         _held = (InputAction)(-1);
     }
 

@@ -6,9 +6,9 @@ public sealed class MouseHands : RobotHands
     private Vector2 _held;
     private bool _holding, _back;
 
-    public override bool Press(InputFrame frame, SceneObject? target)
+    public override bool Press(InputFrame frame, Seen target)
     {
-        if (!RobotEyes.CanTap(target, out var point)) return false;
+        if (!OnScreen.CanTap(target, out var point)) return false;
         frame.Tap(point);
         return true;
     }
@@ -20,9 +20,9 @@ public sealed class MouseHands : RobotHands
         _back = true;
     }
 
-    public override bool Hold(InputFrame frame, SceneObject? target)
+    public override bool Hold(InputFrame frame, Seen target)
     {
-        if (!RobotEyes.CanTap(target, out var point)) return false;
+        if (!OnScreen.CanTap(target, out var point)) return false;
         frame.Pointer.Add(new PointerEvent(PointerEventKind.Down, point));
         _held = point;
         _holding = true;

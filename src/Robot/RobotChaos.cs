@@ -64,23 +64,23 @@ public sealed class RobotChaos
     }
 
     /// <summary>The language button to tap when the options window was opened for a language change, or null.</summary>
-    public bool TakeLanguage(Canvas_Option option, out KivCustomButton? button)
+    public bool TakeLanguage(out ControlRole button)
     {
-        button = null;
+        button = ControlRole.English;
         if (!_languageWanted) return false;
         _languageWanted = false;
         button = _rng.Next(4) switch
         {
-            0 => option.Butotn_English,
-            1 => option.Button_Korean,
-            2 => option.Button_Japanese,
-            _ => option.Button_Chinese,
+            0 => ControlRole.English,
+            1 => ControlRole.Korean,
+            2 => ControlRole.Japanese,
+            _ => ControlRole.Chinese,
         };
         return true;
     }
 
     /// <summary>One random disturbance; <paramref name="press"/> is what a lost focus leaves held.</summary>
-    public void Make(InputFrame frame, double now, SceneObject? press, Component? help, Component? other)
+    public void Make(InputFrame frame, double now, Seen press, ControlRole? help, ControlRole? other)
     {
         Events++;
         switch (_rng.Next(5))
@@ -93,11 +93,11 @@ public sealed class RobotChaos
                 if (_hands.Hold(frame, press)) _backAt = now + 0.2 + 1.8 * _rng.NextDouble();
                 break;
             case 3:
-                _hands.Press(frame, help);
+                if (help is { } h) _hands.Press(frame, h);
                 break;
             default:
-                if (other == Canvas_Lobby.inst.Button_Option) _languageWanted = true;
-                _hands.Press(frame, other);
+                if (other == ControlRole.Options) _languageWanted = true;
+                if (other is { } o) _hands.Press(frame, o);
                 break;
         }
     }

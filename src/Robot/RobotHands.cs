@@ -17,9 +17,9 @@ public abstract class RobotHands
     public virtual bool Busy => false;
 
     /// <summary>Starts pressing the target; false when it cannot be reached now.</summary>
-    public abstract bool Press(InputFrame frame, SceneObject? target);
+    public abstract bool Press(InputFrame frame, Seen target);
 
-    public bool Press(InputFrame frame, Component? target) => target != null && Press(frame, target.Owner);
+    public bool Press(InputFrame frame, ControlRole control) => Press(frame, OnScreen.Control(control));
 
     /// <summary>Carries on with a press that takes several frames; true when it is done.</summary>
     public virtual bool Continue(InputFrame frame, double now) => true;
@@ -28,7 +28,7 @@ public abstract class RobotHands
     public abstract void Back(InputFrame frame);
 
     /// <summary>Puts something down and keeps it held (a finger on the target, a key) until <see cref="Release"/>.</summary>
-    public abstract bool Hold(InputFrame frame, SceneObject? target);
+    public abstract bool Hold(InputFrame frame, Seen target);
 
     public abstract void Release(InputFrame frame);
 

@@ -66,7 +66,7 @@ public sealed class FightWindowTests : IDisposable
         {
             var same = board.boardItemsDic.Values.Where(c => c._iconIndex == icon && c._state == E_PlayrBoardItemState.Iconed).ToList();
             if (same.Count != 3) continue;
-            foreach (var cell in same) pickKeys.AddRange(twin.KeysToPick(cell.Owner));
+            foreach (var cell in same) pickKeys.AddRange(twin.KeysToPick(OnScreen.Card(cell._coord.x, cell._coord.y)));
             picked.AddRange(same);
         }
         Assert.All(picked, c => Assert.Equal(E_PlayrBoardItemState.Used, c._state));
@@ -119,10 +119,10 @@ public sealed class FightWindowTests : IDisposable
         public static WayIn Walk(HeadlessGame twin)
         {
             var fight = ScreenRect(Canvas_Lobby.inst.Button_Play!.Owner);
-            var startFight = twin.KeysToPick(Canvas_Lobby.inst.Button_Play!.Owner);
+            var startFight = twin.KeysToPick(OnScreen.Control(ControlRole.Play));
             twin.Host.RunUntil(() => GM.state == E_GameState.PlayModeRun && Canvas_Play.inst.IsShow && !Canvas_Fade.inst.Owner.ActiveSelf, 5);
             var caption = ScreenRect(Canvas_Play.inst.PanelButtonShowMob!.Transform.Find("Content/Caption")!.Owner);
-            var closeBanner = twin.KeysToPick(Canvas_Play.inst.Button_NewMobView!.Owner);
+            var closeBanner = twin.KeysToPick(OnScreen.Control(ControlRole.Fight));
             twin.Host.RunUntil(() => Canvas_Help.inst.IsShow, 3);
             // Past the shake it opens with, the help stands still.
             twin.Host.RunSeconds(0.6f);

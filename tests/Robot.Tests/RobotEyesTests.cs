@@ -10,11 +10,25 @@ public sealed class RobotEyesTests
     [InlineData("2,500 / 3,800", 2500)]
     [InlineData("3, 4", 3)]
     [InlineData("?", -1)]
-    public void TheRobot_ReadsTheNumbersTheScreenWrites(string shown, int read)
+    public void TheRobot_ReadsTheNumbersTheScreenWrites(string shown, int read) => Assert.Equal(read, RobotEyes.NumberIn(shown));
+
+    [Theory]
+    [InlineData("120 / 380", true, 120, 380)]
+    [InlineData("1,250 / 2,600", true, 1250, 2600)]
+    [InlineData("2,600 / 2,600", true, 2600, 2600)]
+    [InlineData("33:20", true, 33, 20)]
+    [InlineData("120 /", false, 120, -1)]
+    [InlineData("", false, -1, -1)]
+    public void TheRobot_ReadsTwoNumbers_OrSaysThereAreNotTwo(string shown, bool two, int first, int second)
     {
-        using var host = new HeadlessHost();
-        var text = SceneObject.CreateUi("label", null).AddComponent<Text>();
-        text.text = shown;
-        Assert.Equal(read, RobotEyes.NumberIn(text));
+        Assert.Equal(two, RobotEyes.TwoNumbersIn(shown, out int a, out int b));
+        Assert.Equal((first, second), (a, b));
     }
+
+    [Theory]
+    [InlineData("33:20", 2000)]
+    [InlineData("01:05", 65)]
+    [InlineData("00:00", 0)]
+    [InlineData("--:--", -1)]
+    public void TheRobot_ReadsTheClock(string shown, int seconds) => Assert.Equal(seconds, RobotEyes.ClockSeconds(shown));
 }

@@ -47,12 +47,12 @@ public sealed class HeadlessGame : IDisposable
     /// Walks the focus ring to the target with the keyboard robot's own hands and picks it, stepping the game
     /// frame by frame; returns the keys pressed, in order, for a window to be sent the same.
     /// </summary>
-    public List<Key> KeysToPick(SceneObject target)
+    public List<Key> KeysToPick(Seen target)
     {
         var hands = new FocusHands(new Random(1), pad: false);
         var frame = new InputFrame();
         var keys = new List<Key>();
-        if (!hands.Press(frame, target)) throw new InvalidOperationException($"{target.Name} cannot be reached");
+        if (!hands.Press(frame, target)) throw new InvalidOperationException("the target cannot be reached");
         double now = 0;
         while (true)
         {
