@@ -15,6 +15,41 @@ public sealed class ContrastTests
     {
         using var g = new GameFixture();
         g.ToLobby();
+        var (checkedLabels, wrong) = ReadEveryWindow();
+        Assert.True(checkedLabels > 100, "the walk found too few labels to mean anything: " + checkedLabels);
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    /// <summary>The desktop's banner, full-screen advertisements and leaderboard, read as the game's windows are.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDesktopsOwnScreens_StandOutFromTheirBackings(bool rewarded)
+    {
+        string folder = Directory.CreateTempSubdirectory("marrowdeck-contrast").FullName;
+        try
+        {
+            using var g = new GameFixture(store: KeyValueStore.Open(folder), configure: s => (s.Ads, s.GamesServices) = (true, true));
+            g.ToLobby();
+            g.Host.RunSeconds(DesktopAdsSdk.RewardedLoadSeconds + DesktopAdsSdk.InitSeconds);
+            g.Tap(Canvas_Lobby.inst.Button_Rank!.Owner);
+            if (rewarded) g.Gm.OnWatchVideo(null, null);
+            else Assert.True(GoogleAdsManager.inst!.ShowInterstitial());
+            g.Host.RunFrames(2);
+            Assert.True(World.Current.FindObject("Banner") is { ActiveInHierarchy: true });
+            Assert.True(World.Current.FindObject(rewarded ? "RewardedAd" : "InterstitialAd") is { ActiveInHierarchy: true });
+            var (checkedLabels, wrong) = ReadEveryWindow();
+            Assert.True(checkedLabels > 100, "the walk found too few labels to mean anything: " + checkedLabels);
+            Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static (int CheckedLabels, List<string> Wrong) ReadEveryWindow()
+    {
         var wrong = new List<string>();
         int checkedLabels = 0;
         // Each window is read on its own: windows that are never shown together must not lend each other a backing.
@@ -39,8 +74,7 @@ public sealed class ContrastTests
                     wrong.Add(FormattableString.Invariant($"{Path(text.Owner)} \"{text.text}\": {ratio:0.00} : 1 against {backing}"));
             });
         }
-        Assert.True(checkedLabels > 100, "the walk found too few labels to mean anything: " + checkedLabels);
-        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        return (checkedLabels, wrong);
     }
 
     [Theory]

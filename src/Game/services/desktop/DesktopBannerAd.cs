@@ -39,8 +39,8 @@ internal sealed class DesktopBannerAd : IBannerAd
         var p = panel.Transform;
         var disc = tall
             ? Ui.Box(p, "Disc", Ui.Sand, 200).Owner.At(0.5f, 1, 0, -240, 400, 400)
-            : Ui.Box(p, "Disc", Ui.Sand, 58).Owner.At(0, 0.5f, 90, 0, 116, 116);
-        var pic = OverlayUi.Node("Picture", disc.Transform, new Vector2(0.5f, 0.5f), tall ? new Vector2(340f, 340f) : new Vector2(100f, 100f));
+            : Ui.Box(p, "Disc", Ui.Sand, 60).Owner.At(0, 0.5f, 90, 0, 120, 120);
+        var pic = OverlayUi.Node("Picture", disc.Transform, new Vector2(0.5f, 0.5f), tall ? new Vector2(360f, 360f) : new Vector2(120f, 120f));
         if (sdk.Artwork.Count > 0) _picture = OverlayUi.Picture(pic, sdk.Artwork[0]);
         else OverlayUi.Emblem(pic);
         var text = tall
