@@ -89,7 +89,7 @@ public sealed class HostOptions
             (o, v) => !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)
                 ? $"must be a whole number (got '{v}')"
                 : Set(() => o.Seed = s)),
-        new("--tour", "DIR", "walk through every screen by taps as a new player (record in memory only) and write one PNG per state to `DIR/<lang>/`, for `--lang` or all four languages; then quit",
+        new("--tour", "DIR", "walk through every screen by taps as a new player (record in memory; the walk past the advertisements in a temporary folder it removes) and write one PNG per state to `DIR/<lang>/`, for `--lang` or all four languages; then quit",
             NonEmpty("folder", (o, v) => o.TourDir = v)),
         new("--frame-stats", null, "at exit, print frames, update/render/frame time (mean, median, p95, p99, max), frames over 35 ms, the frame rate (frames over wall time), managed bytes, draw calls, vertices and glyphs rasterised per frame; with `--autoplay` in the window, of its fights only",
             Switch(o => o.FrameStats = true)),
