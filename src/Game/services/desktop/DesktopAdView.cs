@@ -27,6 +27,7 @@ internal sealed class DesktopAdView : Component
     private int _pictureTurn;
     private bool _closed;
     private Action _onBack = null!;
+    private float _timeScaleBefore = 1;
 
     public bool IsRewarded => _rewarded;
     public bool RewardGranted { get; private set; }
@@ -204,8 +205,6 @@ internal sealed class DesktopAdView : Component
     }
 
     /// <summary>What the close button does: the ad leaves the screen; a rewarded one closed before its end gives no reward.</summary>
-    private float _timeScaleBefore = 1;
-
     public void Close()
     {
         if (_closed) return;
