@@ -16,9 +16,9 @@ namespace Marrowdeck.Bench;
 /// over the grid or away from the window (a drawn frame looks up what lies under a resting mouse).
 /// </summary>
 [MemoryDiagnoser]
-public class EngineFrameBenchmarks
+public partial class EngineFrameBenchmarks
 {
-    private sealed class Sleeper : Component
+    private sealed partial class Sleeper : Component
     {
         public IEnumerator Run()
         {

@@ -190,7 +190,7 @@ internal sealed class ProbeScene
 }
 
 /// <summary>Writes what input the engine received, one line per event, to standard output.</summary>
-internal sealed class ProbeListener : Component
+internal sealed partial class ProbeListener : Component
 {
     internal ProbeScene? Scene;
     private int _width, _height;

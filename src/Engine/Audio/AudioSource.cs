@@ -13,7 +13,7 @@ namespace Marrowdeck.Engine.Audio;
 /// Disabling the source or destroying its object stops the clip.
 /// </para>
 /// </summary>
-public sealed class AudioSource : Component
+public sealed partial class AudioSource : Component
 {
     public const float MaxPitch = 3f;
 

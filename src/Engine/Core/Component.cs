@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Marrowdeck.Engine.Routines;
 
@@ -15,6 +16,8 @@ namespace Marrowdeck.Engine.Core;
 /// <item><see cref="OnDestroy"/> last, when the object is torn down at the end of the frame.</item>
 /// </list>
 /// </summary>
+// Kept whole by the trimmer, so the world can ask any component type whether it overrides OnUpdate.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     internal bool _created, _started, _destroyed, _enabledCalled;
@@ -51,6 +54,21 @@ public abstract class Component
     protected internal virtual void OnUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    // The copy hooks below are written into every partial component class by the component generator; a class
+    // that is not partial keeps these empty ones, and the copier refuses it rather than copy it blank.
+
+    /// <summary>The class whose fields <see cref="CopyFieldsTo"/> copies; a copy of any other class is refused.</summary>
+    protected internal virtual Type? CopiedType => null;
+
+    /// <summary>A new, unattached component of this class, or null when it has no parameterless constructor.</summary>
+    protected internal virtual Component? NewCopy() => null;
+
+    /// <summary>Copies every field this class and its bases declare, but those marked <see cref="NotCopiedAttribute"/>, onto <paramref name="copy"/>.</summary>
+    protected internal virtual void CopyFieldsTo(Component copy, CopyMap map) { }
+
+    /// <summary>Gives the <see cref="NotCopiedAttribute"/> fields back the values of a fresh <paramref name="pristine"/> one, and empties their lists.</summary>
+    protected internal virtual void ResetFieldsFrom(Component pristine) { }
 
     /// <summary>Back to the state of a component never woken, for a recycled copy.</summary>
     internal void Revive(bool enabled)

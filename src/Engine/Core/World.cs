@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Marrowdeck.Engine.Audio;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
@@ -260,7 +261,7 @@ internal static class UpdateHooks
 {
     private static readonly Dictionary<Type, bool> Cache = new();
 
-    public static bool Has(Type t)
+    public static bool Has([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         if (Cache.TryGetValue(t, out var has)) return has;
         var m = t.GetMethod(nameof(Component.OnUpdate), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);

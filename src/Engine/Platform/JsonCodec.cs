@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text;
 
 namespace Marrowdeck.Engine.Platform;
@@ -13,7 +12,29 @@ namespace Marrowdeck.Engine.Platform;
 internal abstract class JsonCodec
 {
     private static readonly Dictionary<Type, JsonCodec?> Cache = new();
+    private static readonly Dictionary<Type, (Func<object>? Create, StoredField[] Fields)> Tables = new()
+    {
+        [typeof(Vector2)] = (static () => new Vector2(), [Single<Vector2>("X", static v => v.X, static (ref v, f) => v.X = f), Single<Vector2>("Y", static v => v.Y, static (ref v, f) => v.Y = f)]),
+        [typeof(Vector3)] = (static () => new Vector3(), [Single<Vector3>("X", static v => v.X, static (ref v, f) => v.X = f), Single<Vector3>("Y", static v => v.Y, static (ref v, f) => v.Y = f),
+            Single<Vector3>("Z", static v => v.Z, static (ref v, f) => v.Z = f)]),
+        [typeof(Vector4)] = (static () => new Vector4(), [Single<Vector4>("X", static v => v.X, static (ref v, f) => v.X = f), Single<Vector4>("Y", static v => v.Y, static (ref v, f) => v.Y = f),
+            Single<Vector4>("Z", static v => v.Z, static (ref v, f) => v.Z = f), Single<Vector4>("W", static v => v.W, static (ref v, f) => v.W = f)]),
+        [typeof(Quaternion)] = (static () => new Quaternion(), [Single<Quaternion>("X", static v => v.X, static (ref v, f) => v.X = f), Single<Quaternion>("Y", static v => v.Y, static (ref v, f) => v.Y = f),
+            Single<Quaternion>("Z", static v => v.Z, static (ref v, f) => v.Z = f), Single<Quaternion>("W", static v => v.W, static (ref v, f) => v.W = f)]),
+    };
     private static readonly object Gate = new();
+
+    private delegate void SetSingle<T>(ref T owner, float value);
+
+    /// <summary>A float field of one of the framework's vector structs, which carry no generated table of their own.</summary>
+    private static StoredField Single<T>(string name, Func<T, float> get, SetSingle<T> set) where T : struct =>
+        new(name, StoredType.Plain(typeof(float)), o => get((T)o), (o, v) => set(ref System.Runtime.CompilerServices.Unsafe.Unbox<T>(o), (float)v!));
+
+    /// <summary>Called by the generated table of each stored object, once, as its assembly starts.</summary>
+    internal static void Register(Type type, Func<object>? create, StoredField[] fields)
+    {
+        lock (Gate) Tables[type] = (create, fields);
+    }
 
     public abstract void Write(StringBuilder sb, object? value, int depth);
 
@@ -61,30 +82,7 @@ internal abstract class JsonCodec
         if (t == typeof(ushort)) return new IntegerCodec(ushort.MinValue, ushort.MaxValue, static b => (ushort)b);
         if (t == typeof(uint)) return new IntegerCodec(uint.MinValue, uint.MaxValue, static b => (uint)b);
         if (t == typeof(ulong)) return new IntegerCodec(ulong.MinValue, ulong.MaxValue, static b => (ulong)b);
-        if (t.IsArray)
-        {
-            if (t.GetArrayRank() != 1) return null;
-            var e = For(t.GetElementType()!);
-            return e == null ? null : new ArrayCodec(t.GetElementType()!, e);
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var et = t.GetGenericArguments()[0];
-            var e = For(et);
-            return e == null ? null : new ListCodec(t, e);
-        }
-        if (IsPlainObject(t)) return new ObjectCodec(t);
-        return null;
-    }
-
-    private static bool IsPlainObject(Type t)
-    {
-        if (t.IsPrimitive || t.IsPointer || t.IsByRef || t.IsInterface || t.IsGenericTypeDefinition) return false;
-        if (typeof(Delegate).IsAssignableFrom(t) || t == typeof(object)) return false;
-        if (t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion)) return true;
-        // The framework's own types (dates, dictionaries, handles) have no field form worth storing.
-        var ns = t.Namespace ?? "";
-        return !(ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal));
+        return Tables.ContainsKey(t) ? new ObjectCodec(t) : null;
     }
 
     /// <summary>Joins a step of the path to a value with what went wrong below it: ".bb.pa: expected a number".</summary>
@@ -262,18 +260,18 @@ internal abstract class JsonCodec
         public override object? Read(JsonNode node, object? existing) => Enum.ToObject(type, underlying.Read(node, null)!);
     }
 
-    private sealed class ArrayCodec(Type elementType, JsonCodec element) : JsonCodec
+    internal sealed class ArrayCodec<T>(JsonCodec element) : JsonCodec
     {
         public override void Write(StringBuilder sb, object? value, int depth)
         {
             if (value == null) { sb.Append("null"); return; }
             if (depth > JsonText.MaxDepth) throw new JsonFieldException("objects nested too deep (a reference cycle?)");
-            var arr = (Array)value;
+            var arr = (T[])value;
             sb.Append('[');
             for (int i = 0; i < arr.Length; i++)
             {
                 if (i > 0) sb.Append(',');
-                element.Write(sb, arr.GetValue(i), depth + 1);
+                element.Write(sb, arr[i], depth + 1);
             }
             sb.Append(']');
         }
@@ -283,19 +281,19 @@ internal abstract class JsonCodec
         public override object? Read(JsonNode node, object? existing)
         {
             if (node.Kind == JsonKind.Null) return null;
-            var arr = Array.CreateInstance(elementType, node.Items!.Count);
-            for (int i = 0; i < arr.Length; i++) arr.SetValue(element.Read(node.Items[i], null), i);
+            var arr = new T[node.Items!.Count];
+            for (int i = 0; i < arr.Length; i++) arr[i] = (T)element.Read(node.Items[i], null)!;
             return arr;
         }
     }
 
-    private sealed class ListCodec(Type listType, JsonCodec element) : JsonCodec
+    internal sealed class ListCodec<T>(JsonCodec element) : JsonCodec
     {
         public override void Write(StringBuilder sb, object? value, int depth)
         {
             if (value == null) { sb.Append("null"); return; }
             if (depth > JsonText.MaxDepth) throw new JsonFieldException("objects nested too deep (a reference cycle?)");
-            var list = (System.Collections.IList)value;
+            var list = (List<T>)value;
             sb.Append('[');
             for (int i = 0; i < list.Count; i++)
             {
@@ -310,8 +308,8 @@ internal abstract class JsonCodec
         public override object? Read(JsonNode node, object? existing)
         {
             if (node.Kind == JsonKind.Null) return null;
-            var list = (System.Collections.IList)Activator.CreateInstance(listType, node.Items!.Count)!;
-            foreach (var item in node.Items) list.Add(element.Read(item, null));
+            var list = new List<T>(node.Items!.Count);
+            foreach (var item in node.Items) list.Add((T)element.Read(item, null)!);
             return list;
         }
     }
@@ -335,7 +333,7 @@ internal abstract class JsonCodec
     /// <summary>A class or struct written as an object of its stored fields.</summary>
     internal sealed class ObjectCodec(Type type) : JsonCodec
     {
-        internal readonly record struct Field(string Name, FieldInfo Info, JsonCodec Codec);
+        internal readonly record struct Field(string Name, StoredField Stored, JsonCodec Codec);
 
         private Field[] _fields = [];
         private readonly Dictionary<string, int> _byName = new(StringComparer.Ordinal);
@@ -343,27 +341,22 @@ internal abstract class JsonCodec
 
         public Type Type => type;
 
+        /// <summary>The stored fields of the type and its bases, base class first, each class's in the order it declares them.</summary>
         internal void Build()
         {
-            if (type.IsValueType) _create = () => Activator.CreateInstance(type)!;
-            else if (!type.IsAbstract && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor)
-                _create = () => ctor.Invoke(null);
-
             var chain = new List<Type>();
             for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Add(t);
             chain.Reverse();
             var fields = new List<Field>();
             foreach (var t in chain)
             {
-                var declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-                // Metadata order is the order of declaration in the source.
-                Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-                foreach (var f in declared)
+                if (!Tables.TryGetValue(t, out var table))
+                    throw new JsonFieldException($"{type.Name}: its base class {t.Name} is not a stored object; mark it [StoredObject]");
+                if (t == type) _create = table.Create;
+                foreach (var f in table.Fields)
                 {
-                    if (!f.IsPublic && f.GetCustomAttribute<StoredFieldAttribute>() == null) continue;
-                    if (IsLeftOut(f) || f.IsInitOnly || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                    var codec = For(f.FieldType) ?? throw new JsonFieldException(
-                        $"{type.Name}.{f.Name}: a field of type {f.FieldType.Name} cannot be stored; mark it [NotStored]");
+                    var codec = f.Type.Codec ?? throw new JsonFieldException(
+                        $"{type.Name}.{f.Name}: a field of type {f.Type.Type.Name} cannot be stored; mark it [NotStored]");
                     if (_byName.ContainsKey(f.Name)) throw new JsonFieldException($"{type.Name} has two stored fields named {f.Name}");
                     _byName[f.Name] = fields.Count;
                     fields.Add(new Field(f.Name, f, codec));
@@ -371,9 +364,6 @@ internal abstract class JsonCodec
             }
             _fields = fields.ToArray();
         }
-
-        private static bool IsLeftOut(FieldInfo f) =>
-            f.IsDefined(typeof(NotStoredAttribute), false) || f.IsDefined(typeof(NonSerializedAttribute), false);
 
         public override void Write(StringBuilder sb, object? value, int depth)
         {
@@ -386,7 +376,7 @@ internal abstract class JsonCodec
                 if (i > 0) sb.Append(',');
                 JsonText.WriteString(sb, _fields[i].Name);
                 sb.Append(':');
-                _fields[i].Codec.Write(sb, _fields[i].Info.GetValue(value), depth + 1);
+                _fields[i].Codec.Write(sb, _fields[i].Stored.Get(value), depth + 1);
             }
             sb.Append('}');
         }
@@ -406,7 +396,7 @@ internal abstract class JsonCodec
             {
                 if (!_byName.TryGetValue(key, out int index)) continue;
                 var f = _fields[index];
-                object? current = existing == null ? null : f.Info.GetValue(existing);
+                object? current = existing == null ? null : f.Stored.Get(existing);
                 if (!f.Codec.Check(value, current, depth + 1, out var inner))
                 {
                     error = Path("." + key, inner);
@@ -433,13 +423,13 @@ internal abstract class JsonCodec
                 if (!_byName.TryGetValue(key, out int index)) continue;
                 present[index] = true;
                 var f = _fields[index];
-                object? current = f.Info.GetValue(target);
+                object? current = f.Stored.Get(target);
                 if (!f.Codec.Check(value, current, 1, out var why))
                 {
                     refused.Add($"{key} ({(why.StartsWith('.') ? why[1..] : why)})");
                     continue;
                 }
-                f.Info.SetValue(target, f.Codec.Read(value, current));
+                f.Stored.Set(target, f.Codec.Read(value, current));
             }
             for (int i = 0; i < _fields.Length; i++)
                 if (!present[i]) missing.Add(_fields[i].Name);
@@ -453,8 +443,8 @@ internal abstract class JsonCodec
             {
                 if (!_byName.TryGetValue(key, out int index)) continue;
                 var f = _fields[index];
-                object? current = f.Info.GetValue(target);
-                f.Info.SetValue(target, f.Codec.Read(value, current));
+                object? current = f.Stored.Get(target);
+                f.Stored.Set(target, f.Codec.Read(value, current));
             }
             (target as IJsonFieldHooks)?.OnAfterDeserialize();
         }

@@ -5,11 +5,13 @@ namespace Marrowdeck.Engine.Platform;
 /// <summary>
 /// Writes an object's stored fields as compact JSON and reads text back over an existing object.
 /// <para>
+/// Stored objects are the classes and structs marked <see cref="StoredObjectAttribute"/>, whose tables of stored
+/// fields the stored-object generator writes at compile time.
 /// Stored fields: the public instance fields (and non-public ones marked <see cref="StoredFieldAttribute"/>) that
 /// are not <c>readonly</c>, not marked <see cref="NotStoredAttribute"/> or <see cref="NonSerializedAttribute"/>, and not delegates. They are written
 /// base class first, then each class's fields in the order they are declared. Supported field types: bool,
 /// every integer type, float, double, char, string, enums (as their number), arrays and List&lt;T&gt; of
-/// supported types, and classes or structs of our own (nested objects). Any other field type is a
+/// supported types, stored objects (nested objects) and the framework's vectors and quaternion. Any other field type is a
 /// <see cref="JsonFieldException"/> at first use, so nothing is ever dropped silently.
 /// </para>
 /// <para>
@@ -70,6 +72,14 @@ public static class JsonFields
         return true;
     }
 
+    /// <summary>Makes a stored object's fields known; the generated table of each one calls this as its assembly starts.</summary>
+    public static void Register(Type type, Func<object>? create, params StoredField[] fields)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(fields);
+        JsonCodec.Register(type, create, fields);
+    }
+
     private static bool TryParseObject(string json, out JsonNode node, out string error)
     {
         node = null!;
@@ -82,5 +92,5 @@ public static class JsonFields
 
     private static JsonCodec.ObjectCodec ObjectCodecOf(Type t) =>
         JsonCodec.For(t) as JsonCodec.ObjectCodec
-        ?? throw new ArgumentException($"{t.Name} is not an object with fields; only classes and structs can be written as JSON objects");
+        ?? throw new ArgumentException($"{t.Name} is not a stored object; only classes and structs marked [StoredObject] can be written as JSON objects");
 }

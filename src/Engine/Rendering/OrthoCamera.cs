@@ -9,7 +9,7 @@ namespace Marrowdeck.Engine.Rendering;
 /// not). It fills the whole game viewport. Viewport points are 0..1 from the bottom-left with z the depth in front
 /// of the camera; screen points are viewport pixels, origin bottom-left, y up.
 /// </summary>
-public sealed class OrthoCamera : Component
+public sealed partial class OrthoCamera : Component
 {
     /// <summary>Half the height of the view in world units.</summary>
     public float orthographicSize = 5f;

@@ -10,7 +10,7 @@ namespace Marrowdeck.Engine.Rendering;
 /// live in world space at the emitter's scale at the moment they are born, in a pool made once per effect.
 /// In a canvas the effect draws in hierarchy order; elsewhere it draws with the cameras that see its layer.
 /// </summary>
-public sealed class ParticleEffect : Component, IWorldRenderer, IUiDrawable
+public sealed partial class ParticleEffect : Component, IWorldRenderer, IUiDrawable
 {
     private struct Particle
     {

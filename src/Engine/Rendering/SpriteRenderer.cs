@@ -6,7 +6,7 @@ using Marrowdeck.Engine.Tweens;
 namespace Marrowdeck.Engine.Rendering;
 
 /// <summary>A sprite placed in the world at its pixels-per-unit size, drawn by the cameras that see its layer.</summary>
-public sealed class SpriteRenderer : Component, IWorldRenderer, IUiDrawable, IColorTarget
+public sealed partial class SpriteRenderer : Component, IWorldRenderer, IUiDrawable, IColorTarget
 {
     public Sprite? sprite;
     public Color color { get; set; } = Color.White;

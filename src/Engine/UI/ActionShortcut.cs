@@ -3,7 +3,7 @@ using Marrowdeck.Engine.Core;
 namespace Marrowdeck.Engine.UI;
 
 /// <summary>Gives a button an action of its own (the pause button takes Pause): the action taps it while a tap could reach it.</summary>
-public sealed class ActionShortcut : Component
+public sealed partial class ActionShortcut : Component
 {
     public InputAction action;
 }

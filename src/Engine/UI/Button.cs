@@ -7,7 +7,7 @@ namespace Marrowdeck.Engine.UI;
 /// A plain clickable button. It reacts only while it and every input group above it are interactable, and tints
 /// its target graphic while pressed or disabled.
 /// </summary>
-public sealed class Button : Component, IPressHandler, IReleaseHandler, IClickHandler
+public sealed partial class Button : Component, IPressHandler, IReleaseHandler, IClickHandler
 {
     public bool interactable = true;
     /// <summary>The graphic tinted by the button's state; its own graphic when left empty.</summary>

@@ -16,7 +16,7 @@ public enum CanvasMode
 /// The root of a tree of interface elements, drawn by one camera. Its graphics draw in hierarchy order; canvases
 /// draw by sorting order (then hierarchy). A canvas inside another canvas is drawn as a unit of its own.
 /// </summary>
-public sealed class Canvas : Component
+public sealed partial class Canvas : Component
 {
     public int sortingOrder;
     public CanvasMode mode = CanvasMode.Camera;

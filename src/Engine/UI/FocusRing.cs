@@ -7,7 +7,7 @@ namespace Marrowdeck.Engine.UI;
 /// Draws the ring around the focused control: it sits on a canvas of its own above every window and takes the
 /// focused control's place on the screen each frame, whichever camera shows that control.
 /// </summary>
-public sealed class FocusRing : Component
+public sealed partial class FocusRing : Component
 {
     /// <summary>How far the ring stands out around the control, in the ring canvas's units.</summary>
     public float margin = 14f;

@@ -10,7 +10,7 @@ namespace Marrowdeck.Engine.UI;
 /// An interface element drawn in its rect, in hierarchy order within its canvas. A raycast target catches pointer
 /// hits inside its rect whatever its colour, so an invisible image makes a touch area.
 /// </summary>
-public abstract class Graphic : Component, IColorTarget, IUiDrawable
+public abstract partial class Graphic : Component, IColorTarget, IUiDrawable
 {
     private Color _color = Color.White;
     public bool raycastTarget = true;

@@ -13,7 +13,7 @@ public enum ImageType
 }
 
 /// <summary>A sprite (or a plain colour when it has none) stretched over its rect.</summary>
-public sealed class Image : Graphic, IFillTarget
+public sealed partial class Image : Graphic, IFillTarget
 {
     private float _fillAmount = 1f;
 

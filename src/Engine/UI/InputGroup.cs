@@ -7,7 +7,7 @@ namespace Marrowdeck.Engine.UI;
 /// Opacity and input switches for a subtree. Effective values combine every enabled group from the object up to
 /// the root (alpha multiplies, the switches must all be on), stopping after a group that ignores its parents.
 /// </summary>
-public sealed class InputGroup : Component, IAlphaTarget
+public sealed partial class InputGroup : Component, IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -5,7 +5,7 @@ using Marrowdeck.Engine.Rendering;
 namespace Marrowdeck.Engine.UI;
 
 /// <summary>A rectangle with rounded corners in one colour, with an optional outline (card backs, frames, shadows).</summary>
-public sealed class RoundedImage : Graphic
+public sealed partial class RoundedImage : Graphic
 {
     /// <summary>Corner radius in the rect's units (reference pixels on a camera canvas).</summary>
     public float cornerRadius = 20f;

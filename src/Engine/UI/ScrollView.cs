@@ -7,7 +7,7 @@ namespace Marrowdeck.Engine.UI;
 /// Scrolls a content rect up and down inside a viewport by dragging or by the mouse wheel. The viewport clips what it shows; the content stays
 /// clamped: a content shorter than the viewport sits at the top, a longer one never leaves a gap at either end.
 /// </summary>
-public sealed class ScrollView : Component, IDragHandler, IScrollHandler
+public sealed partial class ScrollView : Component, IDragHandler, IScrollHandler
 {
     /// <summary>How far one wheel notch scrolls, as a share of the viewport's height.</summary>
     public const float WheelStep = 0.15f;

@@ -7,7 +7,7 @@ namespace Marrowdeck.Engine.UI;
 /// A horizontal slider with a value from 0 (left) to 1 (right). Pressing or dragging on it moves the value to the
 /// pointer. The fill rect is stretched from the left to the value, the handle rect is anchored at it.
 /// </summary>
-public sealed class Slider : Component, IPressHandler, IDragHandler
+public sealed partial class Slider : Component, IPressHandler, IDragHandler
 {
     private float _value;
 

@@ -30,7 +30,7 @@ public sealed class AnimState
 /// normalised time it was started at and holds its last values. Interface animators run on real time by default,
 /// so windows animate while the game is paused.
 /// </summary>
-public sealed class StateAnimator : Component
+public sealed partial class StateAnimator : Component
 {
     public readonly List<AnimState> states = new(4);
     public bool realTime = true;

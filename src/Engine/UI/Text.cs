@@ -9,7 +9,7 @@ namespace Marrowdeck.Engine.UI;
 /// A text laid out by the backend inside its rect. It shows either a string or a range of a reused character
 /// buffer (<see cref="SetCharacters"/>), so counters can change every frame without making strings.
 /// </summary>
-public sealed class Text : Graphic
+public sealed partial class Text : Graphic
 {
     private string _string = "";
     private char[]? _chars;

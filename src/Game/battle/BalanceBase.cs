@@ -1,7 +1,8 @@
 namespace Marrowdeck.Game.Battle;
 
 /// <summary>The combat statistics shared by the player and the monsters, and the resolution of one strike.</summary>
-public class BalanceBase
+[StoredObject]
+public partial class BalanceBase
 {
     public float hpMax;
     public float hp;

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Marrowdeck.Game.Battle;
 
 /// <summary>One monster: its statistics, its table row, its life state and its attack loop.</summary>
-public class MobController : Component
+public partial class MobController : Component
 {
     public BalanceBase bb = new();
     public MobInfo? _mobInfo;

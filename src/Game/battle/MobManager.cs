@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Battle;
 
 /// <summary>Creates monsters from rows of the monster table and holds the current one.</summary>
-public class MobManager : MonoSingletone<MobManager>
+public partial class MobManager : MonoSingletone<MobManager>
 {
     private SceneObject? P_MobController;
     public MobController? curMobController;

@@ -4,7 +4,7 @@ namespace Marrowdeck.Game.Battle;
 /// The monster's shot on its way to the gauge. It carries its own target and damage, so a shot costs no closure;
 /// the play screen lands it.
 /// </summary>
-public class MobShot : Component
+public partial class MobShot : Component
 {
     private Vector3 target;
     private float damage;

@@ -1,7 +1,8 @@
 namespace Marrowdeck.Game.Battle;
 
 /// <summary>The player's profile and the game's only stored record; also the battle operations between board and monster.</summary>
-public class PlayerInfo
+[StoredObject]
+public partial class PlayerInfo
 {
     public const string saveKey = "KIV_Brindle:Marrowdeck";
     public const int rvInterval = 120;

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Board;
 
 /// <summary>The board's rectangular grid: the owner's position is the lower-left corner of cell (0, 0), no gaps.</summary>
-public class BoardGrid : Component
+public partial class BoardGrid : Component
 {
     public Vector3 cellSize = Vector3.One;
 

@@ -4,7 +4,7 @@ namespace Marrowdeck.Game.Board;
 /// A coin thrown by a used card: it bursts out, waits, flies to the gold counter and pays there. The coin holds
 /// its own flight, so the tweens call back into it with no closure made per coin.
 /// </summary>
-public class CoinFlight : Component
+public partial class CoinFlight : Component
 {
     private float z;
     private int pay;

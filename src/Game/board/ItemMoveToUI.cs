@@ -6,7 +6,7 @@ namespace Marrowdeck.Game.Board;
 /// Flies its object in a straight line at a fixed speed, on real time, to a point of the interface (or of the world),
 /// then calls back and destroys the object. The cards throw their coins with tweens; this is the older way.
 /// </summary>
-public class ItemMoveToUI : Component
+public partial class ItemMoveToUI : Component
 {
     private Action? endCallback;
     private Vector3 startPos;

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Marrowdeck.Game.Board;
 
 /// <summary>The card grid of play mode: deals sixteen triples onto 49 cells, takes picks, matches triples.</summary>
-public class PlayBoard : MonoSingletone<PlayBoard>
+public partial class PlayBoard : MonoSingletone<PlayBoard>
 {
     public GM? gm;
     public BoardGrid? grid;

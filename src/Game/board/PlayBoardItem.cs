@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Board;
 
 /// <summary>One cell of the card board: a card with an icon, an empty frame, or nothing once used.</summary>
-public class PlayBoardItem : Component, IFocusGridCell
+public partial class PlayBoardItem : Component, IFocusGridCell
 {
     public CellCoord _coord;
     public E_PlayrBoardItemState _state;

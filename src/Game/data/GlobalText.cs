@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Data;
 
 /// <summary>Gives a fixed label its text from a text id, and again whenever the language changes.</summary>
-public class GlobalText : Component
+public partial class GlobalText : Component
 {
     public Text? Text_Msg;
     public string TextInfo_Id = "";

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Game;
 
 /// <summary>The registry of shared assets: card icons, templates, effects, upgrade pictures, layers and links.</summary>
-public class RM : MonoSingletone<RM>
+public partial class RM : MonoSingletone<RM>
 {
     public SceneObject[] P_Particle_Hits = Array.Empty<SceneObject>();
     public SceneObject[] P_Particle_IconFire = Array.Empty<SceneObject>();

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Game;
 
 /// <summary>The sound manager: a music source and an effect source, and the game's clips.</summary>
-public class SM : MonoSingletone<SM>
+public partial class SM : MonoSingletone<SM>
 {
     public float volumeBgm = 0.5f;
     public float volumeSfx = 0.5f;

@@ -7,7 +7,7 @@ namespace Marrowdeck.Game.Game;
 /// or a fight to be on screen with no fade running and nothing else holding the time (a dialog, the pause, the
 /// help): a dialog gives back a time scale of 1 when it closes, which would end a pause under it.
 /// </summary>
-public sealed class SaveNotice : Component
+public sealed partial class SaveNotice : Component
 {
     private bool _failing;
     private bool _due;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The monster-defeated window: pays the reward, then offers the next monster or the same one again.</summary>
-public class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
+public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
 {
     public readonly int escLockKey = StableHash.Of("Canvas_ClearMonster");
     public UiRect? Rt_Panel;

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>A coin counter window; nothing in the current flow shows it.</summary>
-public class Canvas_Coin : CanvasWindowSingletone<Canvas_Coin>
+public partial class Canvas_Coin : CanvasWindowSingletone<Canvas_Coin>
 {
     public StateAnimator? animator;
     public Text? Text_Coin;

@@ -6,7 +6,7 @@ namespace Marrowdeck.Game.Screens;
 /// other device, choosing the same one again, or Escape gives up waiting; Escape itself can still be bound, to the
 /// second key of the back action, where it means what it always means. Every change is written to the settings.
 /// </summary>
-public class Canvas_Controls : CanvasWindow<Canvas_Controls>
+public partial class Canvas_Controls : CanvasWindow<Canvas_Controls>
 {
     public UiRect? Rt_Panel;
     public KivCustomButton? Button_Close, Button_Reset;

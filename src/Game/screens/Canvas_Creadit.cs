@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The credits: what the game is made of, with links to the sources of its music.</summary>
-public class Canvas_Creadit : CanvasWindow<Canvas_Creadit>
+public partial class Canvas_Creadit : CanvasWindow<Canvas_Creadit>
 {
     public ScrollView? sr;
     public float scrollSpeed;

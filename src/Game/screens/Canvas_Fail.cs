@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The failure window when the stage clock runs out; it saves and leads back to the lobby.</summary>
-public class Canvas_Fail : CanvasWindow<Canvas_Fail>
+public partial class Canvas_Fail : CanvasWindow<Canvas_Fail>
 {
     public readonly int escLockKey = StableHash.Of("Canvas_Fail");
     public StateAnimator? animator;

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The help window: teaches the game, and stops game time once its opening shake has played.</summary>
-public class Canvas_Help : CanvasWindow<Canvas_Help>
+public partial class Canvas_Help : CanvasWindow<Canvas_Help>
 {
     public UiRect? Rt_Panel;
     public KivCustomButton? Button_Close;

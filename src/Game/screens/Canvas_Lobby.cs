@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The home screen: the monster gallery, play, upgrades and the small buttons around them.</summary>
-public class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit, IScrollHandler
+public partial class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit, IScrollHandler
 {
     public UiRect? Rt_TopBar;
     public KivCustomButton? Button_Option, Button_Help, Button_Notice, Button_Quit;

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>A small health bar kept beside the play screen; nothing in the current flow shows it.</summary>
-public class Canvas_MonsterHpBar : Component
+public partial class Canvas_MonsterHpBar : Component
 {
     public Image? ImgBackGround, ImgSub, ImgBar;
 

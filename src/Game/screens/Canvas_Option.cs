@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The options window of the lobby: volumes, language, credits and quitting.</summary>
-public class Canvas_Option : CanvasWindow<Canvas_Option>
+public partial class Canvas_Option : CanvasWindow<Canvas_Option>
 {
     public UiRect? Rt_Panel;
     public KivCustomButton? Button_Close;

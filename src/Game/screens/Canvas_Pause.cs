@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The pause window of play: game time stands still from its opening to its closing.</summary>
-public class Canvas_Pause : CanvasWindow<Canvas_Pause>
+public partial class Canvas_Pause : CanvasWindow<Canvas_Pause>
 {
     public UiRect? Rt_Panel;
     public KivCustomButton? Button_Close;

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The play screen over the card board: the monster, the gauge, the player, and the battle's effects.</summary>
-public class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
+public partial class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
 {
     public readonly int escLockKey = StableHash.Of("Canvas_Play");
     public SceneObject? PanelButtonShowMob;

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The top bar of play: gold, pause and help.</summary>
-public class Canvas_Play_UI : CanvasWindow<Canvas_Play_UI>, IScreenFit
+public partial class Canvas_Play_UI : CanvasWindow<Canvas_Play_UI>, IScreenFit
 {
     public UiRect? Rt_Bar;
     public KivCustomButton? Button_Pause, Button_Help;

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>A stage-success window that no flow of the game opens yet.</summary>
-public class Canvas_Success : CanvasWindow<Canvas_Success>
+public partial class Canvas_Success : CanvasWindow<Canvas_Success>
 {
     public StateAnimator? animator;
     public Text? Text_Title, Text_TitleExplain, Text_ResultWords;

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>Where gold turns into risk: one attack-upgrade attempt per press, run as a short staged sequence.</summary>
-public class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
+public partial class Canvas_Upgrade : CanvasWindow<Canvas_Upgrade>, IScreenFit
 {
     public UiRect? Rt_TopBar;
     public KivCustomButton? Button_Exit;

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The help's list of the controls: each action's keys and pad button as they are bound now.</summary>
-public class ControlsList : Component
+public partial class ControlsList : Component
 {
     /// <summary>Per action, in the order of the actions: its first and second key side by side, then its pad button.</summary>
     public Text?[] keys = System.Array.Empty<Text?>();

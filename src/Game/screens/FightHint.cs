@@ -4,7 +4,7 @@ namespace Marrowdeck.Game.Screens;
 /// The hint under the new monster: "Click to fight" for the pointer; once keys or the pad play, it names the key
 /// or button that picks as bound now. The text is made again only when one of those changes.
 /// </summary>
-public class FightHint : Component
+public partial class FightHint : Component
 {
     public Text? label;
     private int _lang = int.MinValue;

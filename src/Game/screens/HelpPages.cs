@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The help window's pages, turned with a previous and a next button; it opens on the first page.</summary>
-public class HelpPages : Component
+public partial class HelpPages : Component
 {
     public readonly List<SceneObject> pages = new();
     public KivCustomButton? prev, next;

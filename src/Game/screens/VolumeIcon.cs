@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The picture beside a volume slider: crossed out while the slider stands at 0.</summary>
-public sealed class VolumeIcon : Component
+public sealed partial class VolumeIcon : Component
 {
     public Image? picture;
     public Slider? slider;

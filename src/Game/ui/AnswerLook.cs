@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.UI;
 
 /// <summary>An answer button's colours for each <see cref="AnswerTone"/>; the dialog applies one as it shows the answer.</summary>
-public class AnswerLook : Component
+public partial class AnswerLook : Component
 {
     public RoundedImage? background;
     public Text? label;

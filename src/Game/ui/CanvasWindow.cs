@@ -3,7 +3,7 @@ using System.Collections;
 namespace Marrowdeck.Game.UI;
 
 /// <summary>A window made from an asset at run time (the dialogs); it destroys itself when closed.</summary>
-public class CanvasWindow : Component
+public partial class CanvasWindow : Component
 {
     public InputGroup? canvasGroup;
 
@@ -57,7 +57,7 @@ public class CanvasWindow : Component
 }
 
 /// <summary>A single-instance window on the run-time window base.</summary>
-public class CanvasWindowSingletone<T> : CanvasWindow where T : CanvasWindowSingletone<T>
+public partial class CanvasWindowSingletone<T> : CanvasWindow where T : CanvasWindowSingletone<T>
 {
     public static T? _inst;
 

@@ -6,7 +6,7 @@ namespace Marrowdeck.Game.UI;
 /// A single-instance scene window: a canvas whose root carries an input group. Shown and hidden for the whole
 /// run; routines it starts die with it when it hides.
 /// </summary>
-public abstract class CanvasWindow<T> : MonoSingletone<T>, ICnavasWindowClose where T : CanvasWindow<T>
+public abstract partial class CanvasWindow<T> : MonoSingletone<T>, ICnavasWindowClose where T : CanvasWindow<T>
 {
     public InputGroup? canvasGroup;
     public Canvas? canvas;

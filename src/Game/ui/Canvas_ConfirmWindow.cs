@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.UI;
 
 /// <summary>A question without a caption.</summary>
-public class Canvas_ConfirmWindow : ConfirmWindowBase
+public partial class Canvas_ConfirmWindow : ConfirmWindowBase
 {
     private static SceneObject? P_Canvas_ConfirmWindow;
 

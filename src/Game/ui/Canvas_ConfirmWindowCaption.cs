@@ -4,7 +4,7 @@ namespace Marrowdeck.Game.UI;
 /// The coloured, captioned dialog on the engine's plain buttons (no press animation, no press sound: the answer
 /// plays the click). Closing restores the time scale it was given, or the one it found when opened from a theme.
 /// </summary>
-public class Canvas_ConfirmWindowCaption : DialogWindow
+public partial class Canvas_ConfirmWindowCaption : DialogWindow
 {
     public Image? BackGround_Image, ForeGround_Image, Caption_Image;
     public Button? Button_Close;

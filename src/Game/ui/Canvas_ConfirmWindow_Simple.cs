@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.UI;
 
 /// <summary>A question with a caption; the small variant differs only in its layout.</summary>
-public class Canvas_ConfirmWindow_Simple : ConfirmWindowBase
+public partial class Canvas_ConfirmWindow_Simple : ConfirmWindowBase
 {
     private static SceneObject? P_Canvas_ConfirmWindow_Simple;
 

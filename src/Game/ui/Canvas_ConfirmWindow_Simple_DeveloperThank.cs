@@ -2,7 +2,7 @@ namespace Marrowdeck.Game.UI;
 
 /// <summary>The thank-the-developer dialog: its B button, left as the layout has it, offers a rewarded video.
 /// Button A stays as the layout has it, so the question's A is not read.</summary>
-public class Canvas_ConfirmWindow_Simple_DeveloperThank : ConfirmWindowBase
+public partial class Canvas_ConfirmWindow_Simple_DeveloperThank : ConfirmWindowBase
 {
     private static SceneObject? P_Canvas_ConfirmWindow_Simple_DeveloperThank;
 

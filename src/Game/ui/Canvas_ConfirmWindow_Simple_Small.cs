@@ -1,6 +1,6 @@
 namespace Marrowdeck.Game.UI;
 
-public class Canvas_ConfirmWindow_Simple_Small : ConfirmWindowBase
+public partial class Canvas_ConfirmWindow_Simple_Small : ConfirmWindowBase
 {
     private static SceneObject? P_Canvas_ConfirmWindow_Simple;
 

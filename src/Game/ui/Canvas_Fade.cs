@@ -3,7 +3,7 @@ using System.Collections;
 namespace Marrowdeck.Game.UI;
 
 /// <summary>The full-screen mask behind which the game switches between lobby and play, and a colour fade.</summary>
-public class Canvas_Fade : MonoSingletone<Canvas_Fade>
+public partial class Canvas_Fade : MonoSingletone<Canvas_Fade>
 {
     private FloatCurve animationCurve = FloatCurve.Linear(0, 0, 1, 1);
     private Image? fadeImage;

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Marrowdeck.Game.UI;
 
 /// <summary>A darkening overlay that swallows taps and locks the back key.</summary>
-public class Canvas_JustInputMask : CanvasWindow<Canvas_JustInputMask>
+public partial class Canvas_JustInputMask : CanvasWindow<Canvas_JustInputMask>
 {
     private Image? Image_Mask;
     private readonly int escLockKey = StableHash.Of("Canvas_JustInputMask");

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.UI;
 
 /// <summary>The layer of floating damage numbers and centred banners over play.</summary>
-public class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>, IScreenFit
+public partial class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>, IScreenFit
 {
     private FloatingDamage? FloatingDamageSample;
     private FloatingDamage? FloatingDamageSample_A;

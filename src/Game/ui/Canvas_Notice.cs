@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.UI;
 
 /// <summary>A notice panel that opens and closes with the corner animation and closes by the back key.</summary>
-public class Canvas_Notice : CanvasWindow<Canvas_Notice>
+public partial class Canvas_Notice : CanvasWindow<Canvas_Notice>
 {
     public KivUICustomAnimation? uiAni;
     public KivCustomButton? KivButton_Back;

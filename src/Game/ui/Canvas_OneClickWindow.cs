@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.UI;
 
 /// <summary>A message that closes with one tap anywhere on it, by the back key, or after a timer.</summary>
-public class Canvas_OneClickWindow : CanvasWindow
+public partial class Canvas_OneClickWindow : CanvasWindow
 {
     private static SceneObject? P_Canvas_OneClickWindow;
     public KivCustomButton? Button_Content;

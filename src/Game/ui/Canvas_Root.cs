@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.UI;
 
 /// <summary>The parent of every scene window: creates them hidden, hides them all at once, gates their taps.</summary>
-public class Canvas_Root : MonoSingletone<Canvas_Root>
+public partial class Canvas_Root : MonoSingletone<Canvas_Root>
 {
     public delegate void DelegateHide();
 

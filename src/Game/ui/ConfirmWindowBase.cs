@@ -4,7 +4,7 @@ namespace Marrowdeck.Game.UI;
 /// The question dialogs: up to three press-animated answers, game time stopped while open and set going at 1 when
 /// closed, the back key closing without an answer.
 /// </summary>
-public abstract class ConfirmWindowBase : DialogWindow
+public abstract partial class ConfirmWindowBase : DialogWindow
 {
     public KivCustomButton? Button_A;
     public Text? Button_A_Text;

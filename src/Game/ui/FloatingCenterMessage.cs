@@ -3,7 +3,7 @@ using System.Collections;
 namespace Marrowdeck.Game.UI;
 
 /// <summary>A banner that unfolds in the middle of the screen, stays, fades and removes itself.</summary>
-public class FloatingCenterMessage : Component
+public partial class FloatingCenterMessage : Component
 {
     public UiRect? Rt_Self;
     public InputGroup? group;

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Marrowdeck.Game.UI;
 
 /// <summary>A number floating up from a point of the screen; it rises and fades, then the window removes it.</summary>
-public class FloatingDamage : Component
+public partial class FloatingDamage : Component
 {
     public Text? damageText;
     public float rise = 140f;

@@ -6,7 +6,7 @@ namespace Marrowdeck.Game.UI;
 /// A full-screen fade over a camera's image, started by the K and L keys. On the desktop every player has a
 /// keyboard, so the keys only work in test builds.
 /// </summary>
-public class KIV_ScreenTransition : Component
+public partial class KIV_ScreenTransition : Component
 {
     /// <summary>The full-screen image the fade amount is drawn with (our stand-in for the fade material).</summary>
     public Image? TextureMaterial;

@@ -8,7 +8,7 @@ namespace Marrowdeck.Game.UI;
 /// takes no press: the second half of a double click lands on whatever the first half put under the pointer.
 /// Keys and the pad press the focused control on purpose, so their taps neither count nor are held back.
 /// </summary>
-public class KivCustomButton : Component, IPressHandler, IReleaseHandler, IClickHandler
+public partial class KivCustomButton : Component, IPressHandler, IReleaseHandler, IClickHandler
 {
     public const float ReplacementGuard = 0.3f;
     private static int _lastPressFrame = int.MinValue;

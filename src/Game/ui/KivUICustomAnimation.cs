@@ -8,7 +8,7 @@ public enum E_UICanvasOpenAnimationType
 }
 
 /// <summary>Grows a panel out of its right-bottom corner when it opens, and shrinks it back when it closes.</summary>
-public class KivUICustomAnimation : Component
+public partial class KivUICustomAnimation : Component
 {
     public UiRect? rt;
     [NotCopied] private Vector2 originPivot;

@@ -4,7 +4,7 @@ namespace Marrowdeck.Game.UI;
 /// The look of a button whose action waits on something the player has not reached: grey, flat, a lock by its
 /// label. Only the look changes; what a tap does is the screen's business.
 /// </summary>
-public class LockableButtonLook : Component
+public partial class LockableButtonLook : Component
 {
     public RoundedImage? background;
     public RoundedImage? shine;

@@ -5,7 +5,7 @@ namespace Marrowdeck.Game.UI;
 /// duplicate switches itself off and destroys its object. Subclasses call the base hook first and set
 /// themselves up only when <see cref="IsFirst"/>.
 /// </summary>
-public abstract class MonoSingletone<T> : Component where T : MonoSingletone<T>
+public abstract partial class MonoSingletone<T> : Component where T : MonoSingletone<T>
 {
     public static T? _inst;
 

@@ -11,7 +11,7 @@ public struct ResultStyle
 /// A result panel that says at a glance how an attempt went: its own colour, icon and motion for a success, for
 /// a failure and for a plain notice (not enough gold, already at the top).
 /// </summary>
-public class ResultBanner : Component
+public partial class ResultBanner : Component
 {
     public RoundedImage? body;
     public Image? icon;

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.UI;
 
 /// <summary>An empty receiver of every pointer event, to be overridden.</summary>
-public class UITouchBase : Component, IPressHandler, IReleaseHandler, IEnterHandler, IExitHandler, IClickHandler, IDragHandler
+public partial class UITouchBase : Component, IPressHandler, IReleaseHandler, IEnterHandler, IExitHandler, IClickHandler, IDragHandler
 {
     public virtual void OnPress(PointerData e) { }
     public virtual void OnRelease(PointerData e) { }
@@ -14,7 +14,7 @@ public class UITouchBase : Component, IPressHandler, IReleaseHandler, IEnterHand
     public virtual void OnDrag(PointerData e) { }
 }
 
-public class Canvas_TouchBase : CanvasWindow<Canvas_TouchBase>
+public partial class Canvas_TouchBase : CanvasWindow<Canvas_TouchBase>
 {
     protected override void OnCreate()
     {

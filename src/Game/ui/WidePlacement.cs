@@ -6,7 +6,7 @@ namespace Marrowdeck.Game.UI;
 /// rect is shown. Only rects that no animation moves or scales carry one, so an animation running across a change
 /// of shape never pulls a rect back.
 /// </summary>
-public sealed class WidePlacement : Component
+public sealed partial class WidePlacement : Component
 {
     public RectPlace portrait;
     public RectPlace wide;

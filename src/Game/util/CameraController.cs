@@ -14,7 +14,7 @@ public enum E_CamState
 }
 
 /// <summary>Owns the main camera: its default zoom, the wrong-pick shake, and a timed zoom.</summary>
-public class CameraController : MonoSingletone<CameraController>
+public partial class CameraController : MonoSingletone<CameraController>
 {
     public E_CamState state { get; private set; }
     public Transform? camMainHolder;

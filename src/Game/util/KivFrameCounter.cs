@@ -7,7 +7,7 @@ namespace Marrowdeck.Game.Util;
 /// A frame-rate overlay: every <see cref="interval"/> seconds of game time it shows the frames per second in
 /// "TextFrameCount"; "TextMsg" carries free messages. The game manager shows or hides it by its frame-test switch.
 /// </summary>
-public class KivFrameCounter : Component
+public partial class KivFrameCounter : Component
 {
     public static KivFrameCounter? inst;
 

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Util
 {
     /// <summary>Carried by every pooled copy: knows how to put its copy back into the pool that made it.</summary>
-    public class MonoPoolItem : Component
+    public partial class MonoPoolItem : Component
     {
         public delegate void DelBackToPool();
 

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Util;
 
 /// <summary>Remembers the object's local scale when created and puts it back on request.</summary>
-public class ScaleCustomaize : Component
+public partial class ScaleCustomaize : Component
 {
     public Vector3 InitScaleValue = new(1.3f, 1.55f, 1.2f);
 

@@ -5,9 +5,9 @@ using Marrowdeck.Engine.Routines;
 namespace Marrowdeck.Engine.Tests.Core;
 
 /// <summary>A game left running for weeks: its clocks go on at the rate of its frames, and so do its waits.</summary>
-public sealed class GameClockTests
+public sealed partial class GameClockTests
 {
-    private sealed class Host : Component;
+    private sealed partial class Host : Component;
 
     private const float Dt = 1f / 57f;
     private readonly Host _host;

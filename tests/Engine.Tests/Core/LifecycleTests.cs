@@ -2,9 +2,9 @@ using Marrowdeck.Engine.Core;
 
 namespace Marrowdeck.Engine.Tests.Core;
 
-public sealed class LifecycleTests
+public sealed partial class LifecycleTests
 {
-    private sealed class Recorder : Component
+    private sealed partial class Recorder : Component
     {
         public static readonly List<string> Log = new();
         public string Tag = "";
@@ -135,7 +135,7 @@ public sealed class LifecycleTests
         Assert.Equal(3, Spawner.Spawned);
     }
 
-    private sealed class Spawner : Component
+    private sealed partial class Spawner : Component
     {
         public static int Spawned;
         protected internal override void OnCreate() => Spawned = 0;
@@ -146,7 +146,7 @@ public sealed class LifecycleTests
         }
     }
 
-    private sealed class Idle : Component
+    private sealed partial class Idle : Component
     {
         protected internal override void OnUpdate() { }
     }

@@ -5,9 +5,9 @@ using Marrowdeck.Tests.Shared;
 namespace Marrowdeck.Engine.Tests.Core;
 
 /// <summary>Copies of a recycling template are made again in the torn-down ones, and must not tell the difference.</summary>
-public sealed class RecycledCopyTests
+public sealed partial class RecycledCopyTests
 {
-    public sealed class Effect : Component
+    public sealed partial class Effect : Component
     {
         public SceneObject? spark;
         public List<SceneObject> parts = new();

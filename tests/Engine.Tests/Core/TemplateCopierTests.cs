@@ -2,9 +2,9 @@ using Marrowdeck.Engine.Core;
 
 namespace Marrowdeck.Engine.Tests.Core;
 
-public sealed class TemplateCopierTests
+public sealed partial class TemplateCopierTests
 {
-    public sealed class Holder : Component
+    public sealed partial class Holder : Component
     {
         public SceneObject? inside;
         public Holder? peer;
@@ -87,7 +87,7 @@ public sealed class TemplateCopierTests
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.GetComponent<PositionProbe>()!.SeenAtCreate);
     }
 
-    public sealed class PositionProbe : Component
+    public sealed partial class PositionProbe : Component
     {
         public System.Numerics.Vector3 SeenAtCreate;
         protected internal override void OnCreate() => SeenAtCreate = Transform.position;

@@ -84,7 +84,7 @@ public class HeadlessHostTests
         Assert.Equal(new[] { (false, false), (true, true), (false, false) }, seen);
     }
 
-    private sealed class KeyProbe : Component
+    private sealed partial class KeyProbe : Component
     {
         public List<(bool, bool)>? Seen;
         protected internal override void OnUpdate() => Seen?.Add((Input.BackKeyDown, Input.GetKey(Key.Escape)));

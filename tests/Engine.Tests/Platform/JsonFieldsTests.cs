@@ -4,16 +4,18 @@ using Marrowdeck.Engine.Platform;
 
 namespace Marrowdeck.Engine.Tests.Platform;
 
-public class JsonFieldsTests : PlatformFixture
+public partial class JsonFieldsTests : PlatformFixture
 {
-    private class Balance
+    [StoredObject]
+    private partial class Balance
     {
         public float pa = 10f;
         public float hpMax;
     }
 
     /// <summary>Shaped like the game's player record: stored fields between fields that are not stored.</summary>
-    private class Record : IJsonFieldHooks
+    [StoredObject]
+    private partial class Record : IJsonFieldHooks
     {
         public const string saveKey = "KIV_Brindle:Marrowdeck";
         public int runCount;
@@ -118,9 +120,12 @@ public class JsonFieldsTests : PlatformFixture
         }
     }
 
-    private class Single1 { public float f; }
-    private class Numbers { public float f; public double d; }
-    private class Text { public string? s = "unchanged"; }
+    [StoredObject]
+    private partial class Single1 { public float f; }
+    [StoredObject]
+    private partial class Numbers { public float f; public double d; }
+    [StoredObject]
+    private partial class Text { public string? s = "unchanged"; }
 
     [Theory]
     [InlineData("plain")]
@@ -148,7 +153,8 @@ public class JsonFieldsTests : PlatformFixture
         Assert.Equal("{\"s\":null}", JsonFields.ToJson(new Text { s = null }));
     }
 
-    private class Base
+    [StoredObject]
+    private partial class Base
     {
         public int b1 = 1;
         public int b2 = 2;
@@ -156,7 +162,8 @@ public class JsonFieldsTests : PlatformFixture
 
     private enum Mood : byte { Calm = 3, Angry = 200 }
 
-    private sealed class Derived : Base
+    [StoredObject]
+    private sealed partial class Derived : Base
     {
         public string? name = "x";
         private int hidden = 9;
@@ -292,7 +299,8 @@ public class JsonFieldsTests : PlatformFixture
         Assert.Equal(before, JsonFields.ToJson(d));
     }
 
-    private class Ints
+    [StoredObject]
+    private partial class Ints
     {
         public int i;
         public long l = 0;
@@ -340,10 +348,14 @@ public class JsonFieldsTests : PlatformFixture
         Assert.Equal(ulong.MaxValue, back.u);
     }
 
-    private class HasDate { public DateTime when = DateTime.UnixEpoch; }
-    private class HoldsDate { public int before = 1; public HasDate? inner = null; }
-    private class HasDictionary { public Dictionary<string, int> map = new(); }
-    private class Loop { public Loop? next; }
+    [StoredObject]
+    private partial class HasDate { public DateTime when = DateTime.UnixEpoch; }
+    [StoredObject]
+    private partial class HoldsDate { public int before = 1; public HasDate? inner = null; }
+    [StoredObject]
+    private partial class HasDictionary { public Dictionary<string, int> map = new(); }
+    [StoredObject]
+    private partial class Loop { public Loop? next; }
 
     [Fact]
     public void WhatCannotBeStoredIsReportedNotDropped()
@@ -377,8 +389,10 @@ public class JsonFieldsTests : PlatformFixture
         Assert.Equal(2, t.i);
     }
 
-    private struct Pair { public int a; public int b; }
-    private class HoldsPair { public Pair p = new() { a = 1, b = 2 }; }
+    [StoredObject]
+    private partial struct Pair { public int a; public int b; }
+    [StoredObject]
+    private partial class HoldsPair { public Pair p = new() { a = 1, b = 2 }; }
 
     [Fact]
     public void AStructFieldIsOverwrittenMemberByMember()

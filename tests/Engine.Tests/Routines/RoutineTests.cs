@@ -5,9 +5,9 @@ using Marrowdeck.Tests.Shared;
 
 namespace Marrowdeck.Engine.Tests.Routines;
 
-public sealed class RoutineTests
+public sealed partial class RoutineTests
 {
-    private sealed class Host : Component;
+    private sealed partial class Host : Component;
 
     private readonly List<string> _log = new();
     private readonly Host _host;

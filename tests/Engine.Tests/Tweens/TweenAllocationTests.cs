@@ -63,7 +63,7 @@ public class TweenAllocationTests : TweenTestBase
 }
 
 /// <summary>Two tweens in a row, the second started from the first's completion, with the flight as the state.</summary>
-public sealed class Flight : Component
+public sealed partial class Flight : Component
 {
     public int Arrivals;
 
@@ -75,7 +75,7 @@ public sealed class Flight : Component
 }
 
 /// <summary>Throws a coin every frame: a short move, as the board's used cards do.</summary>
-public sealed class CoinThrower : Component
+public sealed partial class CoinThrower : Component
 {
     public SceneObject[] Objects = [];
     public int Made;

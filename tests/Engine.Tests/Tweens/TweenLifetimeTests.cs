@@ -99,14 +99,14 @@ public class TweenLifetimeTests : TweenTestBase
     }
 }
 
-public sealed class FloatHolder : Component
+public sealed partial class FloatHolder : Component
 {
     public float Value;
     public float Get() => Value;
     public void Set(float v) => Value = v;
 }
 
-public sealed class Waiter : Component
+public sealed partial class Waiter : Component
 {
     public int Resumed;
     public float AlphaWhenResumed;

@@ -321,7 +321,7 @@ public class TweenTimingTests : TweenTestBase
 }
 
 /// <summary>Makes a tween in its first update, as game components do.</summary>
-public sealed class TweenMaker : Component
+public sealed partial class TweenMaker : Component
 {
     public Action? Make;
 

@@ -77,7 +77,7 @@ internal static class UiFixture
 }
 
 /// <summary>Records the pointer events it receives, in order.</summary>
-internal sealed class EventRecorder : Component, IPressHandler, IReleaseHandler, IClickHandler, IEnterHandler, IExitHandler
+internal sealed partial class EventRecorder : Component, IPressHandler, IReleaseHandler, IClickHandler, IEnterHandler, IExitHandler
 {
     public readonly List<string> Events = new();
     public int Clicks => Events.Count(e => e == "click");

@@ -3,9 +3,9 @@ using Marrowdeck.Tests.Shared;
 
 namespace Marrowdeck.Game.Tests.Util;
 
-public class PoolSystemTests
+public partial class PoolSystemTests
 {
-    public sealed class Spark : Component
+    public sealed partial class Spark : Component
     {
         public int enables;
         protected override void OnEnable() => enables++;

@@ -4,7 +4,7 @@ namespace Marrowdeck.Game.Scene.Layouts;
 /// Keeps the shown children of a row side by side and centred, whichever of them a window turns off: a question
 /// with two answers gets two buttons in the middle, not a gap where the third would be.
 /// </summary>
-public sealed class CenteredRow : Component
+public sealed partial class CenteredRow : Component
 {
     public float spacing = 30;
     private int _shownMask = -1;

@@ -1,7 +1,7 @@
 namespace Marrowdeck.Game.Scene.Layouts;
 
 /// <summary>Marks the button of the choice in force (a language, a shake level), so a row of choices answers "which one is on?".</summary>
-public sealed class ChoiceHighlight : Component
+public sealed partial class ChoiceHighlight : Component
 {
     public RoundedImage?[] backgrounds = System.Array.Empty<RoundedImage?>();
     public int[] values = System.Array.Empty<int>();

@@ -6,7 +6,7 @@ namespace Marrowdeck.Game.Services.Desktop;
 /// The desktop ads' place in the scene: their canvas, over every window of the game, and the real-time clock their
 /// loads and countdowns run on, so they go on while a dialog holds game time still.
 /// </summary>
-internal sealed class DesktopAdStage : Component
+internal sealed partial class DesktopAdStage : Component
 {
     public Canvas canvas = null!;
     /// <summary>The full-screen ad on screen, if any; there is never more than one.</summary>

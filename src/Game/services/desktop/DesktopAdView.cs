@@ -7,7 +7,7 @@ namespace Marrowdeck.Game.Services.Desktop;
 /// video counts down, grants the reward when the count reaches its end, and can be closed at any time, which
 /// before the end forfeits the reward. Everything runs on real time, so an open dialog does not stop it.
 /// </summary>
-internal sealed class DesktopAdView : Component
+internal sealed partial class DesktopAdView : Component
 {
     private DesktopAdStage _stage = null!;
     private DesktopAdsSdk _sdk = null!;

@@ -6,7 +6,7 @@ namespace Marrowdeck.Game.Services.Desktop;
 /// The local games service's leaderboard screen, over the game: each board with its kept records, highest first,
 /// and a close button.
 /// </summary>
-internal sealed class LeaderboardScreen : Component
+internal sealed partial class LeaderboardScreen : Component
 {
     public const int SortingOrder = 31000;
     public const int RowsPerBoard = 8;

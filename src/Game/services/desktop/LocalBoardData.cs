@@ -1,6 +1,7 @@
 namespace Marrowdeck.Game.Services.Desktop;
 
-internal sealed class LocalBoardData
+[StoredObject]
+internal sealed partial class LocalBoardData
 {
     public string id = "";
     public List<LocalScoreData> scores = new();

@@ -1,6 +1,7 @@
 namespace Marrowdeck.Game.Services.Desktop;
 
-internal sealed class LocalScoreData
+[StoredObject]
+internal sealed partial class LocalScoreData
 {
     public string player = "";
     public string name = "";

@@ -1,7 +1,8 @@
 namespace Marrowdeck.Game.Services.Desktop;
 
 /// <summary>The leaderboard file as it is written: {"format":...,"version":1,"boards":[{"id":...,"scores":[...]}]}.</summary>
-internal sealed class LocalScoreFileData
+[StoredObject]
+internal sealed partial class LocalScoreFileData
 {
     public string format = "";
     public int version;
