@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Marrowdeck.Desktop.Tests.Support;
 
 namespace Marrowdeck.Desktop.Tests;
 
@@ -15,13 +18,17 @@ public sealed class PublishedBuild : IDisposable
 
     public string Program => Path.Combine(Folder, "Marrowdeck");
 
-    public static (int Code, string Output) Run(string file, string workDir, params string[] args)
+    public static (int Code, string Output) Run(string file, string workDir, params string[] args) => RunOn(null, file, workDir, args);
+
+    /// <summary>Runs with no display, or on <paramref name="display"/> (an X server of the test's own).</summary>
+    public static (int Code, string Output) RunOn(string? display, string file, string workDir, params string[] args)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
         foreach (var a in args) psi.ArgumentList.Add(a);
         // The published game must not lean on an installed .NET.
         psi.Environment["DOTNET_ROOT"] = "/nonexistent";
-        psi.Environment.Remove("DISPLAY");
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         string stdout = p.StandardOutput.ReadToEnd();
@@ -68,16 +75,78 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuild>, IDispos
     public void Dispose() => Directory.Delete(_data, true);
 
     [LinuxFact]
-    public void ThePublishedGame_RunsHeadless_WithoutAnInstalledDotnet_AndKeepsItsDataFolderSmall()
+    public void TheLinuxBuild_IsNativeCode_WithNoRuntimeBesideIt()
+    {
+        byte[] head = File.ReadAllBytes(_build.Program)[..4];
+        Assert.Equal("\u007fELF"u8.ToArray(), head);
+        Assert.False(File.Exists(Path.Combine(_build.Folder, "Marrowdeck.dll")), "the game's code was published as IL, not compiled ahead");
+        Assert.Empty(Directory.GetFiles(_build.Folder, "libcoreclr.so"));
+        Assert.Empty(Directory.GetFiles(_build.Folder, "Marrowdeck.*.dll"));
+    }
+
+    [LinuxFact]
+    public void ThePublishedGame_PlaysAWholeFightHeadless_WithoutAnInstalledDotnet_AndKeepsItsDataFolderSmall()
     {
         Assert.True(File.Exists(Path.Combine(_build.Folder, "content", "marrowdeck.pack")));
         Assert.True(File.Exists(Path.Combine(_build.Folder, "content", "marrowdeck.png")));
         var (code, output) = PublishedBuild.Run(_build.Program, _build.Folder, "--headless", "--autoplay", "--stages", "1", "--skill", "fast", "--seed", "3", "--data-dir", _data);
         Assert.True(code == 0, output);
         Assert.DoesNotContain("made afresh", output);
+        AssertFirstFightWon(output);
         long bytes = new DirectoryInfo(_data).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length);
         Assert.True(bytes < 1_000_000, $"the data folder holds {bytes} bytes");
     }
+
+    [WindowFact]
+    public void ThePublishedGame_PlaysAWholeFightInTheWindow()
+    {
+        using var display = new VirtualDisplay(1280, 1280);
+        var (code, output) = PublishedBuild.RunOn(display.Name, _build.Program, _build.Folder,
+            "--autoplay", "--stages", "1", "--skill", "fast", "--seed", "3", "--window", "540x960", "--data-dir", _data);
+        Assert.True(code == 0, output);
+        AssertFirstFightWon(output);
+    }
+
+    [LinuxFact]
+    public void ThePublishedGame_GoesOnFromARecordTheGameSavedBefore_AndSavesItInTheSameForm()
+    {
+        string saved = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "store-after-four-fights.json"));
+        File.WriteAllText(Path.Combine(_data, "store.json"), saved);
+        var (code, output) = PublishedBuild.Run(_build.Program, _build.Folder, "--headless", "--autoplay", "--stages", "1", "--skill", "fast", "--seed", "5", "--data-dir", _data);
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("made afresh", output);
+        Assert.Matches(@"stage 1: monster 5 defeated", output);
+        string record = RecordOf(StoreIn(_data));
+        var now = JsonDocument.Parse(record).RootElement;
+        Assert.Equal(2, now.GetProperty("runCount").GetInt32());
+        Assert.Equal(5, now.GetProperty("maxMobIndex").GetInt32());
+        Assert.True(now.GetProperty("_atkUpCount").GetInt32() >= 4, record);
+        // The same keys in the same order, the store's frame around them unchanged.
+        Assert.Equal(Keys(RecordOf(saved)), Keys(record));
+        Assert.StartsWith("{\"format\":\"marrowdeck-store\",\"version\":1,\"entries\":{\"KIV_Brindle:Marrowdeck\":\"{", StoreIn(_data));
+    }
+
+    /// <summary>From the banner to the reward: the robot's line for the fight, the gold in the record, the record on disk.</summary>
+    private void AssertFirstFightWon(string output)
+    {
+        var line = Regex.Match(output, @"stage 1: monster 1 defeated in [\d.]+ s, \d+ matches, \d+ wrong picks, gold (\d+)");
+        Assert.True(line.Success, output);
+        Assert.Contains("1 fights, 1 defeated, 0 failed", output);
+        var record = JsonDocument.Parse(RecordOf(StoreIn(_data))).RootElement;
+        int gold = int.Parse(line.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(gold > 0, output);
+        Assert.Equal(gold, record.GetProperty("money").GetInt32());
+        Assert.Equal(1, record.GetProperty("maxMobIndex").GetInt32());
+        Assert.Equal(1, record.GetProperty("runCount").GetInt32());
+    }
+
+    private static string StoreIn(string folder) => File.ReadAllText(Path.Combine(folder, "store.json"));
+
+    /// <summary>The player's record inside the text of a store file.</summary>
+    private static string RecordOf(string store) =>
+        JsonDocument.Parse(store).RootElement.GetProperty("entries").GetProperty("KIV_Brindle:Marrowdeck").GetString()!;
+
+    private static List<string> Keys(string record) => JsonDocument.Parse(record).RootElement.EnumerateObject().Select(p => p.Name).ToList();
 
     [LinuxFact]
     public void TheDesktopEntry_InstallsTheGameAndItsIcon_ForThisUser()
