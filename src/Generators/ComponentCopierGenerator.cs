@@ -25,6 +25,11 @@ public sealed class ComponentCopierGenerator : IIncrementalGenerator
         "{0}.{1} is an auto-property without a setter: a copy could not take its value; give it a setter or a field",
         "Marrowdeck", DiagnosticSeverity.Error, isEnabledByDefault: true);
 
+    private static readonly DiagnosticDescriptor GridTooDeep = new(
+        "MD0005", "A component array of more than two dimensions",
+        "{0}.{1} is an array of more than two dimensions, which the copier does not copy; use a flat array",
+        "Marrowdeck", DiagnosticSeverity.Error, isEnabledByDefault: true);
+
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         var classes = context.SyntaxProvider.CreateSyntaxProvider(
@@ -65,7 +70,7 @@ public sealed class ComponentCopierGenerator : IIncrementalGenerator
             {
                 null => f.Name,
                 IPropertySymbol p when p.SetMethod is { IsInitOnly: false } => p.Name,
-                IPropertySymbol p => Fail(spc, type, p, ref ok),
+                IPropertySymbol p => Fail(spc, GetOnlyProperty, p, type.Name, p.Name, ref ok),
                 IEventSymbol e => e.Name,
                 _ => null,
             };
@@ -86,6 +91,9 @@ public sealed class ComponentCopierGenerator : IIncrementalGenerator
             else if (t.IsValueType) copy.Append($"        {lhs} = {source};\n");
             else if (t is IArrayTypeSymbol { Rank: 1 } a)
                 copy.Append($"        {lhs} = __map.Array<{Elem(a.ElementType)}>({source}, {target});\n");
+            else if (t is IArrayTypeSymbol { Rank: 2 } grid)
+                copy.Append($"        {lhs} = __map.Grid<{Elem(grid.ElementType)}>({source}, {target});\n");
+            else if (t is IArrayTypeSymbol) Fail(spc, GridTooDeep, f, type.Name, f.Name, ref ok);
             else if (t is INamedTypeSymbol { IsGenericType: true } g && g.ConstructedFrom.ToDisplayString() == "System.Collections.Generic.List<T>")
                 copy.Append($"        {lhs} = __map.List<{Elem(g.TypeArguments[0])}>({source}, {target});\n");
             else copy.Append($"        {lhs} = __map.Remap({source});\n");
@@ -111,10 +119,10 @@ public sealed class ComponentCopierGenerator : IIncrementalGenerator
         return sb.ToString();
     }
 
-    private static string? Fail(SourceProductionContext spc, INamedTypeSymbol type, IPropertySymbol p, ref bool ok)
+    private static string? Fail(SourceProductionContext spc, DiagnosticDescriptor rule, ISymbol at, string type, string member, ref bool ok)
     {
         ok = false;
-        spc.ReportDiagnostic(Diagnostic.Create(GetOnlyProperty, p.Locations.FirstOrDefault(), type.Name, p.Name));
+        spc.ReportDiagnostic(Diagnostic.Create(rule, at.Locations.FirstOrDefault(), type, member));
         return null;
     }
 

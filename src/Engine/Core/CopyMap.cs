@@ -39,6 +39,23 @@ public sealed class CopyMap
         return copy;
     }
 
+    public T[,]? Grid<T>(T[,]? original, T[,]? current)
+    {
+        if (original == null) return null;
+        int rows = original.GetLength(0), cols = original.GetLength(1);
+        var copy = current != null && current.GetLength(0) == rows && current.GetLength(1) == cols && current.GetType() == original.GetType()
+                   && OwnCollections.TryGetValue(current, out _)
+            ? current
+            : Own(new T[rows, cols]);
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                var e = original[r, c];
+                copy[r, c] = !typeof(T).IsValueType && e != null && _map.TryGetValue(e, out var mapped) ? (T)mapped : e;
+            }
+        return copy;
+    }
+
     public List<T>? List<T>(List<T>? original, List<T>? current)
     {
         if (original == null) return null;
