@@ -15,7 +15,8 @@ public sealed class ComponentCopyTests
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly Assembly[] GameAssemblies = [typeof(Component).Assembly, typeof(PlayBoard).Assembly, typeof(HostOptions).Assembly];
+    private static readonly Assembly[] GameAssemblies =
+        [typeof(Component).Assembly, typeof(PlayBoard).Assembly, typeof(AutoplayRobot).Assembly, typeof(HostOptions).Assembly];
 
     public static TheoryData<string> ComponentTypes()
     {

@@ -7,7 +7,7 @@ namespace Marrowdeck.Game.UI;
 /// with the dialog gone and may open the next one. Every delayed step runs on the game manager's real-time delay,
 /// so it outlives the dialog being destroyed.
 /// </summary>
-public abstract class DialogWindow : CanvasWindow
+public abstract partial class DialogWindow : CanvasWindow
 {
     public StateAnimator? UIBasicAnimator;
     public Text? Text_Caption;
