@@ -91,11 +91,11 @@ internal sealed partial class DesktopAdView : Component
         _pictureNode = pic;
         var line = OverlayUi.Node("Tagline", c, new Vector2(0.5f, 1f), new Vector2(800f, 200f), new Vector2(0f, -780f));
         OverlayUi.TableLabel(line, _sdk.NextTagline(), Ui.TextButton, Ui.Ink);
-        var plate = Ui.Box(c, "Plate", Ui.Green, 50);
+        // A pill, as the game's counters are, without a button's shine: nothing happens when it is pressed.
+        var plate = Ui.Box(c, "Plate", Ui.Green, 55);
         plate.Owner.At(0.5f, 0, 0, 120, 640, 110);
         plate.outlineWidth = 5;
         plate.outlineColor = Ui.Ink;
-        Ui.Box(plate.Transform, "Shine", new Color(1, 1, 1, 0.22f), 24).Owner.Fill(10, 57, 10, 8);
         OverlayUi.TableLabel(plate.Owner, "Txid_Ad_Plate", Ui.TextBody, Color.White).bold = true;
 
         var close = Ui.Button(t, "Button_Close", Ui.Red, 1, 1, -100, -100, 130, 130, "Txid_Ad_CloseMark", Ui.TextTitle);
