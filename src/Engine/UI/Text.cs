@@ -75,6 +75,14 @@ public sealed partial class Text : Graphic
             Language = language ?? list.Language,
             Bold = bold,
         };
+        float least = ReadableSize.Of(run.Language);
+        if (run.SizePx > 0f && run.SizePx < least)
+        {
+            // A text never draws below the size it reads at, even while a window opens or a punch shrinks it: its box
+            // grows about the point its alignment holds, by as much as its glyphs, so it breaks its lines as before.
+            rect = Grown(rect, alignment, least / run.SizePx);
+            run.SizePx = least;
+        }
         if (_chars != null)
         {
             run.Chars = _chars;
@@ -98,6 +106,15 @@ public sealed partial class Text : Graphic
             }
         }
         Add(list, toPixels, rect.xMin, rect.yMin, rect.xMax, rect.yMax, color, index);
+    }
+
+    private static Rect Grown(Rect r, TextAlign align, float k)
+    {
+        int column = (int)align % 3, row = (int)align / 3;
+        // Rect y runs up: the upper row holds the top edge.
+        float ax = column == 0 ? r.xMin : column == 1 ? r.center.X : r.xMax;
+        float ay = row == 0 ? r.yMax : row == 1 ? r.center.Y : r.yMin;
+        return new Rect(ax + (r.xMin - ax) * k, ay + (r.yMin - ay) * k, r.width * k, r.height * k);
     }
 
     private static readonly Vector2[] RimDirections =

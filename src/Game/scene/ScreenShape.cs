@@ -57,10 +57,52 @@ public static class ScreenShape
     /// <summary>How much the battle column is shrunk to fit beside the board (1 when it fits at its full size).</summary>
     public static float ColumnScale(Screen screen) => ColumnUnits(screen) * ReferencePerUnit / ColumnWidth;
 
-    private static float ColumnUnits(Screen screen)
+    private static float ColumnUnits(Screen screen) => ColumnUnits(screen.width, screen.height);
+
+    private static float ColumnUnits(int width, int height)
     {
-        float across = WideWorldHeight * screen.width / Math.Max(1, screen.height);
+        float across = WideWorldHeight * width / Math.Max(1, height);
         return Math.Clamp(across - Tray - 3 * Margin, 0, ColumnWidth / ReferencePerUnit);
+    }
+
+    /// <summary>
+    /// The least share of its reference size that a wide layout shows a panel at: the tall panels shrink to fit the
+    /// short height, the controls page the most (to 1200 of its 1751 reference pixels, ribbon and shadow included).
+    /// </summary>
+    public const float WidePanelShare = 0.68f;
+
+    /// <summary>
+    /// Screen pixels per reference pixel for the smallest text this screen shows: the canvas's own in portrait; on a
+    /// wide screen also shrunk with the battle column or with the panels that fit the height.
+    /// </summary>
+    public static float SmallestTextScale(int width, int height)
+    {
+        if (!IsWide(width, height)) return width / 1080f;
+        float canvas = height / (WideWorldHeight * ReferencePerUnit);
+        return canvas * Math.Min(ColumnUnits(width, height) * ReferencePerUnit / ColumnWidth, WidePanelShare);
+    }
+
+    /// <summary>The height of the smallest text this screen shows, in its pixels.</summary>
+    public static float SmallestTextPx(int width, int height) => Ui.TextSmall * SmallestTextScale(width, height);
+
+    /// <summary>Whether the smallest text on this screen reads in every language.</summary>
+    public static bool IsReadable(int width, int height) => SmallestTextPx(width, height) >= ReadableSize.AnyLanguage;
+
+    /// <summary>
+    /// The smallest screen of this one's shape on which every text reads: text scales with the screen's size while
+    /// its shape stays, so the screen is scaled by what its smallest text lacks (or has to spare).
+    /// </summary>
+    public static (int Width, int Height) SmallestReadable(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        double k = ReadableSize.AnyLanguage / SmallestTextPx(width, height);
+        // Rounding up can miss by a pixel, or tip the shape across 7:5; a little more growth settles both.
+        for (int step = 0; ; step++, k *= 1.001)
+        {
+            int w = (int)Math.Ceiling(width * k), h = (int)Math.Ceiling(height * k);
+            if (IsWide(w, h) == IsWide(width, height) && IsReadable(w, h)) return (w, h);
+        }
     }
 
     /// <summary>Sets the scaler's match for the screen's shape; the canvases follow when they are placed next.</summary>

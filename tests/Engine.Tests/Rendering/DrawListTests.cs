@@ -211,6 +211,34 @@ public class DrawListTests
         Assert.Equal("5678", counter.text);
     }
 
+    // A 200 × 40 label in the middle of a 540 × 960 viewport: 100 × 20 pixels from (220, 470) to (320, 490).
+    [Theory]
+    [InlineData(LanguageCode.English, TextAlign.UpperLeft, 16f, 10f, 220f, 465f, 345f, 490f)]
+    [InlineData(LanguageCode.English, TextAlign.MiddleCenter, 16f, 10f, 207.5f, 467.5f, 332.5f, 492.5f)]
+    [InlineData(LanguageCode.English, TextAlign.LowerRight, 16f, 10f, 195f, 470f, 320f, 495f)]
+    [InlineData(LanguageCode.Japanese, TextAlign.MiddleLeft, 16f, 11f, 220f, 466.25f, 357.5f, 493.75f)]
+    [InlineData(LanguageCode.Korean, TextAlign.UpperRight, 20f, 11f, 210f, 468f, 320f, 490f)]
+    [InlineData(LanguageCode.Chinese, TextAlign.LowerCenter, 24f, 12f, 220f, 470f, 320f, 490f)]
+    [InlineData(LanguageCode.English, TextAlign.MiddleCenter, 20f, 10f, 220f, 470f, 320f, 490f)]
+    public void TextBelowItsLanguagesReadableSize_DrawsAtThatSize_InABoxGrownAboutItsAlignment(
+        LanguageCode language, TextAlign align, float fontSize, float px, float x0, float y0, float x1, float y1)
+    {
+        using var host = new HeadlessHost(540, 960);
+        var canvas = UiFixture.Canvas("canvas", UiFixture.Camera("cam"));
+        var obj = SceneObject.CreateUi("label", canvas.Transform);
+        obj.Rect.sizeDelta = new Vector2(200, 40);
+        var text = obj.AddComponent<Text>();
+        text.fontSize = fontSize;
+        text.alignment = align;
+        text.language = language;
+        text.text = "Gold";
+
+        var cmd = Assert.Single(Frame(host));
+
+        Assert.Equal(px, host.DrawList.Texts[cmd.TextIndex].SizePx, 3);
+        AssertCorners(cmd, x0, y0, x1, y1);
+    }
+
     [Fact]
     public void OutlinedText_DrawsEightDarkCopiesOffsetBehindIt_FadingWithIt()
     {

@@ -3,8 +3,11 @@ namespace Marrowdeck.Game.Scene.Layouts;
 /// <summary>The options, pause, credits, help and rank windows.</summary>
 public static class OptionLayouts
 {
-    /// <summary>The reference height a panel may take on a wide screen, and what its ribbon and shadow add to it.</summary>
-    private const float WideHeight = 1160, RibbonAndShadow = 91;
+    /// <summary>
+    /// The reference height a panel may take on a wide screen (of the 1242 there are), and what its ribbon and shadow
+    /// add to it: all but a narrow margin, so the tallest panel's labels still read on a 960 × 540 screen.
+    /// </summary>
+    private const float WideHeight = 1200, RibbonAndShadow = 91;
 
     /// <summary>A two-halved panel's width on a wide screen: inside the narrowest wide canvas, close button and all.</summary>
     private const float WideHalves = 1680;
