@@ -10,8 +10,12 @@ public sealed class HostOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    public const int MinWidth = 270;
-    public const int MinHeight = 480;
+    /// <summary>
+    /// The least width and height of any window whose text reads (<see cref="WindowPlan.Readable"/>): the narrowest
+    /// is a tall portrait one, the lowest a wide one from 3:2 on. Each shape asks for more on its other axis.
+    /// </summary>
+    public const int MinWidth = 313;
+    public const int MinHeight = 529;
 
     public string? DataDir;
     public string? Language;
@@ -70,10 +74,12 @@ public sealed class HostOptions
             Switch(o => o.Test = true)),
         new("--debug-log", null, "write the game's debug lines (and raylib's) to the log",
             Switch(o => o.DebugLog = true)),
-        new("--window", "WxH", $"window size in pixels, at least {MinWidth}x{MinHeight} (default: as the window was left, or at a first start the largest 9:16 window on 85 % of the monitor's height)",
+        new("--window", "WxH", $"window size in pixels, large enough for its shape that the smallest text is drawn at 11 px ({Smallest(9, 16)} for 9:16, {Smallest(16, 9)} for 16:9, {Smallest(7, 5)} for 7:5; default: as the window was left, or at a first start the largest 9:16 window on 85 % of the monitor's height, or the smallest readable one)",
             (o, v) => !TryParseSize(v, out int w, out int h)
                 ? $"must be WIDTHxHEIGHT, at least {MinWidth}x{MinHeight} (got '{v}')"
-                : Set(() => (o.WindowWidth, o.WindowHeight, o.WindowGiven) = (w, h, true))),
+                : WindowPlan.Readable(w, h) is var (rw, rh) && (rw, rh) != (w, h)
+                    ? $"{v} is too small for its text to read; the smallest window of that shape is {rw}x{rh}"
+                    : Set(() => (o.WindowWidth, o.WindowHeight, o.WindowGiven) = (w, h, true))),
         new("--fullscreen", null, "start fullscreen; F11 or Alt+Enter toggles it at any time",
             Switch(o => o.Fullscreen = true)),
         new("--frames", "N", "quit after N frames",
@@ -199,6 +205,9 @@ public sealed class HostOptions
         (o, v) => !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1
             ? $"must be a whole number above 0 (got '{v}')"
             : Set(() => set(o, n));
+
+    /// <summary>The smallest readable window of a shape, as <c>--window</c> takes it: a window that small grows to it.</summary>
+    private static string Smallest(int w, int h) => WindowPlan.Readable(w, h) is var (rw, rh) ? $"{rw}x{rh}" : "";
 
     private static bool TryParseSize(string s, out int w, out int h)
     {

@@ -38,6 +38,7 @@ internal sealed unsafe class RaylibHost : IDisposable
     private WindowMemory _window = null!;
     private PointerCursor _cursor;
     private float _dpi = 1f;
+    private (int, int) _unreadable;
 
     private RaylibHost(HostOptions options, Task scene)
     {
@@ -220,6 +221,7 @@ internal sealed unsafe class RaylibHost : IDisposable
     private void Step()
     {
         _window.Follow();
+        KeepReadable();
         // A minimised window keeps the size it had, so that the game does not lay itself out for no pixels.
         if (!HasNoViewport) _box = CurrentBox(out _dpi);
         var world = World.Current;
@@ -238,6 +240,22 @@ internal sealed unsafe class RaylibHost : IDisposable
         _audio?.Update();
         ShowCursor(_paused ? PointerCursor.Arrow : world.Pointer.Cursor);
         _stepped = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// A window made smaller than its shape needs for the text to read grows to the smallest one of its shape that
+    /// does; once for each size, so a window system that holds the window where it is hears it only once.
+    /// </summary>
+    private void KeepReadable()
+    {
+        if (HasNoViewport || Raylib.IsWindowMaximized() || Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        if ((rw, rh) == _unreadable) return;
+        var (w, h) = WindowPlan.Readable(rw, rh);
+        if ((w, h) == (rw, rh)) return;
+        _unreadable = (rw, rh);
+        Raylib.SetWindowSize((int)MathF.Ceiling(w / _dpi), (int)MathF.Ceiling(h / _dpi));
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"a {rw} x {rh} window is too small for its text to read: made {w} x {h}"));
     }
 
     /// <summary>

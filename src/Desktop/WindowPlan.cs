@@ -2,7 +2,7 @@ namespace Marrowdeck.Desktop;
 
 /// <summary>
 /// Where the window opens. The first time: the largest 9:16 window that takes <see cref="MonitorShare"/> of the
-/// monitor's height (and no more of its width), centred on it. Raylib tells a monitor's size but not its work area, so
+/// monitor's height (and no more of its width), centred on it, or the smallest readable one when that is smaller. Raylib tells a monitor's size but not its work area, so
 /// the share leaves room for a task bar and the window's title bar: 85 % of the height is about 90 % of a work area.
 /// Later: the window as it was left, kept on a monitor that is still there and no larger than it.
 /// </summary>
@@ -23,9 +23,32 @@ public static class WindowPlan
             w = widest;
             h = w * 16 / 9;
         }
-        w = System.Math.Max(w, HostOptions.MinWidth);
-        h = System.Math.Max(h, HostOptions.MinHeight);
+        (w, h) = Readable(w, h);
         return new WindowPlacement(monitor.X + (monitor.Width - w) / 2, monitor.Y + (monitor.Height - h) / 2, w, h, WindowMode.Normal);
+    }
+
+    /// <summary>
+    /// The window itself when the viewport it gives (<see cref="Letterbox"/>) shows every text at a size that reads;
+    /// otherwise the smallest window of its shape that does. Raylib's least window size holds each axis alone, and a
+    /// window of a given width can be too small in one shape and large enough in another, so the rest is this.
+    /// </summary>
+    public static (int Width, int Height) Readable(int width, int height)
+    {
+        width = System.Math.Max(1, width);
+        height = System.Math.Max(1, height);
+        var box = new Letterbox(width, height);
+        if (ScreenShape.IsReadable(box.Width, box.Height)) return (width, height);
+        var (vw, _) = ScreenShape.SmallestReadable(box.Width, box.Height);
+        // Text grows with the window while its shape stays: from just under the scale the viewport lacks, a pixel at a
+        // time, the height rounded the way that keeps a wide window wide and a portrait one portrait.
+        bool wide = ScreenShape.IsWide(width, height);
+        for (int w = System.Math.Max(width, (int)((long)width * vw / box.Width) - 2); ; w++)
+        {
+            long scaled = (long)w * height;
+            int h = (int)(wide ? scaled / width : (scaled + width - 1) / width);
+            var grown = new Letterbox(w, h);
+            if (ScreenShape.IsReadable(grown.Width, grown.Height)) return (w, h);
+        }
     }
 
     /// <summary>
@@ -45,6 +68,7 @@ public static class WindowPlan
         var m = monitors[best >= 0 ? best : System.Math.Clamp(fallback, 0, monitors.Count - 1)];
         int w = System.Math.Clamp(saved.Width, HostOptions.MinWidth, System.Math.Max(HostOptions.MinWidth, m.Width));
         int h = System.Math.Clamp(saved.Height, HostOptions.MinHeight, System.Math.Max(HostOptions.MinHeight, m.Height - TitleRoom));
+        (w, h) = Readable(w, h);
         int x = best >= 0 ? saved.X : m.X + (m.Width - w) / 2;
         int y = best >= 0 ? saved.Y : m.Y + (m.Height - h) / 2;
         x = System.Math.Clamp(x, m.X, System.Math.Max(m.X, m.X + m.Width - w));

@@ -111,6 +111,24 @@ public sealed class WindowTests : IDisposable
         game.WaitForLine("tap 20 374");
     }
 
+    /// <summary>Raylib's least size holds each axis alone: a window small in its shape grows back to one whose text reads.</summary>
+    [WindowFact]
+    public void AWindowMadeTooSmallForItsText_GrowsToTheSmallestOfItsShapeThatReads()
+    {
+        using var game = StartProbe();
+        var x = new XDo(Display);
+        var window = x.FindGameWindow();
+        foreach (var (w, h, gw, gh) in new[] { (300, 500, 334, 557), (700, 500, 880, 628), (600, 1000, 600, 1000) })
+        {
+            x.Resize(window, w, h);
+            var box = new Letterbox(gw, gh);
+            game.WaitForLine($"viewport {box.Width} {box.Height}");
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+            while (x.Geometry(window) is var g && (g.Width, g.Height) != (gw, gh) && DateTime.UtcNow < until) Thread.Sleep(50);
+            Assert.Equal((gw, gh), (x.Geometry(window).Width, x.Geometry(window).Height));
+        }
+    }
+
     [WindowFact]
     public void RightAndMiddleClicks_PressNothing_TheWheelArrivesInNotches_AndTheNextLeftClickIsTheFirstPress()
     {

@@ -97,10 +97,10 @@ public static class ScreenShape
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         double k = ReadableSize.AnyLanguage / SmallestTextPx(width, height);
-        // Rounding up can miss by a pixel, or tip the shape across 7:5; a little more growth settles both.
-        for (int step = 0; ; step++, k *= 1.001)
+        // Rounding can miss by a pixel, or tip the shape across 7:5: from just under, a pixel of width at a time.
+        for (int w = Math.Max(1, (int)(width * k) - 2); ; w++)
         {
-            int w = (int)Math.Ceiling(width * k), h = (int)Math.Ceiling(height * k);
+            int h = (int)Math.Ceiling((double)w * height / width);
             if (IsWide(w, h) == IsWide(width, height) && IsReadable(w, h)) return (w, h);
         }
     }
