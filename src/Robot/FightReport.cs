@@ -50,22 +50,24 @@ public sealed class FightReport
         bool started = shown && !_playShown;
         _playShown = shown;
         if (!shown) return false;
-        int clock = RobotEyes.ClockSeconds(OnScreen.Written(ShownText.PlayClock));
         if (started)
         {
             _phase = Phase.Fighting;
-            _clockAtStart = clock;
+            _clockAtStart = Clock();
             Monster = RobotEyes.NumberIn(OnScreen.Written(ShownText.PlayMonster));
             Level = RobotEyes.NumberIn(OnScreen.Written(ShownText.PlayLevel));
             _matches = 0;
             _wrongPicks = 0;
         }
         if (_phase != Phase.Fighting) return started;
+        int clock = Clock();
         if (RobotEyes.TwoNumbersIn(OnScreen.Written(ShownText.PlayGauge), out int dealt, out int health) && dealt >= health)
             End(true, _clockAtStart - clock);
         else if (clock == 0) End(false, _clockAtStart);
         return started || _phase == Phase.Ended;
     }
+
+    private static int Clock() => RobotEyes.ClockSeconds(OnScreen.Written(ShownText.PlayClock));
 
     private void End(bool defeated, float seconds)
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Marrowdeck.Robot;
 
 /// <summary>How the robot reads the numbers the screens write: the gold, a price, a level, the clock, the gauge.</summary>
@@ -20,14 +18,20 @@ public static class RobotEyes
     public static int ClockSeconds(ReadOnlySpan<char> s) =>
         TwoNumbersIn(s, out int minutes, out int seconds) ? minutes * 60 + seconds : -1;
 
+    // Read every frame for the clock and the gauge: digits are added up by hand, thousands commas skipped.
     private static int Number(ReadOnlySpan<char> s, int from, out int end)
     {
         int i = from;
         while (i < s.Length && !char.IsAsciiDigit(s[i])) i++;
         int start = i;
-        while (i < s.Length && (char.IsAsciiDigit(s[i]) || (s[i] == ',' && i + 1 < s.Length && char.IsAsciiDigit(s[i + 1])))) i++;
+        long n = 0;
+        for (; i < s.Length; i++)
+        {
+            char ch = s[i];
+            if (char.IsAsciiDigit(ch)) n = System.Math.Min(n * 10 + (ch - '0'), (long)int.MaxValue + 1);
+            else if (ch != ',' || i + 1 >= s.Length || !char.IsAsciiDigit(s[i + 1])) break;
+        }
         end = i;
-        if (i == start) return -1;
-        return int.TryParse(s[start..i], NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out int n) ? n : -1;
+        return i == start || n > int.MaxValue ? -1 : (int)n;
     }
 }

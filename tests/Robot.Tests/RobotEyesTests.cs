@@ -10,6 +10,9 @@ public sealed class RobotEyesTests
     [InlineData("2,500 / 3,800", 2500)]
     [InlineData("3, 4", 3)]
     [InlineData("?", -1)]
+    [InlineData("2,147,483,647", int.MaxValue)]
+    [InlineData("2,147,483,648", -1)]
+    [InlineData("99999999999999999999", -1)]
     public void TheRobot_ReadsTheNumbersTheScreenWrites(string shown, int read) => Assert.Equal(read, RobotEyes.NumberIn(shown));
 
     [Theory]

@@ -187,10 +187,13 @@ public static class OnScreen
     public static int Rows => Board.boardItems.GetLength(1);
 
     /// <summary>The card at a column (from the left) and a row (from the bottom), where a tap picks it.</summary>
-    public static Seen Card(int column, int row) => new(Board.boardItems[column, row]?.Image_RaycastTarget?.Owner);
+    public static Seen Card(int column, int row)
+    {
+        var cell = Board.boardItems[column, row];
+        return new Seen(cell?.Image_RaycastTarget?.Owner, cell);
+    }
 
-    private static PlayBoardItem? CellOf(Seen card) =>
-        card.Object?.Transform.Parent?.Owner.GetComponent<PlayBoardItem>();
+    private static PlayBoardItem? CellOf(Seen card) => card.Cell;
 
     /// <summary>The card shows its picture face up.</summary>
     public static bool FaceUp(Seen card) => CellOf(card) is { } cell && cell.IsAlive && cell._state == E_PlayrBoardItemState.Iconed

@@ -7,8 +7,14 @@ namespace Marrowdeck.Game.Sight;
 public readonly struct Seen : IEquatable<Seen>
 {
     internal readonly SceneObject? Object;
+    /// <summary>For a card, the cell it shows, so reading its face needs no search.</summary>
+    internal readonly PlayBoardItem? Cell;
 
-    internal Seen(SceneObject? o) => Object = o;
+    internal Seen(SceneObject? o, PlayBoardItem? cell = null)
+    {
+        Object = o;
+        Cell = cell;
+    }
 
     public bool IsNone => Object == null;
 
