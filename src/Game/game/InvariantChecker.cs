@@ -4,7 +4,9 @@ namespace Marrowdeck.Game.Game;
 
 /// <summary>
 /// The rules the game must keep after every frame, whatever the player did. <see cref="Check"/> returns null
-/// while they hold and one line naming the first breach otherwise; it allocates only to write that line.
+/// while they hold and one line naming the first breach otherwise; it allocates only to write that line. It reads
+/// what no player sees (the picks, the remaining-card map, the state, the time scale), so it belongs to the game;
+/// the hosts run it after every frame of the robot's chaos.
 /// </summary>
 public sealed class InvariantChecker
 {

@@ -1,6 +1,6 @@
-namespace Marrowdeck.Game.Tests.Autoplay;
+namespace Marrowdeck.Game.Tests.Flow;
 
-/// <summary>The soak is only as good as its checks: each breach it watches for is caught and named.</summary>
+/// <summary>The game's check of its own rules, which the robot's soak runs after every frame: each breach it watches for is caught and named.</summary>
 public sealed class InvariantCheckerTests
 {
     private static GameFixture InPlay()
