@@ -24,7 +24,6 @@ public partial class Canvas_ConfirmWindow_Simple_DeveloperThank : ConfirmWindowB
         else KeepLayoutAnswer(Button_B, assetActionB, OnButtonB, OfferRewardVideo);
         if (question.C.IsGiven) SetupButton(Button_C, Button_C_Text, question.C, ref actionC, OnButtonC);
         else KeepLayoutAnswer(Button_C, assetActionC, OnButtonC, null);
-        LayOutAnswers();
     }
 
     /// <summary>A button left with the layout's label runs the layout's action, then answers.</summary>

@@ -43,14 +43,9 @@ public abstract partial class ConfirmWindowBase : DialogWindow
         SetupButton(Button_A, Button_A_Text, question.A, ref actionA, OnButtonA);
         SetupButton(Button_B, Button_B_Text, question.B, ref actionB, OnButtonB);
         SetupButton(Button_C, Button_C_Text, question.C, ref actionC, OnButtonC);
-        LayOutAnswers();
+        // The focus ring picks its answer in the next frame, before the row's own update: the answers stand apart by then.
+        Owner.GetComponentInChildren<CenteredRow>()?.Arrange();
     }
-
-    /// <summary>
-    /// The focus ring picks its answer in the next frame, before the row's own update: the answers shown must stand
-    /// apart by then, or the one drawn over the others is the only one it can find.
-    /// </summary>
-    protected void LayOutAnswers() => Owner.GetComponentInChildren<CenteredRow>()?.Arrange();
 
     protected static void SetupButton(KivCustomButton? button, Text? label, DialogAnswer answer, ref Action? stored, Action handler)
     {
