@@ -108,4 +108,66 @@ public sealed partial class TemplateCopierTests
         Assert.Equal(child.Rect.sizeDelta, cc.sizeDelta);
         Assert.Equal(child.Rect.pivot, cc.pivot);
     }
+
+    /// <summary>Not partial: the generator writes it no copier.</summary>
+    public sealed class Unshared : Component
+    {
+        public int kept = 1;
+    }
+
+    public sealed partial class NoEmptyConstructor(int value) : Component
+    {
+        public int kept = value;
+    }
+
+    [Fact]
+    public void Copy_RefusesAComponentItHasNoCopierFor_RatherThanCopyItBlank()
+    {
+        var template = new SceneObject("t");
+        template.SetActive(false);
+        template.AddComponent<Unshared>().kept = 5;
+        var e = Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(template));
+        Assert.Contains("Unshared", e.Message);
+        Assert.Contains("partial", e.Message);
+    }
+
+    [Fact]
+    public void Copy_RefusesAComponentWithoutAParameterlessConstructor()
+    {
+        var template = new SceneObject("t");
+        template.SetActive(false);
+        template.Attach(new NoEmptyConstructor(3), runHooks: false);
+        var e = Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(template));
+        Assert.Contains("NoEmptyConstructor has no parameterless constructor", e.Message);
+    }
+
+    public sealed partial class Grid : Component
+    {
+        public Holder?[,]? cells;
+        public int[,]? counts;
+    }
+
+    [Fact]
+    public void Copy_OfATwoDimensionalArray_IsTheCopysOwn_WithItsPartsRemapped()
+    {
+        var outside = new SceneObject("outside").AddComponent<Holder>();
+        var template = new SceneObject("t");
+        template.SetActive(false);
+        var inside = new SceneObject("cell", template.Transform).AddComponent<Holder>();
+        var g = template.AddComponent<Grid>();
+        g.cells = new Holder?[2, 3];
+        g.cells[0, 1] = inside;
+        g.cells[1, 2] = outside;
+        g.counts = new int[,] { { 1, 2 }, { 3, 4 } };
+
+        var copy = SceneObject.Instantiate(template);
+        var cg = copy.GetComponent<Grid>()!;
+        Assert.NotSame(g.cells, cg.cells);
+        Assert.Equal((2, 3), (cg.cells!.GetLength(0), cg.cells.GetLength(1)));
+        Assert.Same(copy.Transform.Find("cell")!.Owner.GetComponent<Holder>(), cg.cells[0, 1]);
+        Assert.Same(outside, cg.cells[1, 2]);
+        Assert.Null(cg.cells[0, 0]);
+        Assert.NotSame(g.counts, cg.counts);
+        Assert.Equal(g.counts, cg.counts);
+    }
 }
