@@ -65,13 +65,18 @@ public sealed class ComponentCopierGenerator : IIncrementalGenerator
         bool ok = true;
         foreach (var member in type.GetMembers())
         {
+            // A field-like event keeps its delegate in a field the symbols do not list; a copy starts with no handlers.
+            if (member is IEventSymbol { IsStatic: false } ev && IsFieldLike(ev))
+            {
+                copy.Append($"        __copy.{Symbols.Id(ev.Name)} = null;\n");
+                continue;
+            }
             if (member is not IFieldSymbol f || f.IsStatic || f.IsConst) continue;
             string? name = f.AssociatedSymbol switch
             {
                 null => f.Name,
                 IPropertySymbol p when p.SetMethod is { IsInitOnly: false } => p.Name,
                 IPropertySymbol p => Fail(spc, GetOnlyProperty, p, type.Name, p.Name, ref ok),
-                IEventSymbol e => e.Name,
                 _ => null,
             };
             if (name == null) continue;
@@ -87,7 +92,7 @@ public sealed class ComponentCopierGenerator : IIncrementalGenerator
                 else if (t is not IArrayTypeSymbol && Symbols.IsList(t)) reset.Append($"        {target}?.Clear();\n");
                 continue;
             }
-            if (t.TypeKind == TypeKind.Delegate || f.AssociatedSymbol is IEventSymbol) copy.Append($"        {lhs} = null;\n");
+            if (t.TypeKind == TypeKind.Delegate) copy.Append($"        {lhs} = null;\n");
             else if (t.IsValueType) copy.Append($"        {lhs} = {source};\n");
             else if (t is IArrayTypeSymbol { Rank: 1 } a)
                 copy.Append($"        {lhs} = __map.Array<{Elem(a.ElementType)}>({source}, {target});\n");
@@ -125,6 +130,9 @@ public sealed class ComponentCopierGenerator : IIncrementalGenerator
         spc.ReportDiagnostic(Diagnostic.Create(rule, at.Locations.FirstOrDefault(), type, member));
         return null;
     }
+
+    private static bool IsFieldLike(IEventSymbol e) =>
+        e.DeclaringSyntaxReferences.Any(r => r.GetSyntax() is VariableDeclaratorSyntax { Parent.Parent: EventFieldDeclarationSyntax });
 
     private static string Elem(ITypeSymbol t) => t.WithNullableAnnotation(NullableAnnotation.None).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat.WithMiscellaneousOptions(
         SymbolDisplayMiscellaneousOptions.UseSpecialTypes));
