@@ -51,6 +51,28 @@ public sealed class LocalGamesTests : IDisposable
     }
 
     [Fact]
+    public void AScoresFileInTheFormTheGameWrites_IsReadBack_AndWrittenAgainByteForByte()
+    {
+        const string written =
+            "{\"format\":\"marrowdeck-leaderboards\",\"version\":1,\"boards\":[" +
+            "{\"id\":\"a_board\",\"scores\":[{\"player\":\"local\",\"name\":\"Mina \\\"Ace\\\" 민아\",\"value\":41,\"date\":\"2026-12-30T21:05:09\"}]}," +
+            "{\"id\":\"b_board\",\"scores\":[{\"player\":\"local\",\"name\":\"Mina\",\"value\":9000000000,\"date\":\"2026-01-02T03:04:05\"}," +
+            "{\"player\":\"other\",\"name\":\"\",\"value\":7,\"date\":\"2025-06-07T08:09:10\"}]}]}\n";
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, LocalScoreFile.FileName);
+        File.WriteAllText(path, written);
+
+        var scores = new LocalScoreFile(folder);
+        Assert.Equal(["a_board", "b_board"], scores.BoardIds.Order(StringComparer.Ordinal));
+        Assert.Equal(new LocalScoreRecord("local", "Mina \"Ace\" 민아", 41, new DateTime(2026, 12, 30, 21, 5, 9)), Assert.Single(scores.Records("a_board")));
+        Assert.Equal([9_000_000_000L, 7L], scores.Records("b_board").Select(r => r.Value));
+
+        Assert.True(scores.Report("b_board", "third", "Lee", 3, new DateTime(2026, 12, 31, 0, 0, 1)));
+        string again = written.Replace("\"date\":\"2025-06-07T08:09:10\"}", "\"date\":\"2025-06-07T08:09:10\"},{\"player\":\"third\",\"name\":\"Lee\",\"value\":3,\"date\":\"2026-12-31T00:00:01\"}");
+        Assert.Equal(again, File.ReadAllText(path));
+    }
+
+    [Fact]
     public void HighestMonsterLevel_IsKeptInTheScoresFile_BesideTheRecord_AndReadBackByTheNextRun()
     {
         Install();
