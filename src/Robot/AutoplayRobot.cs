@@ -345,7 +345,7 @@ public sealed class AutoplayRobot
         double wall = Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
         var last = _report.Records.Count > 0 ? _report.Records[^1] : default;
         return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay {_o.Skill.ToString().ToLowerInvariant()}{(_o.Input != AutoplayInput.Mouse ? " by " + _o.Input.ToString().ToLowerInvariant() : "")}{(_o.Chaos ? " with chaos" : "")}: {_report.Totals()}" +
+            $"autoplay {_o.Skill.ToString().ToLowerInvariant()}{(_o.Input != AutoplayInput.Mouse ? " by " + _o.Input.ToString().ToLowerInvariant() : "")}{(_o.Chaos ? " with chaos" : "")}{(_check != null ? ", every frame checked" : "")}: {_report.Totals()}" +
             $"{(_o.Chaos ? _chaos.Events.ToString(CultureInfo.InvariantCulture) + " chaos events, " : "")}highest monster defeated {HighestMonsterDefeated}, gold {last.Gold}, upgrade +{last.Level}; " +
             $"{Frames} frames in {wall:0.0} s ({(wall > 0 ? Frames / wall : 0):0} frames/s){(Breach != null ? "; stopped: " + Breach : "")}");
     }

@@ -89,6 +89,17 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
+    [InlineData("--autoplay --chaos", true)]
+    [InlineData("--autoplay --skill fast", false)]
+    public void TheRobotWithChaos_HasTheGameCheckItsRulesEveryFrame(string line, bool checks)
+    {
+        var robot = HostStart.StartRobot(Parse(line));
+        Assert.NotNull(robot);
+        Assert.Equal(checks, robot.Summary().Contains(", every frame checked:", StringComparison.Ordinal));
+        Assert.Null(HostStart.StartRobot(Parse("--seed 3")));
+    }
+
+    [Theory]
     [InlineData("--screenshot a.png", HostOptions.DefaultScreenshotFrames)]
     [InlineData("--screenshot a.png --frames 40", 40)]
     [InlineData("--frames 40 --screenshot a.png", 40)]
