@@ -219,15 +219,28 @@ public class TweenOperationTests : TweenTestBase
     [Fact]
     public void Reserve_FillsThePool_SoMakingTweensAllocatesNoCores()
     {
+        // The loop runs whole twice in a world of its own before it is counted: the runtime compiles a hot loop
+        // again while it runs, and what that costs on this thread is not the tweens'. The counted world starts with
+        // an empty pool, so only what Reserve put there can serve it.
+        var warm = new SceneObject("warm");
+        for (int round = 0; round < 2; round++)
+        {
+            MakeThousand(warm);
+            Assert.Equal(1000, Tweening.KillAll());
+            Step();
+        }
+        World.Reset();
         Tweening.Reserve(600, 500);
         var o = new SceneObject("o");
-        var first = Tweening.Scale(o.Transform, 2f, 1f);
-        first.Kill();
-        Step();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Tweening.Scale(o.Transform, 2f, 1f);
+        MakeThousand(o);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(1000, Tweening.ActiveCount);
+
+        static void MakeThousand(SceneObject o)
+        {
+            for (int i = 0; i < 1000; i++) Tweening.Scale(o.Transform, 2f, 1f);
+        }
     }
 }
