@@ -15,7 +15,7 @@ namespace Marrowdeck.Desktop;
 /// The window and its frame loop. Each frame runs its phases in order: poll (the queued input), step (the world,
 /// with the measured time, unless the window is in the background and the game does not run there), draw (the
 /// draw list into the kept frame and the window, skipped when the window shows this frame already), present
-/// (the swap), pace (wait out the frame-rate cap while polling input, so that no press or release shorter than a
+/// (the swap, or the changed parts), pace (wait out the frame-rate cap while polling input, so that no press or release shorter than a
 /// frame is lost). The robot, the probe, the screenshot and the statistics watch the frames as observers.
 /// </summary>
 internal sealed unsafe class RaylibHost : IDisposable
@@ -274,7 +274,11 @@ internal sealed unsafe class RaylibHost : IDisposable
         {
             Raylib.BeginDrawing();
             _kept.Paint(list);
-            if (_paused) _renderer.DrawOverlay(PausedLabel());
+            if (_paused)
+            {
+                _renderer.DrawOverlay(PausedLabel());
+                _kept.DrawnOver();
+            }
             _veilShown = _paused;
             foreach (var o in _observers) o.Drawn(_frame, list);
             _drawn = true;
@@ -284,8 +288,8 @@ internal sealed unsafe class RaylibHost : IDisposable
 
     private void Present()
     {
-        // Raylib polls the window's events when it shows a frame; a frame not drawn polls them itself.
-        if (_drawn) Raylib.EndDrawing();
+        // Showing a frame polls the window's events; a frame not drawn polls them itself.
+        if (_drawn) _kept.Show();
         else Raylib.PollInputEvents();
         Collect();
     }

@@ -6,10 +6,13 @@ namespace Marrowdeck.Desktop.Drawing;
 
 /// <summary>
 /// The last frame, kept as a picture of the viewport, so that a frame paints again only the parts of it that can
-/// have changed (<see cref="FrameMemory"/>) and is then copied into the window whole. A kept picture must always
-/// equal a whole repaint, pixel for pixel: whenever its contents may be lost (<see cref="KeptPictureGuard"/>) the
-/// frame is painted whole. Where the copy cannot be trusted (multisampled window, a raylib whose blit differs) the
-/// kept frame is off and every frame is painted whole straight into the window.
+/// have changed (<see cref="FrameMemory"/>). Where the window's back buffer can be shown in parts
+/// (<see cref="PartialPresent"/>) and the viewport is the whole window, the back buffer itself is the kept
+/// picture: the changed parts are painted into it and only they are shown, and the window is never swapped.
+/// Elsewhere the picture is a texture of its own, copied into the window whole and swapped. A kept picture must
+/// always equal a whole repaint, pixel for pixel: whenever its contents may be lost (<see cref="KeptPictureGuard"/>)
+/// the frame is painted whole. Where the copy cannot be trusted (multisampled window, a raylib whose blit differs)
+/// the kept frame is off and every frame is painted whole straight into the window.
 /// A glyph or corner piece made again at another place in the atlas is sampled at other texture coordinates, which
 /// the rasteriser interpolates with other rounding: the same text then differs by 1/255 here and there. So what was
 /// painted before the atlas's made part was given back is never kept beside what is painted after it.
@@ -27,19 +30,28 @@ internal sealed class KeptFrame : IDisposable
     private readonly Renderer _renderer;
     private readonly FrameMemory _memory = new();
     private readonly KeptPictureGuard _guard = new();
+    private readonly PartialPresent? _present;
     private RenderTexture2D _layer, _below;
     private int _belowFirst, _belowEnd = -1, _lastHead = -1, _headSteady;
     private ulong _belowHash;
     private Letterbox _box;
     private int _first, _start;
-    private bool _empty;
+    private bool _empty, _showWhole;
+    /// <summary>Something was drawn over the window this frame; and over the back buffer since it was last painted.</summary>
+    private bool _drawnOver, _covered;
     private double _now;
+    /// <summary>This frame keeps its picture in the window's back buffer.</summary>
+    private bool _inWindow;
+    /// <summary>The back buffer holds the last frame as it was painted (not swapped or drawn over since), at this window size.</summary>
+    private bool _windowHolds;
+    private int _heldWidth, _heldHeight;
 
     public KeptFrame(Renderer renderer, string? off)
     {
         _renderer = renderer;
         Off = off;
         if (off != null) Log.Info($"render: every frame is painted whole ({off})");
+        else if ((_present = PartialPresent.ForCurrentWindow()) != null) Log.Info("render: the window's back buffer keeps the frame and its changed parts are shown");
     }
 
     /// <summary>Why frames are painted whole, or null when the last frame is kept.</summary>
@@ -51,8 +63,48 @@ internal sealed class KeptFrame : IDisposable
     public static string? ProblemInThisWindow() =>
         Raylib.IsWindowState(ConfigFlags.Msaa4xHint) ? "the window is multisampled" : FramebufferBlit.Problem();
 
-    /// <summary>The kept picture, as the last <see cref="Paint"/> left it.</summary>
-    public RenderTexture2D Picture => _layer;
+    /// <summary>
+    /// The kept picture as the last <see cref="Paint"/> left it, rows counted from the bottom (unload it), or null when
+    /// there is none to read: the kept frame is off, the list was empty, or the window's picture was drawn over.
+    /// </summary>
+    public Image? ReadPicture()
+    {
+        if (Off != null || _empty || _drawnOver) return null;
+        if (_inWindow) return ReadWindow();
+        return _layer.Id == 0 ? null : Raylib.LoadImageFromTexture(_layer.Texture);
+    }
+
+    /// <summary>
+    /// Paints the frame begun whole where the kept picture is painted, as it would be painted after a loss, and
+    /// reads it, rows counted from the bottom (unload it): into <paramref name="scratch"/>, made at the viewport's
+    /// size, or into the window's back buffer when that is the kept picture (GL rasterises the window upside down
+    /// from a texture, so the two differ by a rounding at some edges and only like is compared with like).
+    /// </summary>
+    public Image ReadWholeRepaint(DrawList list, ref RenderTexture2D scratch)
+    {
+        if (_inWindow)
+        {
+            PaintWholeIntoWindow(list);
+            return ReadWindow();
+        }
+        if (scratch.Id == 0 || scratch.Texture.Width != _box.Width || scratch.Texture.Height != _box.Height)
+        {
+            if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+            scratch = Raylib.LoadRenderTexture(_box.Width, _box.Height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        PaintWhole(list, scratch);
+        return Raylib.LoadImageFromTexture(scratch.Texture);
+    }
+
+    private static Image ReadWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        // The screen is read top row first.
+        Raylib.ImageFlipVertical(ref image);
+        return image;
+    }
 
     /// <summary>
     /// Starts a frame: finds what changed since the last one. False when the window already shows this frame (it
@@ -66,13 +118,31 @@ internal sealed class KeptFrame : IDisposable
         var clear = Renderer.ClearColor(list);
         bool whole = _guard.MustPaintWhole(box, focused, now, _renderer.AtlasGeneration, (uint)(clear.R << 24 | clear.G << 16 | clear.B << 8 | clear.A));
         _empty = list.Commands.IsEmpty;
+        _drawnOver = false;
+        bool inWindow = _present != null && box.X == 0 && box.Y == 0 && box.Width == box.WindowWidth && box.Height == box.WindowHeight && dpiScale == 1f;
+        if (inWindow != _inWindow) whole = true;
+        _inWindow = inWindow;
+        _showWhole = true;
         if (Off != null || _empty) return true;
-        if (FitToViewport(ref _layer) || whole) Forget();
+        // A window drawn over still shows this frame if nothing changed; it is painted whole only when drawn.
+        if (_inWindow ? Resized || !_windowHolds && !_covered : FitToViewport(ref _layer)) whole = true;
+        if (whole) Forget();
+        bool mustShow = _guard.MustShow(now);
+        _showWhole = whole || mustShow;
         var bounds = new CommandBounds { Renderer = _renderer, List = list };
         _memory.Compare(list, (int)_renderer.Language, _renderer.Viewport, ref bounds);
         _first = _renderer.FirstVisible(list);
-        return !_memory.Parts.IsEmpty || _guard.MustShow(now);
+        if (_inWindow)
+        {
+            // The window holds the picture now; the textures would only take memory.
+            Unload(ref _layer);
+            Unload(ref _below);
+        }
+        return !_memory.Parts.IsEmpty || mustShow;
     }
+
+    /// <summary>The window is not the size it was when its back buffer last held the frame.</summary>
+    private bool Resized => _box.WindowWidth != _heldWidth || _box.WindowHeight != _heldHeight;
 
     private struct CommandBounds : ICommandBounds
     {
@@ -83,39 +153,94 @@ internal sealed class KeptFrame : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame begun into the window (between raylib's begin and end of drawing): the bars beside the
-    /// viewport are cleared, the changed parts painted into the kept picture, the picture copied into the viewport.
+    /// Draws the frame begun into the window (between raylib's begin of drawing and <see cref="Show"/>): the bars
+    /// beside the viewport are cleared, the changed parts painted into the kept picture, and a picture of its own
+    /// copied into the viewport.
     /// </summary>
     public void Paint(DrawList list)
     {
-        _guard.Shown(_now);
         var clear = Renderer.ClearColor(list);
         ClearBars(clear);
-        if (_empty)
+        if (_empty || Off != null)
         {
+            _showWhole = true;
             ClearWindow(_box.X, _box.Y, _box.Width, _box.Height, clear);
-            // The picture was not brought up to date; what the memory holds still describes it.
-            return;
-        }
-        if (Off != null)
-        {
-            ClearWindow(_box.X, _box.Y, _box.Width, _box.Height, clear);
-            _renderer.Paint(list, _renderer.FirstVisible(list), list.Commands.Length, _renderer.Viewport, default);
+            // An empty list leaves a picture of its own as it was, and what the memory holds still describes it.
+            if (!_empty) _renderer.Paint(list, _renderer.FirstVisible(list), list.Commands.Length, _renderer.Viewport, default);
+            if (_inWindow) _windowHolds = false;
             return;
         }
         int generation = _renderer.AtlasGeneration;
-        _start = KeepBelow(list, _first);
-        if (!_memory.Parts.IsEmpty) PaintParts(list, clear);
+        if (_inWindow && _covered)
+        {
+            // The veil over the last frame goes: everything under it is painted again.
+            _showWhole = true;
+            _start = _first;
+            PaintWholeIntoWindow(list);
+        }
+        else
+        {
+            // A still start kept in a texture is rasterised the other way up from the window: the window paints it itself.
+            _start = _inWindow ? _first : KeepBelow(list, _first);
+            if (!_memory.Parts.IsEmpty) PaintParts(list, clear);
+        }
         for (int i = 0; i < MaxRepaints && _renderer.AtlasGeneration != generation; i++)
         {
             // The made part was given back while painting: what was painted before it came from the old places.
             generation = _renderer.AtlasGeneration;
             _belowEnd = -1;
             _start = _first;
-            PaintWhole(list, _layer);
+            _showWhole = true;
+            if (_inWindow) PaintWholeIntoWindow(list);
+            else PaintWhole(list, _layer);
         }
+        _covered = false;
         _guard.PaintedIn(_renderer.AtlasGeneration);
-        CopyToWindow();
+        if (!_inWindow) CopyToWindow();
+    }
+
+    /// <summary>
+    /// Something was drawn over the window after <see cref="Paint"/> (the pause veil): in the window's back buffer
+    /// it is no longer the kept picture, and it is shown whole.
+    /// </summary>
+    public void DrawnOver()
+    {
+        _showWhole = true;
+        if (!_inWindow) return;
+        _drawnOver = _covered = true;
+        _windowHolds = false;
+    }
+
+    /// <summary>
+    /// Shows the frame drawn (instead of raylib's end of drawing, which it calls where the window is swapped) and
+    /// polls the window's events. From the window's back buffer only the changed parts are shown, or all of it when
+    /// it must be shown whole; a window that changed size is swapped once, since GL may take up a window's new size
+    /// only at a swap, and the frame after it is painted whole into the new buffer.
+    /// </summary>
+    public void Show()
+    {
+        if (!_inWindow || Resized)
+        {
+            Raylib.EndDrawing();
+            _guard.Shown(_now);
+            _windowHolds = false;
+            (_heldWidth, _heldHeight) = _inWindow ? (_box.WindowWidth, _box.WindowHeight) : (0, 0);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        int h = _box.WindowHeight;
+        if (_showWhole)
+        {
+            _present!.Show(0, 0, _box.WindowWidth, h);
+            _guard.Shown(_now);
+        }
+        else
+        {
+            foreach (var part in _memory.Parts)
+                _present!.Show((int)part.X0, h - (int)part.Y1, (int)part.X1 - (int)part.X0, (int)part.Y1 - (int)part.Y0);
+        }
+        if (!_drawnOver && Off == null && !_empty) _windowHolds = true;
+        Raylib.PollInputEvents();
     }
 
     /// <summary>Nothing of the kept pictures is trusted: the frame is painted whole.</summary>
@@ -125,8 +250,16 @@ internal sealed class KeptFrame : IDisposable
         _belowEnd = -1;
     }
 
+    /// <summary>The frame whole into the window's back buffer, which is then the kept picture.</summary>
+    private void PaintWholeIntoWindow(DrawList list)
+    {
+        _renderer.IntoWindow();
+        ClearPicture(0, 0, _box.Width, _box.Height, Renderer.ClearColor(list));
+        _renderer.Paint(list, _first, list.Commands.Length, _renderer.Viewport, default);
+    }
+
     /// <summary>Paints the same frame whole into another picture of the viewport's size, as the kept one would be painted after a loss.</summary>
-    public void PaintWhole(DrawList list, RenderTexture2D into)
+    private void PaintWhole(DrawList list, RenderTexture2D into)
     {
         Raylib.BeginTextureMode(into);
         _renderer.IntoPicture();
@@ -179,18 +312,25 @@ internal sealed class KeptFrame : IDisposable
     private void PaintParts(DrawList list, Color clear)
     {
         var parts = _memory.Parts;
-        Raylib.BeginTextureMode(_layer);
-        _renderer.IntoPicture();
+        // In the window the viewport is the whole window, so its pixels are the picture's.
+        uint target = _inWindow ? 0 : _layer.Id;
+        if (_inWindow) _renderer.IntoWindow();
+        else
+        {
+            Raylib.BeginTextureMode(_layer);
+            _renderer.IntoPicture();
+        }
         int h = _box.Height;
         foreach (var part in parts)
         {
             int x0 = (int)part.X0 - _box.X, x1 = (int)part.X1 - _box.X;
             int y0 = h - ((int)part.Y1 - _box.Y), y1 = h - ((int)part.Y0 - _box.Y);
-            if (_start > _first) FramebufferBlit.Copy(_below.Id, _layer.Id, x0, y0, x1, y1, x0, y0);
+            if (_start > _first) FramebufferBlit.Copy(_below.Id, target, x0, y0, x1, y1, x0, y0);
             else ClearPicture(x0, y0, x1 - x0, y1 - y0, clear);
         }
         var bounds = _memory.Bounds(list.Commands.Length);
         foreach (var part in parts) _renderer.Paint(list, _start, list.Commands.Length, part, bounds);
+        if (_inWindow) return;
         Raylib.EndTextureMode();
         _renderer.IntoWindow();
     }
@@ -231,15 +371,21 @@ internal sealed class KeptFrame : IDisposable
     private bool FitToViewport(ref RenderTexture2D picture)
     {
         if (picture.Id != 0 && picture.Texture.Width == _box.Width && picture.Texture.Height == _box.Height) return false;
-        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+        Unload(ref picture);
         picture = Raylib.LoadRenderTexture(_box.Width, _box.Height);
         Raylib.SetTextureFilter(picture.Texture, TextureFilter.Point);
         return true;
     }
 
+    private static void Unload(ref RenderTexture2D picture)
+    {
+        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
+        picture = default;
+    }
+
     public void Dispose()
     {
-        if (_layer.Id != 0) Raylib.UnloadRenderTexture(_layer);
-        if (_below.Id != 0) Raylib.UnloadRenderTexture(_below);
+        Unload(ref _layer);
+        Unload(ref _below);
     }
 }

@@ -21,51 +21,49 @@ internal sealed unsafe class KeptFrameCheck(KeptFrame kept, Renderer renderer) :
 
     public override void Drawn(long frame, DrawList list)
     {
-        var picture = kept.Picture;
-        if (kept.Off != null || picture.Id == 0 || list.Commands.IsEmpty) return;
-        int w = picture.Texture.Width, h = picture.Texture.Height;
-        if (_whole.Id == 0 || _whole.Texture.Width != w || _whole.Texture.Height != h)
-        {
-            if (_whole.Id != 0) Raylib.UnloadRenderTexture(_whole);
-            _whole = Raylib.LoadRenderTexture(w, h);
-        }
-        Rlgl.DrawRenderBatchActive();
-        int generation = renderer.AtlasGeneration;
-        kept.PaintWhole(list, _whole);
-        if (renderer.AtlasGeneration != generation)
-        {
-            // This repaint made the atlas give its made part back: it no longer draws as the kept picture was
-            // drawn (which the next frame repaints whole for that reason), so the two are not compared.
-            _skipped++;
-            return;
-        }
-        var a = Raylib.LoadImageFromTexture(picture.Texture);
-        var b = Raylib.LoadImageFromTexture(_whole.Texture);
+        if (list.Commands.IsEmpty || kept.ReadPicture() is not { } a) return;
         try
         {
-            _compared++;
-            var pa = (byte*)a.Data;
-            var pb = (byte*)b.Data;
-            int count = 0, max = 0, firstX = -1, firstY = -1;
-            for (int i = 0; i < w * h; i++)
+            int generation = renderer.AtlasGeneration;
+            var b = kept.ReadWholeRepaint(list, ref _whole);
+            try
             {
-                int d = 0;
-                for (int k = 0; k < 3; k++) d = System.Math.Max(d, System.Math.Abs(pa[i * 4 + k] - pb[i * 4 + k]));
-                if (d == 0) continue;
-                if (count++ == 0) (firstX, firstY) = (i % w, i / w);
-                max = System.Math.Max(max, d);
+                // A repaint that made the atlas give its made part back no longer draws as the kept picture was
+                // drawn (which the next frame repaints whole for that reason), so the two are not compared.
+                if (renderer.AtlasGeneration != generation) _skipped++;
+                else Compare(frame, a, b);
             }
-            if (count == 0) return;
-            _differing++;
-            if (_differences.Count < Listed)
-                _differences.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"  frame {frame}: {count} px differ by up to {max}/255, the first at {firstX},{firstY} (rows from the bottom)"));
+            finally
+            {
+                Raylib.UnloadImage(b);
+            }
         }
         finally
         {
             Raylib.UnloadImage(a);
-            Raylib.UnloadImage(b);
         }
+    }
+
+    private void Compare(long frame, Image a, Image b)
+    {
+        _compared++;
+        int w = a.Width, h = a.Height;
+        var pa = (byte*)a.Data;
+        var pb = (byte*)b.Data;
+        int count = 0, max = 0, firstX = -1, firstY = -1;
+        for (int i = 0; i < w * h; i++)
+        {
+            int d = 0;
+            for (int k = 0; k < 3; k++) d = System.Math.Max(d, System.Math.Abs(pa[i * 4 + k] - pb[i * 4 + k]));
+            if (d == 0) continue;
+            if (count++ == 0) (firstX, firstY) = (i % w, i / w);
+            max = System.Math.Max(max, d);
+        }
+        if (count == 0) return;
+        _differing++;
+        if (_differences.Count < Listed)
+            _differences.Add(string.Create(CultureInfo.InvariantCulture,
+                $"  frame {frame}: {count} px differ by up to {max}/255, the first at {firstX},{firstY} (rows from the bottom)"));
     }
 
     public override int ExitCode => _differing > 0 ? 1 : 0;

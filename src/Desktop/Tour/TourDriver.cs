@@ -155,7 +155,7 @@ internal sealed unsafe class TourDriver
         Raylib.BeginDrawing();
         _kept.Paint(list);
         if (shotPath != null) ScreenPicture.Save(shotPath, "the tour's picture");
-        Raylib.EndDrawing();
+        _kept.Show();
         _renderer.EndFrame();
     }
 
