@@ -7,18 +7,22 @@ namespace Marrowdeck.Desktop.Drawing;
 /// The few big textures everything is drawn from, so that a frame is a handful of texture runs instead of one per
 /// picture. The first page holds the small pictures from its top and, from its bottom, what is made while
 /// drawing (glyphs, corner pieces); that second part is given back whole when it runs out, and everything in it
-/// is made again as it is next drawn. Big pictures (monsters, the logo) fill the later pages.
+/// is made again as it is next drawn. Big pictures (monsters, the logo) fill the later pages, half as tall, which
+/// are added only as the pictures drawn need them: a screen shows one or two big pictures at a time.
 /// Pictures get a one-pixel rim copied from their own edge, so bilinear filtering never reads a neighbour.
 /// </summary>
 internal sealed unsafe class Atlas : IDisposable
 {
     public const int PageSize = 2048;
+    /// <summary>The height of the pages for big pictures (they are <see cref="PageSize"/> wide).</summary>
+    public const int BigPageHeight = 1024;
     /// <summary>Pictures this big or bigger go to the later pages and leave the first to what is drawn most.</summary>
     public const int BigPicture = 200;
 
     private sealed class Page
     {
         public uint Texture;
+        public int Height;
         public ShelfPacker Pictures = null!;
         public ShelfPacker? Made;
     }
@@ -39,20 +43,20 @@ internal sealed unsafe class Atlas : IDisposable
     public Atlas(IPageSurface surface)
     {
         _surface = surface;
-        AddPage(withMadePart: true);
+        AddPage(PageSize, withMadePart: true);
         White = PlaceWhite();
     }
 
     /// <summary>A block of opaque white in the first page, for untextured shapes.</summary>
     public AtlasRegion White { get; }
 
-    private Page AddPage(bool withMadePart)
+    private Page AddPage(int height, bool withMadePart)
     {
-        var page = new Page { Texture = _surface.Create(PageSize) };
-        page.Pictures = new ShelfPacker(PageSize, PageSize, fromBottom: false);
+        var page = new Page { Texture = _surface.Create(PageSize, height), Height = height };
+        page.Pictures = new ShelfPacker(PageSize, height, fromBottom: false);
         if (withMadePart)
         {
-            page.Made = new ShelfPacker(PageSize, PageSize, fromBottom: true) { Opposite = page.Pictures };
+            page.Made = new ShelfPacker(PageSize, height, fromBottom: true) { Opposite = page.Pictures };
             page.Pictures.Opposite = page.Made;
         }
         _pages.Add(page);
@@ -68,14 +72,14 @@ internal sealed unsafe class Atlas : IDisposable
         px.AsSpan(0, n * n * 4).Fill(255);
         fixed (byte* p = px) _surface.Update(page.Texture, x, y, n, n, p);
         // The middle of the block: bilinear filtering there reads nothing but white.
-        return Region(page.Texture, x + 1, y + 1, n - 2, n - 2, opaque: true);
+        return Region(page, x + 1, y + 1, n - 2, n - 2, opaque: true);
     }
 
-    private static AtlasRegion Region(uint texture, int x, int y, int w, int h, bool opaque) => new()
+    private static AtlasRegion Region(Page page, int x, int y, int w, int h, bool opaque) => new()
     {
-        Texture = texture,
-        U0 = x / (float)PageSize, V0 = y / (float)PageSize,
-        U1 = (x + w) / (float)PageSize, V1 = (y + h) / (float)PageSize,
+        Texture = page.Texture,
+        U0 = x / (float)PageSize, V0 = y / (float)page.Height,
+        U1 = (x + w) / (float)PageSize, V1 = (y + h) / (float)page.Height,
         Opaque = opaque,
     };
 
@@ -85,12 +89,18 @@ internal sealed unsafe class Atlas : IDisposable
         return _scratch;
     }
 
+    /// <summary>How many big pictures made after one that is drawn are placed ahead (and the one made just before it).</summary>
+    public const int BigNeighboursAhead = 2;
+
     private readonly List<int> _ahead = new();
     private int _aheadNext = -1;
+    private readonly Queue<int> _near = new(4 * (BigNeighboursAhead + 1));
 
     /// <summary>
     /// Places a few more of the pictures that exist but have not been drawn yet, so that a screen opened later (the
-    /// board's cards, the monsters) does not send them all in its first frame. Called once a frame.
+    /// board's cards, the icons) does not send them all in its first frame. Of the big pictures only the neighbours
+    /// of one drawn are placed ahead, in the order the pictures were made: the monsters before and after the one
+    /// shown, the next upgrade's picture. Called once a frame.
     /// </summary>
     public void PlaceAhead(int perFrame)
     {
@@ -100,14 +110,22 @@ internal sealed unsafe class Atlas : IDisposable
             _ahead.Sort();
             _aheadNext = 0;
         }
-        for (int placed = 0; placed < perFrame && _aheadNext < _ahead.Count; _aheadNext++)
-        {
-            int id = _ahead[_aheadNext];
-            if (_pictures.ContainsKey(id) || TextureRegistry.Find(id) == null) continue;
-            TryPicture(id, out _);
-            placed++;
-        }
+        int placed = 0;
+        while (placed < perFrame && _near.TryDequeue(out int near))
+            if (PlaceAheadOf(near, big: true)) placed++;
+        for (; placed < perFrame && _aheadNext < _ahead.Count; _aheadNext++)
+            if (PlaceAheadOf(_ahead[_aheadNext], big: false)) placed++;
     }
+
+    private bool PlaceAheadOf(int id, bool big)
+    {
+        if (_pictures.ContainsKey(id) || TextureRegistry.Find(id) is not { } source || IsBig(source) != big) return false;
+        // Placed ahead, not drawn: its own neighbours wait until it is.
+        _pictures[id] = Place(source);
+        return true;
+    }
+
+    private static bool IsBig(Texture t) => t.Width >= BigPicture || t.Height >= BigPicture;
 
     /// <summary>The region of an engine texture, placed (and its pixels sent) the first time it is drawn.</summary>
     public bool TryPicture(int textureId, out AtlasRegion region)
@@ -123,13 +141,18 @@ internal sealed unsafe class Atlas : IDisposable
         }
         region = Place(source);
         _pictures[textureId] = region;
+        if (IsBig(source))
+        {
+            _near.Enqueue(textureId - 1);
+            for (int i = 1; i <= BigNeighboursAhead; i++) _near.Enqueue(textureId + i);
+        }
         return true;
     }
 
     private AtlasRegion Place(Texture source)
     {
         int w = source.Width + 2, h = source.Height + 2;
-        bool big = source.Width >= BigPicture || source.Height >= BigPicture;
+        bool big = IsBig(source);
         Page? page = null;
         int x = 0, y = 0;
         for (int i = big ? 1 : 0; i < _pages.Count && page == null; i++)
@@ -137,7 +160,7 @@ internal sealed unsafe class Atlas : IDisposable
         if (page == null)
         {
             if (w > PageSize || h > PageSize) throw new InvalidOperationException($"the picture {source.Name} ({source.Width}x{source.Height}) is larger than an atlas page");
-            page = AddPage(withMadePart: false);
+            page = AddPage(h > BigPageHeight ? PageSize : BigPageHeight, withMadePart: false);
             page.Pictures.TryAdd(w, h, out x, out y);
         }
         var px = Scratch(w * h * 4);
@@ -145,7 +168,7 @@ internal sealed unsafe class Atlas : IDisposable
         fixed (byte* p = px) _surface.Update(page.Texture, x, y, w, h, p);
         // The page holds the pixels now; the picture can make them again if anything asks.
         source.ReleasePixels();
-        return Region(page.Texture, x + 1, y + 1, source.Width, source.Height, opaque);
+        return Region(page, x + 1, y + 1, source.Width, source.Height, opaque);
     }
 
     /// <summary>The picture with a rim of its own edge pixels around it; whether it is opaque throughout.</summary>
@@ -195,7 +218,7 @@ internal sealed unsafe class Atlas : IDisposable
         for (int row = 0; row < h; row++)
             new ReadOnlySpan<byte>(rgba + row * w * 4, w * 4).CopyTo(px.AsSpan(((row + 1) * bw + 1) * 4));
         fixed (byte* p = px) _surface.Update(page.Texture, x, y, bw, bh, p);
-        return Region(page.Texture, x + 1, y + 1, w, h, opaque: false);
+        return Region(page, x + 1, y + 1, w, h, opaque: false);
     }
 
     public void Dispose()

@@ -51,7 +51,7 @@ internal sealed class KeptFrame : IDisposable
         _renderer = renderer;
         Off = off;
         if (off != null) Log.Info($"render: every frame is painted whole ({off})");
-        else if ((_present = PartialPresent.ForCurrentWindow()) != null) Log.Info("render: the window's back buffer keeps the frame and its changed parts are shown");
+        else _present = PartialPresent.ForCurrentWindow();
     }
 
     /// <summary>Why frames are painted whole, or null when the last frame is kept.</summary>

@@ -4,7 +4,7 @@ namespace Marrowdeck.Desktop.Drawing;
 internal sealed unsafe class NullPageSurface : IPageSurface
 {
     private uint _next;
-    public uint Create(int size) => ++_next;
+    public uint Create(int width, int height) => ++_next;
     public void Update(uint page, int x, int y, int w, int h, byte* rgba) { }
     public void Destroy(uint page) { }
 }

@@ -5,15 +5,15 @@ internal sealed unsafe class RaylibPageSurface : IPageSurface
 {
     private readonly Dictionary<uint, Raylib_cs.Texture2D> _textures = new();
 
-    public uint Create(int size)
+    public uint Create(int width, int height)
     {
         // No pixels to start with: every texel a quad samples is written before it is drawn (pictures bring their
         // rim, what is made while drawing a clear border), so a staging picture of the whole page would be waste.
         var format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8;
         var tex = new Raylib_cs.Texture2D
         {
-            Id = Raylib_cs.Rlgl.LoadTexture(null, size, size, format, 1),
-            Width = size, Height = size, Mipmaps = 1, Format = format,
+            Id = Raylib_cs.Rlgl.LoadTexture(null, width, height, format, 1),
+            Width = width, Height = height, Mipmaps = 1, Format = format,
         };
         Raylib_cs.Raylib.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(tex, Raylib_cs.TextureWrap.Clamp);

@@ -51,6 +51,49 @@ public sealed unsafe class AtlasTests
     }
 
     [Fact]
+    public void BigPictures_ArePlacedAheadOnlyBesideOneDrawn()
+    {
+        var small = Picture(8, 8);
+        // Made one after another, as the monsters are: their ids follow each other.
+        var big = Enumerable.Range(0, 6).Select(_ => Picture(256, 256)).ToArray();
+        var atlas = new Atlas(new NullPageSurface());
+        for (int i = 0; i < 1000; i++) atlas.PlaceAhead(perFrame: 3);
+        Assert.True(Placed(atlas, small));
+        Assert.Equal(1, atlas.PageCount);
+
+        Assert.True(atlas.TryPicture(big[2].Id, out _));
+        for (int i = 0; i < 10; i++) atlas.PlaceAhead(perFrame: 3);
+        // The one made before the drawn one and the next ones, not those further off.
+        Assert.Equal([false, true, true, true, true, false], big.Select(b => Placed(atlas, b)).ToArray());
+        Assert.Equal(2, atlas.PageCount);
+        GC.KeepAlive(small);
+    }
+
+    [Fact]
+    public void BigPictures_FillHalfHeightPages_ThatAreAddedAsTheyFillUp()
+    {
+        var surface = new MemoryPageSurface();
+        var atlas = new Atlas(surface);
+        var big = Enumerable.Range(0, 30).Select(_ => Picture(256, 256)).ToArray();
+        var regions = big.Select(b => atlas.TryPicture(b.Id, out var r) ? r : throw new InvalidOperationException()).ToArray();
+        // Three rows of seven 258-pixel cells fit in 2048 x 1024.
+        Assert.Equal(3, atlas.PageCount);
+        Assert.Equal(2048 * 1024 * 4, surface.Pages[regions[0].Texture].Length);
+        Assert.Equal(regions[0].Texture, regions[20].Texture);
+        Assert.NotEqual(regions[20].Texture, regions[21].Texture);
+        Assert.Equal(256f / Atlas.BigPageHeight, regions[0].V1 - regions[0].V0, 6);
+        Assert.Equal(256f / Atlas.PageSize, regions[0].U1 - regions[0].U0, 6);
+        GC.KeepAlive(big);
+    }
+
+    private static bool Placed(Atlas atlas, Texture t)
+    {
+        int count = atlas.PictureCount;
+        Assert.True(atlas.TryPicture(t.Id, out _));
+        return atlas.PictureCount == count;
+    }
+
+    [Fact]
     public void AnUnknownTexture_IsNotPlaced()
     {
         var atlas = new Atlas(new NullPageSurface());

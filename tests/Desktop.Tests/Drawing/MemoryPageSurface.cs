@@ -6,13 +6,13 @@ namespace Marrowdeck.Desktop.Tests.Drawing;
 internal sealed unsafe class MemoryPageSurface : IPageSurface
 {
     public readonly Dictionary<uint, byte[]> Pages = new();
-    private int _size;
+    private readonly Dictionary<uint, int> _widths = new();
 
-    public uint Create(int size)
+    public uint Create(int width, int height)
     {
-        _size = size;
         uint id = (uint)Pages.Count + 1;
-        Pages[id] = new byte[size * size * 4];
+        Pages[id] = new byte[width * height * 4];
+        _widths[id] = width;
         return id;
     }
 
@@ -20,10 +20,10 @@ internal sealed unsafe class MemoryPageSurface : IPageSurface
     {
         var dst = Pages[page];
         for (int row = 0; row < h; row++)
-            new ReadOnlySpan<byte>(rgba + row * w * 4, w * 4).CopyTo(dst.AsSpan(((y + row) * _size + x) * 4));
+            new ReadOnlySpan<byte>(rgba + row * w * 4, w * 4).CopyTo(dst.AsSpan(((y + row) * _widths[page] + x) * 4));
     }
 
     public void Destroy(uint page) => Pages.Remove(page);
 
-    public byte Alpha(uint page, int x, int y) => Pages[page][(y * _size + x) * 4 + 3];
+    public byte Alpha(uint page, int x, int y) => Pages[page][(y * _widths[page] + x) * 4 + 3];
 }
