@@ -14,6 +14,11 @@ public sealed class FrameStats
     public const int Capacity = 1 << 16;
     /// <summary>A frame this long is a visible hitch: two frames of the 57 fps cap.</summary>
     public const int SlowFrameMs = 35;
+    /// <summary>
+    /// How long after its start a run or a fight allocates what it needs (a board, a monster, the first uses of
+    /// pools): the bytes of later frames are also counted on their own, since steady play should allocate none.
+    /// </summary>
+    public const double SettleSeconds = 1;
 
     private readonly float[] _update = new float[Capacity];
     private readonly float[] _render = new float[Capacity];
@@ -26,6 +31,7 @@ public sealed class FrameStats
     private long _frames;
     private long _recorded;
     private long _firstMeasured, _lastMeasured;
+    private long _start = long.MinValue, _settledFrames, _settledBytes, _settledMax;
     private readonly int _warmup;
 
     public FrameStats(int warmupFrames) => _warmup = warmupFrames;
@@ -35,6 +41,9 @@ public sealed class FrameStats
 
     public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>A fight starts with the frame that ends at <paramref name="at"/>; its first second is not yet settled.</summary>
+    public void Restart(long at) => _start = at;
+
     /// <summary>A frame that ended at stopwatch time <paramref name="at"/>.</summary>
     public void Add(long at, double updateMs, double renderMs, double frameMs, long allocatedBytes, RenderCounters render = default)
     {
@@ -42,6 +51,13 @@ public sealed class FrameStats
         if (_frames <= _warmup) return;
         _lastMeasured = at;
         if (_recorded == 0) _firstMeasured = _lastMeasured;
+        if (_start == long.MinValue) _start = at;
+        if (at - _start > SettleSeconds * Stopwatch.Frequency)
+        {
+            _settledFrames++;
+            _settledBytes += allocatedBytes;
+            _settledMax = System.Math.Max(_settledMax, allocatedBytes);
+        }
         int i = (int)(_recorded++ % Capacity);
         _update[i] = (float)updateMs;
         _render[i] = (float)renderMs;
@@ -97,6 +113,8 @@ public sealed class FrameStats
         }
         double mean = n > 0 ? (double)total / n : 0;
         sb.Append(ci, $"  managed bytes per frame: mean {mean:F1}, max {max}, total {total}").AppendLine();
+        double settled = _settledFrames > 0 ? (double)_settledBytes / _settledFrames : 0;
+        sb.Append(ci, $"  managed bytes per frame from {SettleSeconds:0} s on: mean {settled:F1}, max {_settledMax}, total {_settledBytes} in {_settledFrames} frames").AppendLine();
         Counts(sb, "draw calls per frame", _drawCalls.AsSpan(0, n));
         Counts(sb, "vertices per frame", _vertices.AsSpan(0, n));
         Counts(sb, "glyphs rasterised", _glyphs.AsSpan(0, n));

@@ -39,6 +39,25 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void BytesFromTheFirstSecondOfEachFightOn_AreCountedOnTheirOwn()
+    {
+        var stats = new FrameStats(warmupFrames: 1);
+        long second = System.Diagnostics.Stopwatch.Frequency;
+        // The warm-up frame is no start: the run starts with the first frame measured.
+        stats.Add(0, 1, 1, 2, 9000);
+        stats.Add(second, 1, 1, 2, 500);
+        stats.Add(second + second / 2, 1, 1, 2, 40);
+        stats.Add(3 * second, 1, 1, 2, 0);
+        stats.Restart(4 * second);
+        stats.Add(4 * second, 1, 1, 2, 300);
+        stats.Add(5 * second, 1, 1, 2, 200);
+        stats.Add(5 * second + 1, 1, 1, 2, 6);
+        var report = stats.Report("test");
+        Assert.Contains("managed bytes per frame: mean 174.3, max 500, total 1046", report);
+        Assert.Contains("managed bytes per frame from 1 s on: mean 3.0, max 6, total 6 in 2 frames", report);
+    }
+
+    [Fact]
     public void TheFrameRate_IsEveryMeasuredFrameOverTheWallTime_AlsoPastWhatTheRingsHold()
     {
         var stats = new FrameStats(warmupFrames: 0);

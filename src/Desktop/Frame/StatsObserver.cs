@@ -6,15 +6,19 @@ namespace Marrowdeck.Desktop.Frame;
 /// <summary>
 /// The frame statistics of the window's run (<c>--frame-stats</c>), printed when it ends. With the robot playing,
 /// only its fights are measured, each whole from its start to its reward, since the screens between them cost
-/// something else.
+/// something else; the bytes allocated from each fight's first second on are also counted on their own.
 /// </summary>
 internal sealed class StatsObserver(Renderer renderer, string what, AutoplayRobot? robot) : FrameObserver
 {
     private readonly FrameStats _stats = new(warmupFrames: robot == null ? 60 : 0);
+    private bool _inFight;
 
     public override void Presented(in FrameTimes t)
     {
-        if (robot is { InFight: false }) return;
+        bool was = _inFight;
+        _inFight = robot is { InFight: true };
+        if (robot != null && !_inFight) return;
+        if (robot != null && !was) _stats.Restart(t.End);
         _stats.Add(t.End, FrameStats.Ms(t.Stepped), FrameStats.Ms(t.Shown - t.Stepped), FrameStats.Ms(t.Shown), t.AllocatedBytes, t.Render);
     }
 
