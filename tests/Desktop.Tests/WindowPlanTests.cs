@@ -52,10 +52,11 @@ public sealed class WindowPlanTests
         { 312, 557, 313, 559 },
         // Between bars the viewport is the height's 9:16 share, so a wide-ish low window grows in both.
         { 300, 500, 334, 557 },
-        { 700, 500, 880, 628 },
+        { 700, 500, 1209, 863 },
         // Tall and narrow: only the width counts.
         { 280, 1200, 313, 1342 },
-        // Wide from 3:2 on: the panels fitting the height set the smallest text; at 7:5 the battle column does.
+        // Wide from 16:10 on the panels fitting the height set the smallest text; nearer 7:5 the banner under the
+        // narrowing battle column does.
         { 900, 500, 953, 529 },
         { 2000, 400, 2645, 529 },
     };

@@ -73,13 +73,15 @@ public static class ScreenShape
 
     /// <summary>
     /// Screen pixels per reference pixel for the smallest text this screen shows: the canvas's own in portrait; on a
-    /// wide screen also shrunk with the battle column or with the panels that fit the height.
+    /// wide screen also shrunk with the panels that fit the height, or with the battle column and the advertisement
+    /// banner under it, which is shrunk to the column's width.
     /// </summary>
     public static float SmallestTextScale(int width, int height)
     {
         if (!IsWide(width, height)) return width / 1080f;
         float canvas = height / (WideWorldHeight * ReferencePerUnit);
-        return canvas * Math.Min(ColumnUnits(width, height) * ReferencePerUnit / ColumnWidth, WidePanelShare);
+        float banner = ColumnUnits(width, height) * ReferencePerUnit / Services.Desktop.DesktopBannerAd.BannerSize.X;
+        return canvas * Math.Min(banner, WidePanelShare);
     }
 
     /// <summary>The height of the smallest text this screen shows, in its pixels.</summary>

@@ -49,10 +49,11 @@ internal sealed class DesktopBannerAd : IBannerAd
         OverlayUi.TableLabel(text.Transform, "Title", "Txid_Lobby_Title", tall ? Ui.TextBig : Ui.TextButton, Ui.Purple, tall ? TextAlign.UpperCenter : TextAlign.UpperLeft).bold = true;
         _line = OverlayUi.TableLabel(text.Transform, "Line", "Txid_Ad_Line1", tall ? Ui.TextBody : Ui.TextSmall, Ui.Ink, tall ? TextAlign.LowerCenter : TextAlign.LowerLeft);
         var badge = Ui.Box(p, "Badge", Ui.Gold, 22);
-        badge.Owner.At(1, 1, tall ? -110 : -86, tall ? -36 : -30, tall ? 180 : 140, 44);
+        // Room for "테스트 광고" at the smallest readable size.
+        badge.Owner.At(1, 1, tall ? -110 : -116, tall ? -36 : -32, tall ? 180 : 200, tall ? 44 : 48);
         badge.outlineWidth = 4;
         badge.outlineColor = Ui.Ink;
-        OverlayUi.TableLabel(badge.Owner, sdk.IsTestAd(unitId) ? "Txid_Ad_TestBadge" : "Txid_Ad_Badge", tall ? Ui.TextSmall : 30f, Ui.Ink).bold = true;
+        OverlayUi.TableLabel(badge.Owner, sdk.IsTestAd(unitId) ? "Txid_Ad_TestBadge" : "Txid_Ad_Badge", Ui.TextSmall, Ui.Ink).bold = true;
     }
 
     public string UnitId { get; }
