@@ -36,13 +36,11 @@ public static class WindowPlan
     {
         width = System.Math.Max(1, width);
         height = System.Math.Max(1, height);
-        var box = new Letterbox(width, height);
-        if (ScreenShape.IsReadable(box.Width, box.Height)) return (width, height);
-        var (vw, _) = ScreenShape.SmallestReadable(box.Width, box.Height);
-        // Text grows with the window while its shape stays: from just under the scale the viewport lacks, a pixel at a
-        // time, the height rounded the way that keeps a wide window wide and a portrait one portrait.
-        bool wide = ScreenShape.IsWide(width, height);
-        for (int w = System.Math.Max(width, (int)((long)width * vw / box.Width) - 2); ; w++)
+        // Text grows with the window while its shape stays, and a wide-shaped window may come to read in either layout
+        // (portrait between bars first, wide once that reads): a pixel of width at a time, the height rounded the way
+        // that keeps a 7:5 window 7:5 and a narrower one narrower. Only a start or a resize asks.
+        bool wide = ScreenShape.HasWideShape(width, height);
+        for (int w = width; ; w++)
         {
             long scaled = (long)w * height;
             int h = (int)(wide ? scaled / width : (scaled + width - 1) / width);

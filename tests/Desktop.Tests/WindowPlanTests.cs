@@ -52,7 +52,9 @@ public sealed class WindowPlanTests
         { 312, 557, 313, 559 },
         // Between bars the viewport is the height's 9:16 share, so a wide-ish low window grows in both.
         { 300, 500, 334, 557 },
-        { 700, 500, 1209, 863 },
+        { 700, 500, 780, 557 },
+        // 7:5 and wider, but too small for the wide layout to read: portrait between bars, which reads as it is.
+        { 1120, 800, 1120, 800 },
         // Tall and narrow: only the width counts.
         { 280, 1200, 313, 1342 },
         // Wide from 16:10 on the panels fitting the height set the smallest text; nearer 7:5 the banner under the
@@ -69,7 +71,7 @@ public sealed class WindowPlanTests
         Assert.Equal((ew, eh), (gw, gh));
         var box = new Letterbox(gw, gh);
         Assert.True(ScreenShape.SmallestTextPx(box.Width, box.Height) >= ReadableSize.AnyLanguage, $"{gw}x{gh}");
-        Assert.Equal(ScreenShape.IsWide(w, h), ScreenShape.IsWide(gw, gh));
+        Assert.Equal(ScreenShape.HasWideShape(w, h), ScreenShape.HasWideShape(gw, gh));
         // Smallest: the same window one per cent smaller does not read.
         if ((gw, gh) != (w, h))
         {

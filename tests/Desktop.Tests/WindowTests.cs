@@ -118,7 +118,7 @@ public sealed class WindowTests : IDisposable
         using var game = StartProbe();
         var x = new XDo(Display);
         var window = x.FindGameWindow();
-        foreach (var (w, h, gw, gh) in new[] { (300, 500, 334, 557), (700, 500, 1209, 863), (600, 1000, 600, 1000) })
+        foreach (var (w, h, gw, gh) in new[] { (300, 500, 334, 557), (700, 500, 780, 557), (600, 1000, 600, 1000) })
         {
             x.Resize(window, w, h);
             var box = new Letterbox(gw, gh);

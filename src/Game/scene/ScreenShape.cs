@@ -25,8 +25,15 @@ public static class ScreenShape
 
     private const float Margin = (WideWorldHeight - Tray) / 2;
 
-    /// <summary>From 7:5 on, the column beside the board has room for its controls at a readable size.</summary>
-    public static bool IsWide(int width, int height) => (long)width * 5 >= (long)height * 7;
+    /// <summary>
+    /// From 7:5 on the column beside the board has room for its controls, when the screen is also large enough for
+    /// the wide layout's smallest text to read; a smaller one keeps the portrait game between bars, which reads on a
+    /// smaller window, rather than growing the window past what its monitor may hold.
+    /// </summary>
+    public static bool IsWide(int width, int height) => HasWideShape(width, height) && WideReads(width, height);
+
+    /// <summary>7:5 or wider, whether or not the screen is large enough for the wide layout.</summary>
+    public static bool HasWideShape(int width, int height) => (long)width * 5 >= (long)height * 7;
 
     public static bool IsWide(Screen screen) => IsWide(screen.width, screen.height);
 
@@ -76,9 +83,12 @@ public static class ScreenShape
     /// wide screen also shrunk with the panels that fit the height, or with the battle column and the advertisement
     /// banner under it, which is shrunk to the column's width.
     /// </summary>
-    public static float SmallestTextScale(int width, int height)
+    public static float SmallestTextScale(int width, int height) => IsWide(width, height) ? WideTextScale(width, height) : width / 1080f;
+
+    private static bool WideReads(int width, int height) => Ui.TextSmall * WideTextScale(width, height) >= ReadableSize.AnyLanguage;
+
+    private static float WideTextScale(int width, int height)
     {
-        if (!IsWide(width, height)) return width / 1080f;
         float canvas = height / (WideWorldHeight * ReferencePerUnit);
         float banner = ColumnUnits(width, height) * ReferencePerUnit / Services.Desktop.DesktopBannerAd.BannerSize.X;
         return canvas * Math.Min(banner, WidePanelShare);
@@ -91,19 +101,21 @@ public static class ScreenShape
     public static bool IsReadable(int width, int height) => SmallestTextPx(width, height) >= ReadableSize.AnyLanguage;
 
     /// <summary>
-    /// The smallest screen of this one's shape on which every text reads: text scales with the screen's size while
-    /// its shape stays, so the screen is scaled by what its smallest text lacks (or has to spare).
+    /// The smallest screen of this one's shape on which every text reads, laid out for that shape (the wide layout
+    /// from 7:5 on): text scales with the screen's size while its shape stays, so the screen is scaled by what its
+    /// smallest text lacks (or has to spare).
     /// </summary>
     public static (int Width, int Height) SmallestReadable(int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        double k = ReadableSize.AnyLanguage / SmallestTextPx(width, height);
+        bool wide = HasWideShape(width, height);
+        double k = ReadableSize.AnyLanguage / (Ui.TextSmall * (wide ? WideTextScale(width, height) : width / 1080f));
         // Rounding can miss by a pixel, or tip the shape across 7:5: from just under, a pixel of width at a time.
         for (int w = Math.Max(1, (int)(width * k) - 2); ; w++)
         {
             int h = (int)Math.Ceiling((double)w * height / width);
-            if (IsWide(w, h) == IsWide(width, height) && IsReadable(w, h)) return (w, h);
+            if (HasWideShape(w, h) == wide && IsWide(w, h) == wide && IsReadable(w, h)) return (w, h);
         }
     }
 
