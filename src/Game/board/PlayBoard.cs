@@ -169,29 +169,62 @@ public partial class PlayBoard : MonoSingletone<PlayBoard>
         SM.inst._PlaySfx(SM.inst._ui_WorngSound);
     }
 
-    public void _StageClear() => sweep = StartRoutine(StageClearRoutine());
-
-    private IEnumerator StageClearRoutine()
+    // A board is swept at every stage clear: it keeps its one sweep and runs it again, making no garbage.
+    public void _StageClear()
     {
-        var wait = new WaitSeconds(0);
-        for (int row = 0; row < rowCount; row++)
+        StopRoutine(sweep);
+        sweep = StartRoutine((clearSweep ??= new ClearSweep(this)).Again());
+    }
+
+    [NotCopied] private ClearSweep? clearSweep;
+
+    /// <summary>Every cell still standing is used up in turn, a coin thrown for each, then the board's picks are forgotten.</summary>
+    private sealed class ClearSweep(PlayBoard board) : IEnumerator
+    {
+        private readonly WaitSeconds _wait = new(0);
+        private int _row, _col;
+        private bool _done;
+
+        public object? Current => _wait;
+
+        public IEnumerator Again()
         {
-            for (int col = 0; col < colCount; col++)
-            {
-                // Leaving for the lobby clears the board under a running sweep.
-                if (!IsValid || col >= boardItems.GetLength(0) || row >= boardItems.GetLength(1)) yield break;
-                var cell = boardItems[col, row];
-                if (cell == null || !cell.IsAlive) continue;
-                if (cell._state is not (E_PlayrBoardItemState.Blank or E_PlayrBoardItemState.Iconed)) continue;
-                cell._Used();
-                SM.inst._PlaySfxRandomPitch(SM.inst._ui_CoinThrow);
-                SM.inst._PlaySfxRandomPitch(SM.inst._play_AttacPunch);
-                wait.seconds = Rng.Range(0.01f, 0.05f);
-                yield return wait;
-            }
+            _row = _col = 0;
+            _done = false;
+            return this;
         }
-        yield return new WaitSeconds(0.8f);
-        boardItemRemainDic.Clear();
-        selectedItems.Clear();
+
+        public bool MoveNext()
+        {
+            if (_done)
+            {
+                board.boardItemRemainDic.Clear();
+                board.selectedItems.Clear();
+                return false;
+            }
+            for (; _row < board.rowCount; _row++, _col = 0)
+            {
+                for (; _col < board.colCount; _col++)
+                {
+                    // Leaving for the lobby clears the board under a running sweep.
+                    var items = board.boardItems;
+                    if (!board.IsValid || _col >= items.GetLength(0) || _row >= items.GetLength(1)) return false;
+                    var cell = items[_col, _row];
+                    if (cell == null || !cell.IsAlive) continue;
+                    if (cell._state is not (E_PlayrBoardItemState.Blank or E_PlayrBoardItemState.Iconed)) continue;
+                    cell._Used();
+                    SM.inst._PlaySfxRandomPitch(SM.inst._ui_CoinThrow);
+                    SM.inst._PlaySfxRandomPitch(SM.inst._play_AttacPunch);
+                    _wait.seconds = Rng.Range(0.01f, 0.05f);
+                    _col++;
+                    return true;
+                }
+            }
+            _done = true;
+            _wait.seconds = 0.8f;
+            return true;
+        }
+
+        public void Reset() => Again();
     }
 }

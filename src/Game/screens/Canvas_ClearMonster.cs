@@ -16,6 +16,9 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
     public UiRect? Rt_Stamp;
     public KivCustomButton? KivCustomButton_RwGold, KivCustomButton_RwVideo, KivCustomButton_NextStage, KivCustomButton_RepeatStage;
 
+    // The window opens at every fall: its praise lines are looked up by ids made once.
+    private static readonly string[] PraiseIds = Enumerable.Range(0, 6).Select(i => "Txid_ItsGood_" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     private static MobInfo? Row => MobManager.inst.curMobController?._mobInfo;
 
     protected override void OnCreate()
@@ -39,9 +42,9 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
             Tweening.MoveY(Image_Mob.Transform, 0.15f, 0.35f).Relative().WithLoops(-1, LoopMode.Yoyo).WithId("Image_Mob");
         }
         if (Rt_Panel != null) WindowMotion.PunchScale(Rt_Panel, new Vector3(0.2f, 0.2f, 0), 0.35f, 5, 1);
-        if (Text_Title != null) Text_Title.text = TextInfoSheet.GetText("Txid_ItsGood_" + Rng.Range(0, 6).ToString(CultureInfo.InvariantCulture), GM.lang) ?? "";
+        if (Text_Title != null) Text_Title.text = TextInfoSheet.GetText(PraiseIds[Rng.Range(0, PraiseIds.Length)], GM.lang) ?? "";
         SetPhase(reward: true);
-        if (Text_RwGold != null) Text_RwGold.text = NumberToCharArrayExtentions.AmountString(row?.killGold ?? 0);
+        Text_RwGold?.SetAmountText(row?.killGold ?? 0);
         Text_Clear?.Owner.SetActive(false);
         SM.inst._PlaySfxRandomPitch(SM.inst._ui_Upgrade_Success);
         SM.inst._StopBgm();

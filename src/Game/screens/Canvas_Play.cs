@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The play screen over the card board: the monster, the gauge, the player, and the battle's effects.</summary>
@@ -285,24 +287,72 @@ public partial class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         var face = Image_MobFace?.Transform.position ?? Vector3.Zero;
         if (rm.P_MobDieParticle != null) Spawn(rm.P_MobDieParticle, face - new Vector3(0, 0, 0.1f), 1);
         bMobDeadEffectEnd = false;
-        var dead = Mob;
-        GM.inst.StartCoroutineUnScaledTime(1.5f, () =>
+        // Monsters fall at every stage: the play screen keeps its one fall and runs it again, making no garbage.
+        // A fall still waiting from a stage the player left ends here; it would have shown nothing.
+        if (fallRun.IsRunning) GM.inst.StopRoutine(fallRun);
+        fallRun = GM.inst.StartRoutine((fall ??= new MonsterFall(this)).Again(Mob, face));
+    }
+
+    [NotCopied] private MonsterFall? fall;
+    [NotCopied] private RoutineHandle fallRun;
+
+    /// <summary>
+    /// The fallen monster's picture and gauge go 1.5 s later as its remains scatter, and the reward window opens once
+    /// they have. The delays run on real time and outlive the stage: a player who left meanwhile gets no reward screen.
+    /// </summary>
+    private sealed class MonsterFall(Canvas_Play play) : IEnumerator
+    {
+        private readonly WaitRealSeconds _wait = new(0);
+        private MobController? _dead;
+        private Vector3 _face;
+        private int _step;
+
+        public object? Current => _wait;
+
+        public IEnumerator Again(MobController? dead, Vector3 face)
         {
-            // These delays run on real time and outlive the stage: a player who left meanwhile gets no reward screen.
-            if (!StillOnStageOf(dead)) return;
-            Image_MobHpBg?.Owner.SetActive(false);
-            Image_MobFace?.Owner.SetActive(false);
-            Image_MobOve?.Owner.SetActive(false);
-            Text_MobAtk?.Owner.SetActive(false);
-            float duration = 0;
-            if (rm.P_MobDisappearParticle != null)
-                duration = Spawn(rm.P_MobDisappearParticle, face, 1).GetComponent<ParticleEffect>()?.Duration ?? 0;
-            SM.inst._PlaySfx(SM.inst._play_MobDead);
-            GM.inst.StartCoroutineUnScaledTime(duration + 0.35f, () =>
+            _dead = dead;
+            _face = face;
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
             {
-                if (StillOnStageOf(dead)) Canvas_ClearMonster.inst.Show();
-            });
-        });
+                case 0:
+                    _wait.seconds = 1.5f;
+                    return true;
+                case 1:
+                    if (!StillOnStageOf(_dead)) return false;
+                    _wait.seconds = play.Scatter(_face) + 0.35f;
+                    return true;
+                case 2:
+                    if (StillOnStageOf(_dead)) Canvas_ClearMonster.inst.Show();
+                    _dead = null;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    /// <summary>The monster's picture and gauge go and its remains scatter; how long they take.</summary>
+    private float Scatter(Vector3 face)
+    {
+        var rm = RM.inst;
+        Image_MobHpBg?.Owner.SetActive(false);
+        Image_MobFace?.Owner.SetActive(false);
+        Image_MobOve?.Owner.SetActive(false);
+        Text_MobAtk?.Owner.SetActive(false);
+        float duration = 0;
+        if (rm.P_MobDisappearParticle != null)
+            duration = Spawn(rm.P_MobDisappearParticle, face, 1).GetComponent<ParticleEffect>()?.Duration ?? 0;
+        SM.inst._PlaySfx(SM.inst._play_MobDead);
+        return duration;
     }
 
     private static bool StillOnStageOf(MobController? mob) =>

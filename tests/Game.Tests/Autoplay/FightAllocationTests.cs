@@ -73,6 +73,60 @@ public sealed class FightAllocationTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// A monster's fall, from the strike that beats it until the reward window opens: the sweep of the board, the
+    /// coins it throws, the monster's remains and the delays before the window. Warm-up is the first fights; after
+    /// it every frame of a fall must allocate nothing.
+    /// </summary>
+    [Fact]
+    public void MonstersFall_AllocatesNothing_AfterTheFirstOnes()
+    {
+        using var game = new GameFixture(seed: 5);
+        var robot = new AutoplayRobot(new AutoplayOptions { Stages = 1000, Seed = 5 });
+        var frame = new InputFrame();
+        var world = World.Current;
+        var falls = new List<string>();
+        bool Fallen() => MobManager.inst.curMobController is { IsAlive: true, _state: E_MobState.Dead };
+        bool RewardShown() => Canvas_ClearMonster.inst is { IsAlive: true } w && w.Owner.ActiveSelf;
+
+        // One round: play on to the next fall, then count every frame of it until the reward window is up.
+        long Fall()
+        {
+            long bytes = 0;
+            int frames = 0;
+            for (int i = 0; i < 57 * 600; i++)
+            {
+                bool before = Fallen();
+                if (before && RewardShown()) break;
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                if (robot.BeforeStep(frame, HeadlessHost.FixedStep))
+                {
+                    world.Step(HeadlessHost.FixedStep, frame);
+                    frame.Clear();
+                    robot.AfterStep();
+                }
+                b = GC.GetAllocatedBytesForCurrentThread() - b;
+                if (!before && !Fallen()) continue;
+                frames++;
+                bytes += b;
+            }
+            falls.Add($"{frames} frames, {bytes} B");
+            Assert.True(frames > 57, $"no whole fall: {string.Join("; ", falls)}");
+            // On to the reward's end, uncounted, so that the next round starts in a fight.
+            for (int i = 0; i < 57 * 600 && Fallen(); i++)
+                if (robot.BeforeStep(frame, HeadlessHost.FixedStep))
+                {
+                    world.Step(HeadlessHost.FixedStep, frame);
+                    frame.Clear();
+                    robot.AfterStep();
+                }
+            return bytes;
+        }
+
+        int warmup = SteadyAllocation.AssertNone(Fall, quietRounds: 3, maxRounds: 8);
+        output.WriteLine($"warm-up {warmup} falls; {string.Join("; ", falls)}");
+    }
+
+    /// <summary>
     /// A new board is dealt at every stage start: its cells are made again in the cells of the board before last,
     /// which are torn down by then. Warm-up is the first two deals (the first board's cells are still standing when
     /// the second is dealt) plus what the first calls compile.
