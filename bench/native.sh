@@ -9,23 +9,7 @@ cd "$(dirname "$0")/.."
 runs=${RUNS:-5}
 minutes=${PLAY_MINUTES:-30}
 out=$(mktemp -d)
-trap 'rm -rf "$out"; if [ -n "${xvfb:-}" ]; then kill "$xvfb"; fi' EXIT
-
-game=${GAME:-}
-if [ -z "$game" ]; then
-  dotnet publish src/Desktop -c Release -r linux-x64 -o "$out/game" >/dev/null
-  game=$out/game
-fi
-dotnet build bench/MinimalWindow -c Release -o "$out/minimal" >/dev/null
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb :94 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
-  export DISPLAY=:94
-  sleep 1
-fi
-
-# "seconds peak-KB" of one whole run
-measure() { { /usr/bin/time -f '%e %M' "$@" 2>&1 >/dev/null || true; } | tail -1; }
-median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+. bench/whole-process.sh 94
 rss_kb() { awk '/^VmRSS:/ {print $2}' "/proc/$1/status"; }
 
 : >"$out/min"; : >"$out/first"

@@ -2,37 +2,26 @@
 # Times, in one run, a minimal Raylib-cs program and the published game to the lobby's first frame (a first
 # launch with an empty data folder, and a later one), and reads the game's peak RSS in the lobby and over two
 # minutes of robot play in the window. Prints medians and the ratios to the minimal program.
-# Needs Xvfb when there is no display. RUNS=N (default 5), PLAY_SECONDS=S (default 120).
+# Needs Xvfb when there is no display. RUNS=N (default 5), PLAY_SECONDS=S (default 120), GAME=DIR measures a
+# published folder instead of publishing this tree's linux-x64 build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-5}
 play=${PLAY_SECONDS:-120}
 out=$(mktemp -d)
-trap 'rm -rf "$out"; if [ -n "${xvfb:-}" ]; then kill "$xvfb"; fi' EXIT
-
-dotnet publish src/Desktop -c Release -r linux-x64 -o "$out/game" >/dev/null
-dotnet build bench/MinimalWindow -c Release -o "$out/minimal" >/dev/null
-if [ -z "${DISPLAY:-}" ]; then
-  Xvfb :93 -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
-  export DISPLAY=:93
-  sleep 1
-fi
-
-# "seconds peak-KB" of one whole run (the robot's run ends by timeout, whose exit code is of no interest)
-measure() { { /usr/bin/time -f '%e %M' "$@" 2>&1 >/dev/null || true; } | tail -1; }
-median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+. bench/whole-process.sh 93
 
 : >"$out/min"; : >"$out/first"; : >"$out/later"
 measure "$out/minimal/MinimalWindow" >/dev/null   # warm-up: shader cache, page cache
-measure "$out/game/Marrowdeck" --data-dir "$out/warm" --frames 1 >/dev/null
+measure "$game/Marrowdeck" --data-dir "$out/warm" --frames 1 >/dev/null
 for _ in $(seq "$runs"); do
   measure "$out/minimal/MinimalWindow" >>"$out/min"
   rm -rf "$out/data"
-  measure "$out/game/Marrowdeck" --data-dir "$out/data" --frames 1 >>"$out/first"
-  measure "$out/game/Marrowdeck" --data-dir "$out/data" --frames 1 >>"$out/later"
+  measure "$game/Marrowdeck" --data-dir "$out/data" --frames 1 >>"$out/first"
+  measure "$game/Marrowdeck" --data-dir "$out/data" --frames 1 >>"$out/later"
 done
 data_kb=$(du -sk "$out/data" | cut -f1)
-play_kb=$(measure timeout -s INT "$play" "$out/game/Marrowdeck" --data-dir "$out/play" --autoplay --stages 100000 --skill fast | cut -d' ' -f2)
+play_kb=$(measure timeout -s INT "$play" "$game/Marrowdeck" --data-dir "$out/play" --autoplay --stages 100000 --skill fast | cut -d' ' -f2)
 
 min_s=$(cut -d' ' -f1 "$out/min" | median); min_kb=$(cut -d' ' -f2 "$out/min" | median)
 report() {
