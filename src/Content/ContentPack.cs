@@ -49,12 +49,26 @@ public sealed class ContentPack
     /// <summary>The picture's RGBA, inflated anew on every call.</summary>
     public byte[] Pixels(string name)
     {
+        var e = Picture(name);
+        var rgba = new byte[e.A * e.B * 4];
+        ReadPixels(name, rgba);
+        return rgba;
+    }
+
+    /// <summary>The picture's RGBA inflated into <paramref name="into"/>, which holds exactly its width × height × 4 bytes.</summary>
+    public void ReadPixels(string name, Span<byte> into)
+    {
+        var e = Picture(name);
+        if (into.Length != e.A * e.B * 4) throw new ArgumentException($"'{name}' has {e.A * e.B * 4} bytes of pixels, not {into.Length}.", nameof(into));
+        using var z = new ZLibStream(new MemoryStream(_file, e.Offset, e.Length, writable: false), CompressionMode.Decompress);
+        z.ReadExactly(into);
+    }
+
+    private Entry Picture(string name)
+    {
         var e = this[name];
         if (e.Kind != EntryKind.Picture) throw new ArgumentException($"'{name}' is not a picture.", nameof(name));
-        var rgba = new byte[e.A * e.B * 4];
-        using var z = new ZLibStream(new MemoryStream(_file, e.Offset, e.Length, writable: false), CompressionMode.Decompress);
-        z.ReadExactly(rgba);
-        return rgba;
+        return e;
     }
 
     /// <summary>The clip as a QOA file image, shared with the pack (not a copy).</summary>

@@ -32,6 +32,28 @@ public class ContentPackTests
         }
     }
 
+    /// <summary>
+    /// A picture placed while the game runs is inflated into the caller's buffer: the same pixels as a fresh array,
+    /// with only the inflater's own few objects made, not an array the size of the picture.
+    /// </summary>
+    [Fact]
+    public void APicture_InflatedIntoABuffer_IsTheSamePixels_AndMakesNoArrayOfItsSize()
+    {
+        var pack = ContentPack.Read(Fresh(), out string? problem);
+        Assert.True(pack != null, problem);
+        var big = Images.Every.MaxBy(i => i.Width * i.Height)!;
+        var into = new byte[big.Width * big.Height * 4];
+        pack.ReadPixels(big.Name, into);
+        Assert.True(into.AsSpan().SequenceEqual(big.Rgba), big.Name);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pack.ReadPixels(big.Name, into);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made < into.Length / 16, $"{made} B made to inflate {into.Length} B of {big.Name}");
+
+        Assert.Throws<ArgumentException>(() => pack.ReadPixels(big.Name, new byte[into.Length - 4]));
+    }
+
     [Fact]
     public void APack_IsSmallerThanTenMegabytes()
     {

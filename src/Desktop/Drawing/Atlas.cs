@@ -32,6 +32,8 @@ internal sealed unsafe class Atlas : IDisposable
     private readonly Dictionary<int, AtlasRegion> _pictures = new();
     private readonly HashSet<int> _missing = new();
     private byte[] _scratch = new byte[64 * 64 * 4];
+    // A picture's own pixels are read here, not into an array of their own, so placing one mid-game makes none.
+    private byte[] _source = new byte[64 * 64 * 4];
 
     /// <summary>Counts the times the made part was given back; what was cached against an older value is gone.</summary>
     public int Generation { get; private set; }
@@ -164,7 +166,10 @@ internal sealed unsafe class Atlas : IDisposable
             page.Pictures.TryAdd(w, h, out x, out y);
         }
         var px = Scratch(w * h * 4);
-        bool opaque = CopyWithRim(source, px);
+        int bytes = source.Width * source.Height * 4;
+        if (_source.Length < bytes) _source = new byte[System.Math.Max(bytes, _source.Length * 2)];
+        source.ReadPixels(_source);
+        bool opaque = CopyWithRim(source.Width, source.Height, _source, px);
         fixed (byte* p = px) _surface.Update(page.Texture, x, y, w, h, p);
         // The page holds the pixels now; the picture can make them again if anything asks.
         source.ReleasePixels();
@@ -172,10 +177,9 @@ internal sealed unsafe class Atlas : IDisposable
     }
 
     /// <summary>The picture with a rim of its own edge pixels around it; whether it is opaque throughout.</summary>
-    private static bool CopyWithRim(Texture source, byte[] dst)
+    private static bool CopyWithRim(int sw, int sh, byte[] src, byte[] dst)
     {
-        int sw = source.Width, sh = source.Height, dw = sw + 2;
-        var src = source.Rgba;
+        int dw = sw + 2;
         bool opaque = true;
         for (int dy = 0; dy < sh + 2; dy++)
         {

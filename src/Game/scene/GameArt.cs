@@ -62,7 +62,7 @@ public sealed class GameArt
         {
             if (e.Kind != ContentPack.EntryKind.Picture) continue;
             string name = e.Name;
-            var texture = new Texture(name, e.A, e.B, () => pack.Pixels(name));
+            var texture = new Texture(name, e.A, e.B, into => pack.ReadPixels(name, into));
             _sprites[name] = new Sprite(name, texture, pixelsPerUnit: 100f);
         }
     }
