@@ -38,7 +38,7 @@ internal sealed unsafe class RaylibHost : IDisposable
     private WindowMemory _window = null!;
     private PointerCursor _cursor;
     private float _dpi = 1f;
-    private (int, int) _unreadable;
+    private (int, int) _lookedAt;
 
     private RaylibHost(HostOptions options, Task scene)
     {
@@ -244,16 +244,17 @@ internal sealed unsafe class RaylibHost : IDisposable
 
     /// <summary>
     /// A window made smaller than its shape needs for the text to read grows to the smallest one of its shape that
-    /// does; once for each size, so a window system that holds the window where it is hears it only once.
+    /// does; each size is looked at once, so a window system that holds the window where it is hears it only once,
+    /// and a frame at an unchanged size does no more than compare it.
     /// </summary>
     private void KeepReadable()
     {
         if (HasNoViewport || Raylib.IsWindowMaximized() || Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
-        if ((rw, rh) == _unreadable) return;
+        if ((rw, rh) == _lookedAt) return;
+        _lookedAt = (rw, rh);
         var (w, h) = WindowPlan.Readable(rw, rh);
         if ((w, h) == (rw, rh)) return;
-        _unreadable = (rw, rh);
         Raylib.SetWindowSize((int)MathF.Ceiling(w / _dpi), (int)MathF.Ceiling(h / _dpi));
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"a {rw} x {rh} window is too small for its text to read: made {w} x {h}"));
     }
