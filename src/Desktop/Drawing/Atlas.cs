@@ -111,12 +111,27 @@ internal sealed unsafe class Atlas : IDisposable
             TextureRegistry.CopyIds(_ahead);
             _ahead.Sort();
             _aheadNext = 0;
+            ReserveFor(_ahead);
         }
         int placed = 0;
         while (placed < perFrame && _near.TryDequeue(out int near))
             if (PlaceAheadOf(near, big: true)) placed++;
         for (; placed < perFrame && _aheadNext < _ahead.Count; _aheadNext++)
             if (PlaceAheadOf(_ahead[_aheadNext], big: false)) placed++;
+    }
+
+    /// <summary>
+    /// Sizes the buffers a picture passes through for the largest of the pictures there are, and the table for all
+    /// of them, so that placing one later, in play, makes no array (a glyph is written through the same buffer).
+    /// </summary>
+    private void ReserveFor(List<int> ids)
+    {
+        int w = 0, h = 0;
+        foreach (int id in ids)
+            if (TextureRegistry.Find(id) is { } t && t.Width * t.Height > w * h) (w, h) = (t.Width, t.Height);
+        if (_source.Length < w * h * 4) _source = new byte[w * h * 4];
+        Scratch((w + 2) * (h + 2) * 4);
+        _pictures.EnsureCapacity(_pictures.Count + ids.Count);
     }
 
     private bool PlaceAheadOf(int id, bool big)
@@ -205,10 +220,38 @@ internal sealed unsafe class Atlas : IDisposable
     /// </summary>
     public AtlasRegion AddMade(int w, int h, byte* rgba, out bool reset)
     {
+        var px = MadeRoom(w, h, out reset, out int x, out int y);
+        for (int row = 0; row < h; row++)
+            new ReadOnlySpan<byte>(rgba + row * w * 4, w * 4).CopyTo(px.AsSpan(((row + 1) * (w + 2) + 1) * 4));
+        return SendMade(px, w, h, x, y);
+    }
+
+    /// <summary>
+    /// A glyph as <see cref="AddMade"/> takes it, from its coverage (cw × ch bytes, one a pixel): white pixels of that
+    /// alpha inside a transparent pixel of their own, so the piece is (cw + 2) × (ch + 2). It is written straight
+    /// into the buffer the pixels are sent from, so that a large glyph needs no buffer of its own.
+    /// </summary>
+    public AtlasRegion AddMadeCoverage(int cw, int ch, byte* coverage, out bool reset)
+    {
+        int w = cw + 2, h = ch + 2, bw = w + 2;
+        var px = MadeRoom(w, h, out reset, out int x, out int y);
+        for (int row = 0; row < ch; row++)
+        for (int col = 0; col < cw; col++)
+        {
+            int o = ((row + 2) * bw + col + 2) * 4;
+            px[o] = px[o + 1] = px[o + 2] = 255;
+            px[o + 3] = coverage[row * cw + col];
+        }
+        return SendMade(px, w, h, x, y);
+    }
+
+    /// <summary>Room in the made part for a w × h piece and its clear texel, and the cleared buffer it is written into.</summary>
+    private byte[] MadeRoom(int w, int h, out bool reset, out int x, out int y)
+    {
         var page = _pages[0];
         reset = false;
         int bw = w + 2, bh = h + 2;
-        if (!page.Made!.TryAdd(bw, bh, out int x, out int y))
+        if (!page.Made!.TryAdd(bw, bh, out x, out y))
         {
             BeforeReset?.Invoke();
             page.Made.Reset();
@@ -219,9 +262,13 @@ internal sealed unsafe class Atlas : IDisposable
         }
         var px = Scratch(bw * bh * 4);
         px.AsSpan(0, bw * bh * 4).Clear();
-        for (int row = 0; row < h; row++)
-            new ReadOnlySpan<byte>(rgba + row * w * 4, w * 4).CopyTo(px.AsSpan(((row + 1) * bw + 1) * 4));
-        fixed (byte* p = px) _surface.Update(page.Texture, x, y, bw, bh, p);
+        return px;
+    }
+
+    private AtlasRegion SendMade(byte[] px, int w, int h, int x, int y)
+    {
+        var page = _pages[0];
+        fixed (byte* p = px) _surface.Update(page.Texture, x, y, w + 2, h + 2, p);
         return Region(page, x + 1, y + 1, w, h, opaque: false);
     }
 

@@ -21,7 +21,6 @@ internal sealed unsafe class FontLibrary
     private readonly FontFace[] _faces;
     private readonly Atlas _atlas;
     private readonly Dictionary<int, AtlasGlyph> _glyphs = new(4096);
-    private byte[] _pixels = new byte[64 * 64 * 4];
 
     public int Rasterised { get; private set; }
 
@@ -122,20 +121,9 @@ internal sealed unsafe class FontLibrary
         try
         {
             var img = info->Image;
+            // The glyph keeps a transparent pixel of its own around it.
             int w = img.Width + 2, h = img.Height + 2;
-            if (_pixels.Length < w * h * 4) _pixels = new byte[System.Math.Max(w * h * 4, _pixels.Length * 2)];
-            var px = _pixels.AsSpan(0, w * h * 4);
-            px.Clear();
-            var gray = (byte*)img.Data;
-            for (int y = 0; y < img.Height; y++)
-            for (int x = 0; x < img.Width; x++)
-            {
-                int o = ((y + 1) * w + x + 1) * 4;
-                px[o] = px[o + 1] = px[o + 2] = 255;
-                px[o + 3] = gray[y * img.Width + x];
-            }
-            AtlasRegion region;
-            fixed (byte* p = _pixels) region = _atlas.AddMade(w, h, p, out _);
+            var region = _atlas.AddMadeCoverage(img.Width, img.Height, (byte*)img.Data, out _);
             Rasterised++;
             return new AtlasGlyph
             {
