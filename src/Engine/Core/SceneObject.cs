@@ -198,6 +198,9 @@ public sealed class SceneObject
     /// <summary>Copies a template tree (see <see cref="TemplateCopier"/>).</summary>
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null) => TemplateCopier.Copy(original, parent, null);
 
+    /// <summary>On a template that recycles its copies: makes <paramref name="count"/> copies ahead, to be used before any new one is made.</summary>
+    public void MakeSpareCopies(int count) => TemplateCopier.MakeSpares(this, count);
+
     public static SceneObject Instantiate(SceneObject original, Transform? parent, Vector3 position) => TemplateCopier.Copy(original, parent, position);
 
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component

@@ -54,6 +54,37 @@ public static class TemplateCopier
         }
     }
 
+    /// <summary>
+    /// Makes copies of a recycling template until <paramref name="count"/> of them wait to be used. Each is switched
+    /// on once, as a root, and torn down at once (no frame runs in between), so that what a copy makes the first
+    /// time it is switched on (a particle pool, its routine) is made now and kept with it: the first copies play
+    /// asks for are then made without garbage, as later ones are.
+    /// </summary>
+    public static void MakeSpares(SceneObject original, int count)
+    {
+        if (!original.RecyclesCopies) throw new InvalidOperationException($"{original.Name} does not recycle its copies");
+        if (!Spares.TryGetValue(original, out var stack)) Spares[original] = stack = new Stack<SceneObject>(count);
+        stack.EnsureCapacity(count);
+        MakePristines(original);
+        var world = World.Current;
+        var made = new List<SceneObject>(count);
+        // All are out at once, as in a busy moment of play, so the world's lists grow to hold them all now.
+        while (stack.Count + made.Count < count)
+        {
+            var copy = Copy(original, null, null);
+            copy.SetActive(true);
+            made.Add(copy);
+        }
+        foreach (var copy in made) world.TearDownSpare(copy);
+    }
+
+    private static void MakePristines(SceneObject template)
+    {
+        foreach (var c in template._components)
+            if (!c._destroyed) PristineOf(c);
+        foreach (var child in template.Transform._children) MakePristines(child.Owner);
+    }
+
     /// <summary>Drops the kept copies of a world that is gone.</summary>
     internal static void Forget() => Spares.Clear();
 

@@ -162,6 +162,18 @@ public sealed class World
             _destroyQueue.RemoveAt(i--);
             if (obj._alive && obj._life == life) TearDown(obj, insideKeptTree: false);
         }
+        KeepRecycled();
+    }
+
+    /// <summary>Tears a copy of a recycling template down at once, hooks and all, and keeps it for the next copy.</summary>
+    internal void TearDownSpare(SceneObject copy)
+    {
+        TearDown(copy, insideKeptTree: false);
+        KeepRecycled();
+    }
+
+    private void KeepRecycled()
+    {
         if (_recycled.Count == 0) return;
         // The parts of a recycled copy must be off the component lists before they are listed again.
         Compact();

@@ -168,10 +168,13 @@ public partial class PlayBoardItem : Component, IFocusGridCell
         if (proceduralImageBg != null) proceduralImageBg.color = IsClicked ? presedBgColor : initBgColor;
     }
 
+    /// <summary>The most coins a used cell throws.</summary>
+    public const int MostCoins = 3;
+
     public void _Used()
     {
         _SetState(E_PlayrBoardItemState.Used);
-        int coins = Rng.Range(1, 4);
+        int coins = Rng.Range(1, MostCoins + 1);
         var cellPos = Transform.position;
         for (int i = 0; i < coins; i++)
         {

@@ -42,6 +42,7 @@ public static class SceneBuilder
         rm.P_PlayBoardItem = BoardLayout.Cell(art);
         BoardLayout.Effects(rm, art);
         rm.Owner.SetActive(true);
+        FightSpares.Make(rm);
 
         var smObject = Inactive("SM");
         smObject.AddComponent<AudioSource>();

@@ -22,6 +22,8 @@ public partial class Canvas_MessageBase : CanvasWindow<Canvas_MessageBase>, IScr
         // The samples are copied, never shown: only the copies of a strike are numbers in flight.
         FloatingDamageSample_A?.Owner.SetActive(false);
         FloatingDamageSample_Critical?.Owner.SetActive(false);
+        foreach (var sample in (ReadOnlySpan<FloatingDamage?>)[FloatingDamageSample, FloatingDamageSample_A, FloatingDamageSample_Critical])
+            sample?.Owner.MakeSpareCopies(FightSpares.PerNumber);
         shownWide = ScreenShape.IsWide(World.Current.Screen);
     }
 

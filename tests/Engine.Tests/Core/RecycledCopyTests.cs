@@ -143,4 +143,52 @@ public sealed partial class RecycledCopyTests
         });
         Assert.True(made > 10);
     }
+
+    /// <summary>
+    /// Spares made ahead are the copies play gets first: made at load, switched on once there (so what their first
+    /// switch-on makes, a particle pool, is made then), never seen by a frame, and then copied without garbage.
+    /// </summary>
+    [Fact]
+    public void SparesMadeAhead_AreTheFirstCopies_AndTheirFirstUseMakesNothing()
+    {
+        var fx = _template.AddComponent<Marrowdeck.Engine.Rendering.ParticleEffect>();
+        fx.maxParticles = 256;
+        _template.MakeSpareCopies(3);
+        // The world lists only the template until a spare is used.
+        var listed = new List<Effect>();
+        World.Current.FindAll(listed);
+        Assert.Equal(new[] { _template.GetComponent<Effect>() }, listed);
+        Frame();
+
+        var copies = new SceneObject[3];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < copies.Length; i++)
+        {
+            copies[i] = SceneObject.Instantiate(_template, null, new Vector3(i, 0, 0));
+            copies[i].SetActive(true);
+        }
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.Equal(3, copies.Distinct().Count());
+        foreach (var copy in copies)
+        {
+            var e = copy.GetComponent<Effect>()!;
+            Assert.Equal((1, 1, 0, 0), (e.created, e.enabled, e.started, e.destroyed));
+            Assert.True(copy.GetComponent<Marrowdeck.Engine.Rendering.ParticleEffect>()!.IsPlaying);
+        }
+        Frame();
+        Assert.All(copies, c => Assert.Equal(1, c.GetComponent<Effect>()!.started));
+
+        // Past the spares, a copy is made new, as before: the count above is what was made ahead.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.DoesNotContain(SceneObject.Instantiate(_template), copies);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before > 0);
+    }
+
+    [Fact]
+    public void SparesOfATemplateThatDoesNotRecycle_AreRefused()
+    {
+        _template.RecyclesCopies = false;
+        Assert.Throws<InvalidOperationException>(() => _template.MakeSpareCopies(2));
+    }
 }

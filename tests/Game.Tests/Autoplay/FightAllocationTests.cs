@@ -73,6 +73,47 @@ public sealed class FightAllocationTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// The first fight of a run finds its coins, its strikes' and shots' effects and its floating numbers made at
+    /// load, each with what its first showing makes: from the fight's first second to the monster's fall (the sweep
+    /// of the whole board's coins included) it makes none of them. What is left is a few lists reaching their size
+    /// for the first time; a single copy made in play costs about a kilobyte, an effect's particles two more.
+    /// </summary>
+    [Fact]
+    public void TheFirstFight_FindsItsCopiesMadeAtLoad()
+    {
+        using var game = new GameFixture(seed: 3);
+        var robot = new AutoplayRobot(new AutoplayOptions { Stages = 1, Seed = 3 });
+        var frame = new InputFrame();
+        var world = World.Current;
+        bool Fighting() => GM.state == E_GameState.PlayModeRun && PlayBoard.inst.IsValid && PlayBoard.inst.Owner.ActiveSelf
+            && MobManager.inst.curMobController is { IsAlive: true } && GameTime.timeScale > 0;
+        bool Swept() => Canvas_ClearMonster.inst is { IsAlive: true } w && w.Owner.ActiveSelf;
+
+        double start = -1;
+        long bytes = 0;
+        int frames = 0, money = 0;
+        for (int i = 0; i < 57 * 600 && !Swept(); i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (robot.BeforeStep(frame, HeadlessHost.FixedStep))
+            {
+                world.Step(HeadlessHost.FixedStep, frame);
+                frame.Clear();
+                robot.AfterStep();
+            }
+            long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (start < 0 && Fighting()) (start, money) = (GameTime.time, game.Player.money);
+            if (start < 0 || GameTime.time - start < 1) continue;
+            frames++;
+            bytes += b;
+        }
+        output.WriteLine($"{frames} frames from the first second to the reward window, {bytes} B; gold {money} -> {game.Player.money}");
+        Assert.True(Swept() && frames > 57 * 5, $"no whole fight: {frames} frames");
+        Assert.True(game.Player.money > money + 20, "the fight threw no coins");
+        Assert.True(bytes < 4096, $"the first fight made {bytes} B in play");
+    }
+
+    /// <summary>
     /// A monster's fall, from the strike that beats it until the reward window opens: the sweep of the board, the
     /// coins it throws, the monster's remains and the delays before the window. Warm-up is the first fights; after
     /// it every frame of a fall must allocate nothing.

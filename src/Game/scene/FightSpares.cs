@@ -1,0 +1,27 @@
+namespace Marrowdeck.Game.Scene;
+
+/// <summary>
+/// What a fight copies and recycles (the coins, the effects of strikes and shots, the floating numbers) is copied
+/// at load, as many of each as a busy fight has out at once, so that the first fight of a run makes none of them
+/// while it is played; later fights find them recycled as before.
+/// </summary>
+public static class FightSpares
+{
+    /// <summary>The sweep at a monster's fall: every cell of a full board (7 × 7) throwing the most coins.</summary>
+    public const int Coins = 7 * 7 * PlayBoardItem.MostCoins;
+    /// <summary>Of each effect: strikes and shots come a few at a time while the earlier ones still play.</summary>
+    public const int PerEffect = 4;
+    /// <summary>Of each kind of floating number: a number floats for seconds, over several strikes.</summary>
+    public const int PerNumber = 6;
+
+    public static void Make(RM rm)
+    {
+        rm.P_Coin?.MakeSpareCopies(Coins);
+        foreach (var list in (ReadOnlySpan<SceneObject[]>)[rm.P_Particle_Hits, rm.P_Particle_IconFire, rm.P_MobShootParticle, rm.P_MobShootElplosionParticle])
+            foreach (var effect in list)
+                effect.MakeSpareCopies(PerEffect);
+        // One a fall.
+        rm.P_MobDieParticle?.MakeSpareCopies(1);
+        rm.P_MobDisappearParticle?.MakeSpareCopies(1);
+    }
+}
