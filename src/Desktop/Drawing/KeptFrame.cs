@@ -21,6 +21,8 @@ internal sealed class KeptFrame : IDisposable
 {
     /// <summary>The still start is worth a picture of its own when it is this long and has held for these many frames.</summary>
     private const int BelowMinCommands = 16, BelowSteadyFrames = 3;
+    /// <summary>In the window the still start is made in this many strips, one a frame.</summary>
+    private const int StillStrips = 8;
     /// <summary>
     /// Whole repaints tried in one frame for a picture painted in one atlas generation throughout. One is enough
     /// unless the frame's glyphs alone overflow the made part; then trying again would only overflow it again.
@@ -34,6 +36,9 @@ internal sealed class KeptFrame : IDisposable
     private RenderTexture2D _layer, _below;
     private int _belowFirst, _belowEnd = -1, _lastHead = -1, _headSteady;
     private ulong _belowHash;
+    /// <summary>The still start being made in the window, strip by strip: its commands and the next strip.</summary>
+    private int _nextFirst, _nextEnd = -1, _nextStrip;
+    private ulong _nextHash;
     private Letterbox _box;
     private int _first, _start;
     private bool _empty, _showWhole;
@@ -132,12 +137,8 @@ internal sealed class KeptFrame : IDisposable
         var bounds = new CommandBounds { Renderer = _renderer, List = list };
         _memory.Compare(list, (int)_renderer.Language, _renderer.Viewport, ref bounds);
         _first = _renderer.FirstVisible(list);
-        if (_inWindow)
-        {
-            // The window holds the picture now; the textures would only take memory.
-            Unload(ref _layer);
-            Unload(ref _below);
-        }
+        // The window holds the picture now; a texture of it would only take memory.
+        if (_inWindow) Unload(ref _layer);
         return !_memory.Parts.IsEmpty || mustShow;
     }
 
@@ -180,15 +181,15 @@ internal sealed class KeptFrame : IDisposable
         }
         else
         {
-            // A still start kept in a texture is rasterised the other way up from the window: the window paints it itself.
-            _start = _inWindow ? _first : KeepBelow(list, _first);
+            _start = KeepBelow(list, _first);
             if (!_memory.Parts.IsEmpty) PaintParts(list, clear);
+            if (_inWindow && _nextEnd >= 0) PaintStillStrip(list, clear);
         }
         for (int i = 0; i < MaxRepaints && _renderer.AtlasGeneration != generation; i++)
         {
             // The made part was given back while painting: what was painted before it came from the old places.
             generation = _renderer.AtlasGeneration;
-            _belowEnd = -1;
+            _belowEnd = _nextEnd = -1;
             _start = _first;
             _showWhole = true;
             if (_inWindow) PaintWholeIntoWindow(list);
@@ -247,7 +248,7 @@ internal sealed class KeptFrame : IDisposable
     private void Forget()
     {
         _memory.Forget();
-        _belowEnd = -1;
+        _belowEnd = _nextEnd = -1;
     }
 
     /// <summary>The frame whole into the window's back buffer, which is then the kept picture.</summary>
@@ -273,34 +274,73 @@ internal sealed class KeptFrame : IDisposable
     /// The commands that have stood still at the start of the list for a while are also kept as a picture of their
     /// own, so that painting a part again starts from a copy of them (a monster that bobs over a backdrop costs
     /// the monster, not every layer under it). Returns where the commands the copy does not hold begin, or
-    /// <paramref name="first"/> when there is no such picture.
+    /// <paramref name="first"/> when there is no such picture. In the window the picture is made a strip a frame
+    /// (<see cref="PaintStillStrip"/>); it is used once it is whole.
     /// </summary>
     private int KeepBelow(DrawList list, int first)
     {
         int head = _memory.Head;
         _headSteady = head == _lastHead ? _headSteady + 1 : 0;
         _lastHead = head;
-        bool valid = _belowEnd > first && _belowFirst == first && _belowEnd <= list.Commands.Length
+        int count = list.Commands.Length;
+        bool valid = _belowEnd > first && _belowFirst == first && _belowEnd <= count
             && _memory.PrefixHash(first, _belowEnd) == _belowHash;
-        if (FitToViewport(ref _below)) valid = false;
-        if (!valid) _belowEnd = -1;
-        // The picture may end only where no clip is open.
-        bool worth = head - first >= BelowMinCommands && _headSteady >= BelowSteadyFrames
-            && (!valid || head >= _belowEnd + BelowMinCommands) && _memory.SafeEnd(first, head) == head;
-        if (worth)
+        if (FitToViewport(ref _below))
         {
-            int end = head;
-            Raylib.BeginTextureMode(_below);
-            _renderer.IntoPicture();
-            ClearPicture(0, 0, _box.Width, _box.Height, Renderer.ClearColor(list));
-            _renderer.Paint(list, first, end, _renderer.Viewport, _memory.Bounds(list.Commands.Length));
-            Raylib.EndTextureMode();
-            _belowFirst = first;
-            _belowEnd = end;
-            _belowHash = _memory.PrefixHash(first, end);
-            valid = true;
+            valid = false;
+            _nextEnd = -1;
         }
-        return valid ? _belowEnd : first;
+        if (!valid) _belowEnd = -1;
+        if (_nextEnd >= 0 && (_nextFirst != first || _nextEnd > count || _memory.PrefixHash(first, _nextEnd) != _nextHash)) _nextEnd = -1;
+        // The picture may end only where no clip is open.
+        bool worth = head - first >= BelowMinCommands && _headSteady >= BelowSteadyFrames && _nextEnd < 0
+            && (!valid || head >= _belowEnd + BelowMinCommands) && _memory.SafeEnd(first, head) == head;
+        if (!worth) return valid ? _belowEnd : first;
+        if (_inWindow)
+        {
+            // The strips go into the picture in use, which is no longer whole from here on.
+            _belowEnd = -1;
+            _nextFirst = first;
+            _nextEnd = head;
+            _nextHash = _memory.PrefixHash(first, head);
+            _nextStrip = 0;
+            return first;
+        }
+        Raylib.BeginTextureMode(_below);
+        _renderer.IntoPicture();
+        ClearPicture(0, 0, _box.Width, _box.Height, Renderer.ClearColor(list));
+        _renderer.Paint(list, first, head, _renderer.Viewport, _memory.Bounds(count));
+        Raylib.EndTextureMode();
+        _belowFirst = first;
+        _belowEnd = head;
+        _belowHash = _memory.PrefixHash(first, head);
+        return head;
+    }
+
+    /// <summary>
+    /// Paints one strip of the window's back buffer again as it is, the still start first, and copies the still start
+    /// out of it on the way: GL rasterises the window the other way up from a texture, so a still start painted into a
+    /// texture would differ from the window's own pixels by a rounding at some edges, while a copy of them is exact.
+    /// A strip a frame keeps the cost of making the picture a small part of each frame's, where at once it would be
+    /// a whole repaint in one frame.
+    /// </summary>
+    private void PaintStillStrip(DrawList list, Color clear)
+    {
+        int h = _box.Height, height = (h + StillStrips - 1) / StillStrips;
+        int top = _nextStrip * height, bottom = Math.Min(top + height, h);
+        var strip = new PixelRect(0, top, _box.Width, bottom);
+        var bounds = _memory.Bounds(list.Commands.Length);
+        _renderer.IntoWindow();
+        ClearPicture(0, h - bottom, _box.Width, bottom - top, clear);
+        _renderer.Paint(list, _nextFirst, _nextEnd, strip, bounds);
+        FramebufferBlit.Copy(0, _below.Id, 0, h - bottom, _box.Width, h - top, 0, h - bottom);
+        Rlgl.DisableFramebuffer();
+        _renderer.Paint(list, _nextEnd, list.Commands.Length, strip, bounds);
+        if (++_nextStrip * height < h) return;
+        _belowFirst = _nextFirst;
+        _belowEnd = _nextEnd;
+        _belowHash = _nextHash;
+        _nextEnd = -1;
     }
 
     /// <summary>
