@@ -70,7 +70,8 @@ internal static class HostStart
         {
             Log.Warning($"cannot remove the old content cache in {folder}: {e.Message}");
         }
-        return KeyValueStore.Open(folder, _folderLock);
+        // A save's flush to the disk takes tens of milliseconds on a busy disk: it is done beside the frames.
+        return KeyValueStore.Open(folder, _folderLock, writeBehind: true);
     }
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");

@@ -28,7 +28,15 @@ public static class Program
             }
             if (options.TourDir != null) return Tour.TourRun.Run(options);
             QuitSignals.Listen();
-            return options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options);
+            try
+            {
+                return options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options);
+            }
+            finally
+            {
+                // The record and the scores are written behind the game: the last save is on the disk before the process ends.
+                StoreWriter.WaitForAll();
+            }
         }
         catch (OutputFailedException e)
         {

@@ -49,6 +49,9 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, string> _entries = new(StringComparer.Ordinal);
     private readonly string? _folder;
     private bool _dirty;
+    // Counts the changes, so that a write on the writer's thread knows whether a change came while it wrote.
+    private long _changes;
+    private readonly StoreWriter? _writer;
     private bool _failureLogged;
     private bool _backupFailureLogged;
     // The file the entries were read from: the store file, its backup, or null when neither read.
@@ -63,26 +66,28 @@ public sealed class KeyValueStore
     // away under the game never is (see KeepsFolder).
     private bool _folderToMake;
 
-    private KeyValueStore(string? folder, DataFolderLock? folderLock)
+    private KeyValueStore(string? folder, DataFolderLock? folderLock, bool writeBehind)
     {
         _folder = folder;
         _folderLock = folderLock;
         FilePath = folder == null ? null : Path.Combine(folder, FileName);
         BackupPath = folder == null ? null : Path.Combine(folder, BackupFileName);
+        if (writeBehind) _writer = new StoreWriter(WriteBehind, "store writer");
     }
 
     /// <summary>A store that lives only in memory (tests, tools).</summary>
-    public static KeyValueStore InMemory() => new(null, null);
+    public static KeyValueStore InMemory() => new(null, null, false);
 
     /// <summary>
     /// Opens (and creates when needed) the store in <paramref name="folder"/>. Never throws for a faulty disk or file.
     /// With <paramref name="folderLock"/>, the lock this game holds on the folder, every write first checks that the
-    /// folder is still this game's.
+    /// folder is still this game's. With <paramref name="writeBehind"/> the file is written on a thread of its own:
+    /// a change returns at once, and <see cref="Save"/> waits until every change so far is written (or failed).
     /// </summary>
-    public static KeyValueStore Open(string folder, DataFolderLock? folderLock = null)
+    public static KeyValueStore Open(string folder, DataFolderLock? folderLock = null, bool writeBehind = false)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
-        var store = new KeyValueStore(Path.GetFullPath(folder), folderLock);
+        var store = new KeyValueStore(Path.GetFullPath(folder), folderLock, writeBehind);
         store.Load();
         return store;
     }
@@ -99,11 +104,26 @@ public sealed class KeyValueStore
         get { lock (_gate) return _readFrom != null; }
     }
 
+    /// <summary>True when the file is written on a thread of its own (see <see cref="Open"/>).</summary>
+    public bool WritesBehind => _writer != null;
+
     /// <summary>False while writes fail (the folder cannot be created or written); the game may tell the player.</summary>
-    public bool CanSave { get; private set; } = true;
+    public bool CanSave
+    {
+        get => _canSave;
+        private set => _canSave = value;
+    }
 
     /// <summary>Why the last write failed, or null.</summary>
-    public string? SaveProblem { get; private set; }
+    public string? SaveProblem
+    {
+        get => _saveProblem;
+        private set => _saveProblem = value;
+    }
+
+    // Set on the writer's thread, read on the game's.
+    private volatile bool _canSave = true;
+    private volatile string? _saveProblem;
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -128,7 +148,10 @@ public sealed class KeyValueStore
         lock (_gate) return _entries.ContainsKey(key);
     }
 
-    /// <summary>Stores <paramref name="value"/> and writes the file; false when it could not be written (the value is kept in memory).</summary>
+    /// <summary>
+    /// Stores <paramref name="value"/> and writes the file; false when it could not be written (the value is kept in
+    /// memory). Writing behind, the write is only asked for, and false means that the last write failed.
+    /// </summary>
     public bool SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -138,7 +161,7 @@ public sealed class KeyValueStore
             if (!_entries.TryGetValue(key, out var old) || old != value)
             {
                 _entries[key] = value;
-                _dirty = true;
+                Changed();
             }
             return Persist();
         }
@@ -149,7 +172,7 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (_entries.Remove(key)) _dirty = true;
+            if (_entries.Remove(key)) Changed();
             return Persist();
         }
     }
@@ -158,16 +181,24 @@ public sealed class KeyValueStore
     {
         lock (_gate)
         {
-            if (_entries.Count > 0) _dirty = true;
+            if (_entries.Count > 0) Changed();
             _entries.Clear();
             return Persist();
         }
     }
 
-    /// <summary>Writes anything not yet on disk; true when the file holds every value.</summary>
+    /// <summary>Writes anything not yet on disk; true when the file holds every value. Writing behind, waits for the writer.</summary>
     public bool Save()
     {
-        lock (_gate) return Persist();
+        if (_writer == null)
+            lock (_gate) return Persist();
+        lock (_gate)
+        {
+            if (!_dirty) return true;
+            _writer.Due();
+        }
+        _writer.WaitIdle();
+        lock (_gate) return !_dirty;
     }
 
     /// <summary>
@@ -253,20 +284,63 @@ public sealed class KeyValueStore
         }
     }
 
-    private bool Persist() => !_dirty || Write();
+    private void Changed()
+    {
+        _dirty = true;
+        _changes++;
+    }
+
+    private bool Persist()
+    {
+        if (!_dirty) return true;
+        if (_writer == null) return Write();
+        _writer.Due();
+        return CanSave;
+    }
 
     private bool Write()
     {
+        var contents = Contents(out bool written);
+        return contents == null ? written : Written(WriteFile(contents), _changes);
+    }
+
+    /// <summary>On the writer's thread: the file is written outside the gate, so that reading and changing values never waits for the disk.</summary>
+    private void WriteBehind()
+    {
+        byte[]? contents;
+        long changes;
+        lock (_gate)
+        {
+            if (!_dirty) return;
+            contents = Contents(out _);
+            changes = _changes;
+        }
+        if (contents == null) return;
+        string? failure = WriteFile(contents);
+        lock (_gate) Written(failure, changes);
+    }
+
+    /// <summary>What the file is to hold now, or null when there is nothing to write (<paramref name="written"/>: a store in memory) or no writing.</summary>
+    private byte[]? Contents(out bool written)
+    {
+        written = false;
         if (FilePath == null)
         {
             _dirty = false;
-            return true;
+            written = true;
+            return null;
         }
         if (_stoppedBecause != null || !KeepsFolder())
         {
             NoteFailure(_stoppedBecause!);
-            return false;
+            return null;
         }
+        return StrictUtf8.GetBytes(Serialize());
+    }
+
+    /// <summary>Replaces the file with <paramref name="contents"/>; why that failed, or null.</summary>
+    private string? WriteFile(byte[] contents)
+    {
         try
         {
             if (_folderToMake)
@@ -274,18 +348,29 @@ public sealed class KeyValueStore
                 Directory.CreateDirectory(_folder!);
                 _folderToMake = false;
             }
-            if (!AtomicFile.Write(FilePath, StrictUtf8.GetBytes(Serialize()), keepPreviousAs: BackupPath) && !_backupFailureLogged)
+            if (!AtomicFile.Write(FilePath!, contents, keepPreviousAs: BackupPath) && !_backupFailureLogged)
             {
                 _backupFailureLogged = true;
                 Log.Warning($"the previous save cannot be kept as {BackupPath}; saving goes on without a backup");
             }
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            NoteFailure(e.Message);
+            return e.Message;
+        }
+    }
+
+    /// <summary>Takes in how a write of the values as they were after <paramref name="changes"/> changes went.</summary>
+    private bool Written(string? failure, long changes)
+    {
+        if (failure != null)
+        {
+            NoteFailure(failure);
             return false;
         }
-        _dirty = false;
+        // A change made while the file was written is still to be written.
+        if (changes == _changes) _dirty = false;
         if (!CanSave)
         {
             CanSave = true;

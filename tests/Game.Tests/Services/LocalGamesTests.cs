@@ -92,6 +92,30 @@ public sealed class LocalGamesTests : IDisposable
         Assert.Equal(new DateTime(ServiceFixture.StartTicks), best.Date);
     }
 
+    [Fact]
+    public void BesideAStoreThatWritesBehind_EveryScoreReportedIsInTheFile_OnceTheWritersAreDone()
+    {
+        Directory.CreateDirectory(folder);
+        var store = KeyValueStore.Current;
+        KeyValueStore.Current = KeyValueStore.Open(folder, writeBehind: true);
+        try
+        {
+            var scores = new LocalScoreFile(folder);
+            // One report after another while the writer flushes: the file must end with the last.
+            for (int i = 1; i <= 120; i++)
+                Assert.True(scores.Report(Board, "p", "Pat", i, new DateTime(2026, 1, 1).AddMinutes(i)));
+            StoreWriter.WaitForAll();
+        }
+        finally
+        {
+            KeyValueStore.Current = store;
+        }
+        var next = new LocalScoreFile(folder);
+        Assert.Equal(120, next.BestOf(Board, "p")?.Value);
+        Assert.Equal(LocalScoreFile.MaxRecordsPerBoard, next.Records(Board).Count);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp*"));
+    }
+
     [Theory]
     [InlineData(new long[] { 3, 5, 4 }, new long[] { 5, 3 })]
     [InlineData(new long[] { 1, 2, 3 }, new long[] { 3, 2, 1 })]

@@ -8,7 +8,8 @@ namespace Marrowdeck.Game.Services.Desktop;
 /// record. A board keeps each new best of a player with its date; a score that beats nothing is not kept, as on a
 /// served leaderboard. Every change replaces the file through <see cref="AtomicFile"/>; a file that
 /// cannot be read is moved aside and the boards start empty; a folder that cannot be written keeps the scores in
-/// memory and says so once. Without a folder (tests, tools) the scores live in memory only.
+/// memory and says so once. Without a folder (tests, tools) the scores live in memory only. The file is written on
+/// a thread of its own when the store's is (<see cref="KeyValueStore.WritesBehind"/>).
 /// </summary>
 public sealed class LocalScoreFile
 {
@@ -25,6 +26,10 @@ public sealed class LocalScoreFile
     private readonly string? _folder;
     private readonly Dictionary<string, List<LocalScoreRecord>> _boards = new(StringComparer.Ordinal);
     private bool _failureLogged;
+    private readonly StoreWriter? _writer;
+    // Held while the boards change and while the writer's thread reads them.
+    private readonly object _gate = new();
+    private volatile bool _failing;
 
     /// <param name="folder">The data folder; null keeps the scores in memory.</param>
     public LocalScoreFile(string? folder)
@@ -34,6 +39,7 @@ public sealed class LocalScoreFile
         _folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(_folder, FileName);
         Load();
+        if (KeyValueStore.Current.WritesBehind) _writer = new StoreWriter(WriteBehind, "scores writer");
     }
 
     /// <summary>The scores file, or null when the scores live in memory.</summary>
@@ -52,17 +58,27 @@ public sealed class LocalScoreFile
         return null;
     }
 
-    /// <summary>Keeps the score when it beats the player's best on the board; false only when it could not be written.</summary>
+    /// <summary>
+    /// Keeps the score when it beats the player's best on the board; false only when it could not be written. Written
+    /// behind the game, the write is only asked for, and false means that the last write failed.
+    /// </summary>
     public bool Report(string boardId, string playerId, string playerName, long value, DateTime date)
     {
         var best = BestOf(boardId, playerId);
         if (best != null && best.Value >= value) return true;
-        if (!_boards.TryGetValue(boardId, out var list)) _boards[boardId] = list = new List<LocalScoreRecord>();
-        list.Add(new LocalScoreRecord(playerId, playerName, value, date));
-        Sort(list);
-        if (list.Count > MaxRecordsPerBoard) list.RemoveRange(MaxRecordsPerBoard, list.Count - MaxRecordsPerBoard);
-        return Write();
+        lock (_gate)
+        {
+            if (!_boards.TryGetValue(boardId, out var list)) _boards[boardId] = list = new List<LocalScoreRecord>();
+            list.Add(new LocalScoreRecord(playerId, playerName, value, date));
+            Sort(list);
+            if (list.Count > MaxRecordsPerBoard) list.RemoveRange(MaxRecordsPerBoard, list.Count - MaxRecordsPerBoard);
+        }
+        if (_writer == null) return Write();
+        _writer.Due();
+        return !_failing;
     }
+
+    private void WriteBehind() => Write();
 
     private static void Sort(List<LocalScoreRecord> list) =>
         list.Sort(static (a, b) => a.Value != b.Value ? b.Value.CompareTo(a.Value) : a.Date.CompareTo(b.Date));
@@ -72,14 +88,17 @@ public sealed class LocalScoreFile
         if (_folder == null || FilePath == null) return true;
         // A data folder that another game may have taken over is never written (the store said so).
         if (!KeyValueStore.Current.KeepsFolder()) return false;
+        byte[] contents;
+        lock (_gate) contents = StrictUtf8.GetBytes(Serialize());
         try
         {
-            AtomicFile.Write(FilePath, StrictUtf8.GetBytes(Serialize()));
-            _failureLogged = false;
+            AtomicFile.Write(FilePath, contents);
+            _failureLogged = _failing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            _failing = true;
             if (!_failureLogged)
             {
                 _failureLogged = true;
