@@ -6,6 +6,7 @@
 #   play   one whole fight played by the fast robot, measured alone from its start to its reward
 #   whole  the same fight (the same seed) with every frame painted whole (--whole-frames): play's ratio is to this
 # so a busy machine moves both sides of every ratio together. Needs a display; starts Xvfb when there is none.
+# BEFORE=PROGRAM (another build's Marrowdeck) measures that build too, in the same rounds, before this one.
 #   bench/frame-ratios.sh [rounds (3)] [lobby frames (420)]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -13,7 +14,8 @@ rounds=${1:-3}
 frames=${2:-420}
 
 dotnet build src/Desktop -c Release -v q -nologo >/dev/null
-bin=src/Desktop/bin/Release/net10.0/Marrowdeck
+builds=(after=src/Desktop/bin/Release/net10.0/Marrowdeck)
+[ -n "${BEFORE:-}" ] && builds=("before=$BEFORE" "${builds[@]}")
 
 if [ -z "${DISPLAY:-}" ]; then
   for n in $(seq 90 120); do [ -e "/tmp/.X11-unix/X$n" ] || break; done
@@ -40,29 +42,33 @@ measure() {
     END { printf "%s %s %s %s %s %s %s %s %s %s %s\n", med, p95, max, dc, vx, ra, slow, fps, by, sb, frames }'
 }
 
-printf '%-9s %-8s %-5s %-6s %9s %9s %9s %7s %7s %6s %7s %6s %5s %6s %7s %7s %7s\n' \
-  size cap round what median p95 max x-median x-p95 draws verts raster slow fps bytes bytes1s frames
+printf '%-6s %-9s %-8s %-5s %-6s %9s %9s %9s %7s %7s %6s %7s %6s %5s %6s %7s %7s %7s\n' \
+  build size cap round what median p95 max x-median x-p95 draws verts raster slow fps bytes bytes1s frames
 for size in 540x960 1080x1920; do
   for cap in capped uncapped; do
     extra=()
     [ "$cap" = uncapped ] && extra=(--test)
     for round in $(seq "$rounds"); do
-      fight=(--autoplay --skill fast --stages 1 --seed "$round")
-      read -r emed ep95 rest < <(measure --window "$size" "${extra[@]}" --frames "$frames" --probe empty)
-      empty="$emed $ep95 $rest"
-      whole=$(measure --window "$size" "${extra[@]}" "${fight[@]}" --whole-frames)
-      read -r wmed wp95 rest <<<"$whole"
-      for what in empty lobby play whole; do
-        case $what in
-          empty) line=$empty; rm=$emed; rp=$ep95 ;;
-          lobby) line=$(measure --window "$size" "${extra[@]}" --frames "$frames"); rm=$emed; rp=$ep95 ;;
-          play) line=$(measure --window "$size" "${extra[@]}" "${fight[@]}"); rm=$wmed; rp=$wp95 ;;
-          whole) line=$whole; rm=$wmed; rp=$wp95 ;;
-        esac
-        read -r med p95 max dc vx ra slow fps by sb fr <<<"$line"
-        awk -v s="$size" -v c="$cap" -v r="$round" -v w="$what" -v m="$med" -v p="$p95" -v x="$max" -v rm="$rm" -v rp="$rp" \
-            -v dc="$dc" -v vx="$vx" -v ra="$ra" -v sl="$slow" -v f="$fps" -v by="$by" -v sb="$sb" -v fr="$fr" 'BEGIN {
-          printf "%-9s %-8s %-5s %-6s %9.3f %9.3f %9.3f %6.2fx %6.2fx %6.1f %7.0f %6d %5d %6.1f %7.1f %7.1f %7d\n", s, c, r, w, m, p, x, m / rm, p / rp, dc, vx, ra, sl, f, by, sb, fr }'
+      for build in "${builds[@]}"; do
+        name=${build%%=*}
+        bin=${build#*=}
+        fight=(--autoplay --skill fast --stages 1 --seed "$round")
+        read -r emed ep95 rest < <(measure --window "$size" "${extra[@]}" --frames "$frames" --probe empty)
+        empty="$emed $ep95 $rest"
+        whole=$(measure --window "$size" "${extra[@]}" "${fight[@]}" --whole-frames)
+        read -r wmed wp95 rest <<<"$whole"
+        for what in empty lobby play whole; do
+          case $what in
+            empty) line=$empty; rm=$emed; rp=$ep95 ;;
+            lobby) line=$(measure --window "$size" "${extra[@]}" --frames "$frames"); rm=$emed; rp=$ep95 ;;
+            play) line=$(measure --window "$size" "${extra[@]}" "${fight[@]}"); rm=$wmed; rp=$wp95 ;;
+            whole) line=$whole; rm=$wmed; rp=$wp95 ;;
+          esac
+          read -r med p95 max dc vx ra slow fps by sb fr <<<"$line"
+          awk -v b="$name" -v s="$size" -v c="$cap" -v r="$round" -v w="$what" -v m="$med" -v p="$p95" -v x="$max" -v rm="$rm" -v rp="$rp" \
+              -v dc="$dc" -v vx="$vx" -v ra="$ra" -v sl="$slow" -v f="$fps" -v by="$by" -v sb="$sb" -v fr="$fr" 'BEGIN {
+            printf "%-6s %-9s %-8s %-5s %-6s %9.3f %9.3f %9.3f %6.2fx %6.2fx %6.1f %7.0f %6d %5d %6.1f %7.1f %7.1f %7d\n", b, s, c, r, w, m, p, x, m / rm, p / rp, dc, vx, ra, sl, f, by, sb, fr }'
+        done
       done
     done
   done
