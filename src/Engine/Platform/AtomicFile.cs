@@ -43,11 +43,8 @@ public static class AtomicFile
     /// <returns>False when the previous contents could not be kept (the new ones are written all the same).</returns>
     /// <exception cref="IOException">The file could not be replaced; it still holds what it held.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder or file is not writable.</exception>
-    public static bool Write(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs = null)
-    {
-        var bytes = contents.ToArray();
-        return WriteThroughTemp(path, file => file.Write(bytes), keepPreviousAs);
-    }
+    public static bool Write(string path, ReadOnlySpan<byte> contents, string? keepPreviousAs = null) =>
+        WriteThroughTemp(path, new Bytes(contents), keepPreviousAs);
 
     /// <summary>Replaces <paramref name="path"/> with what <paramref name="write"/> writes to the stream it is given.</summary>
     /// <exception cref="IOException">The file could not be replaced; it still holds what it held.</exception>
@@ -55,16 +52,34 @@ public static class AtomicFile
     public static void Write(string path, Action<Stream> write)
     {
         ArgumentNullException.ThrowIfNull(write);
-        WriteThroughTemp(path, file =>
+        WriteThroughTemp(path, new Written(write), null);
+    }
+
+    /// <summary>What goes into the temp file: bytes as they are (the store writes at every save point), or a writer's.</summary>
+    private interface IContents
+    {
+        void Fill(FileStream file);
+    }
+
+    private readonly ref struct Bytes(ReadOnlySpan<byte> bytes) : IContents
+    {
+        private readonly ReadOnlySpan<byte> _bytes = bytes;
+        public void Fill(FileStream file) => file.Write(_bytes);
+    }
+
+    private readonly struct Written(Action<Stream> write) : IContents
+    {
+        public void Fill(FileStream file)
         {
             var buffered = new BufferedStream(file, 1 << 16);
             // The writer may wrap and dispose what it is given; the file must stay open for the flush after it.
             write(new UnclosableStream(buffered));
             buffered.Flush();
-        }, null);
+        }
     }
 
-    private static bool WriteThroughTemp(string path, Action<FileStream> fill, string? keepPreviousAs)
+    private static bool WriteThroughTemp<TContents>(string path, TContents contents, string? keepPreviousAs)
+        where TContents : IContents, allows ref struct
     {
         string full = Path.GetFullPath(path);
         string temp = CreateTemp(full, out var stream);
@@ -73,7 +88,7 @@ public static class AtomicFile
             using (stream)
             {
                 BeforeStep?.Invoke(Step.WriteData, temp);
-                fill(stream);
+                contents.Fill(stream);
                 BeforeStep?.Invoke(Step.Flush, temp);
                 stream.Flush(flushToDisk: true);
             }

@@ -26,10 +26,14 @@ public static class JsonFields
     {
         ArgumentNullException.ThrowIfNull(value);
         var codec = ObjectCodecOf(value.GetType());
-        var sb = new StringBuilder(256);
+        // The record is written at every save point: its text is built where the last one was.
+        var sb = _builder ??= new StringBuilder(256);
+        sb.Clear();
         codec.Write(sb, value, 0);
         return sb.ToString();
     }
+
+    [ThreadStatic] private static StringBuilder? _builder;
 
     /// <inheritdoc cref="FromJsonOverwrite(string, object, out string)"/>
     public static bool FromJsonOverwrite(string json, object target) => FromJsonOverwrite(json, target, out _);

@@ -10,10 +10,12 @@ public sealed class PlayerRecord
 
     public PlayerRecord(PlayerInfo info) => pInfo = info;
 
+    private static readonly string[] SavedLines = Array.ConvertAll(Enum.GetValues<SavePoint>(), at => "the record is saved: " + at);
+
     /// <summary>Writes the whole record; <paramref name="at"/> names the moment, which is one of the few that save.</summary>
     public void Save(SavePoint at)
     {
-        Log.Info("the record is saved: " + at);
+        Log.Info(SavedLines[(int)at]);
         pInfo.OnBeforeSerialize();
         KeyValueStore.Current.SetString(PlayerInfo.saveKey, JsonFields.ToJson(pInfo));
     }

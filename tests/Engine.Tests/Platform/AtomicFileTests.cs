@@ -22,6 +22,20 @@ public class AtomicFileTests : PlatformFixture
         Assert.Equal([Target], Directory.GetFiles(Scratch));
     }
 
+    /// <summary>Bytes go to the temp file as they are: a replace makes its names and its stream, no copy of the contents.</summary>
+    [Fact]
+    public void AReplaceFromBytes_MakesNoCopyOfThem()
+    {
+        var contents = new byte[1 << 20];
+        contents.AsSpan().Fill((byte)'x');
+        AtomicFile.Write(Target, contents);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        AtomicFile.Write(Target, contents);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made < contents.Length / 64, $"replacing a file with 1 MB made {made} B");
+        Assert.Equal(contents, File.ReadAllBytes(Target));
+    }
+
     [Fact]
     public void AReplaceInAFolderThatIsGone_FailsAndNeverMakesTheFolder()
     {

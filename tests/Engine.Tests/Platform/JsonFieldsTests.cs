@@ -103,6 +103,24 @@ public partial class JsonFieldsTests : PlatformFixture
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(back.f));
     }
 
+    /// <summary>
+    /// The record is written at every save point: its text is built where the last one was, so writing it makes
+    /// the text it returns and nothing of its size besides.
+    /// </summary>
+    [Fact]
+    public void WritingALongRecordAgain_MakesOnlyItsText()
+    {
+        var record = new Text { s = new string('x', 20_000) };
+        // The first writes grow the builder into one piece of the size.
+        JsonFields.ToJson(record);
+        JsonFields.ToJson(record);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string json = JsonFields.ToJson(record);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        long text = 22 + 2L * json.Length;
+        Assert.InRange(made, text, text + 256);
+    }
+
     [Fact]
     public void RandomFloatsAndDoublesKeepEveryBit_UnderAKoreanCulture()
     {
