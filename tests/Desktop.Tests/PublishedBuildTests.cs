@@ -85,6 +85,14 @@ public sealed class PublishedBuildTests : IClassFixture<PublishedBuild>, IDispos
     }
 
     [LinuxFact]
+    public void ThePlayersFolder_CarriesNoDebuggingSymbols()
+    {
+        var symbols = Directory.GetFiles(_build.Folder, "*.pdb", SearchOption.AllDirectories)
+            .Concat(Directory.GetFiles(_build.Folder, "*.dbg", SearchOption.AllDirectories));
+        Assert.Empty(symbols.Select(Path.GetFileName));
+    }
+
+    [LinuxFact]
     public void ThePublishedGame_PlaysAWholeFightHeadless_WithoutAnInstalledDotnet_AndKeepsItsDataFolderSmall()
     {
         Assert.True(File.Exists(Path.Combine(_build.Folder, "content", "marrowdeck.pack")));
