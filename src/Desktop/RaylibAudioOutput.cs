@@ -41,6 +41,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public RaylibAudioOutput(TraceLogLevel restoreLevel)
     {
         // A machine without a sound card makes ALSA and raylib print a screenful; the player gets one line instead.
+        // Raylib's level is one for the whole process: the host opens the device while the renderer gets ready,
+        // and what the renderer's raylib calls would log in these few milliseconds goes unsaid too.
         AlsaQuiet.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();

@@ -27,7 +27,8 @@ internal sealed unsafe class RaylibHost : IDisposable
     private readonly InputCollector _input = new();
     private readonly Renderer _renderer;
     private readonly KeptFrame _kept;
-    private readonly RaylibAudioOutput? _audio;
+    private readonly Task<RaylibAudioOutput> _audioOpening;
+    private RaylibAudioOutput? _audio;
     private readonly Task _scene;
     private readonly List<FrameObserver> _observers = new();
     private ProbeScene? _probe;
@@ -40,13 +41,14 @@ internal sealed unsafe class RaylibHost : IDisposable
     private float _dpi = 1f;
     private (int, int) _lookedAt;
 
-    private RaylibHost(HostOptions options, Task scene)
+    private RaylibHost(HostOptions options, Task scene, Task<TextFiles> text)
     {
         _options = options;
         _scene = scene;
-        _renderer = new Renderer(HostStart.ContentDir);
+        // The sound device opens on its own thread while the renderer gets ready: neither waits for the other.
+        _audioOpening = Task.Run(() => new RaylibAudioOutput(TraceLevel(options)));
+        _renderer = new Renderer(text.GetAwaiter().GetResult());
         _kept = new KeptFrame(_renderer, options.WholeFrames ? "--whole-frames" : KeptFrame.ProblemInThisWindow());
-        _audio = new RaylibAudioOutput(TraceLevel(options));
     }
 
     public static int Run(HostOptions options)
@@ -56,6 +58,7 @@ internal sealed unsafe class RaylibHost : IDisposable
         // which takes about as long.
         // It is built for the window size asked for; the frame loop follows the window's real size from then on.
         var scene = Task.Run(() => HostStart.BuildScene(options, new Letterbox(options.WindowWidth, options.WindowHeight)));
+        var text = Task.Run(() => TextFiles.Read(HostStart.ContentDir));
         using (var display = new DisplayCheck())
         {
             if (display.Problem() is { } problem)
@@ -79,7 +82,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             Raylib.SetExitKey(KeyboardKey.Null);
             // The host paces frames itself, so that it can poll input while it waits.
             Raylib.SetTargetFPS(0);
-            using var host = new RaylibHost(options, scene);
+            using var host = new RaylibHost(options, scene, text);
             return host.Loop();
         }
         finally
@@ -161,7 +164,8 @@ internal sealed unsafe class RaylibHost : IDisposable
         _scene.GetAwaiter().GetResult();
         _window = WindowMemory.Open(_options, PlayerSettings.Current.Window);
         SetIcon();
-        if (_audio != null) World.Current.Audio.Output = _audio;
+        _audio = _audioOpening.GetAwaiter().GetResult();
+        World.Current.Audio.Output = _audio;
         if (_options.Probe != ProbeKind.None)
         {
             _probe = ProbeScene.Start(_options.Probe);
@@ -355,7 +359,8 @@ internal sealed unsafe class RaylibHost : IDisposable
     public void Dispose()
     {
         World.Current.Audio.Output = null!;
-        _audio?.Dispose();
+        // A start stopped early may still be opening the device; it is closed all the same.
+        _audioOpening.GetAwaiter().GetResult().Dispose();
         _kept.Dispose();
         _renderer.Dispose();
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Marrowdeck.Engine.Platform;
 using Marrowdeck.Engine.Rendering;
 
@@ -194,23 +195,31 @@ internal sealed unsafe class Atlas : IDisposable
     /// <summary>The picture with a rim of its own edge pixels around it; whether it is opaque throughout.</summary>
     private static bool CopyWithRim(int sw, int sh, byte[] src, byte[] dst)
     {
+        // Whole RGBA pixels at a time, row by row: the first picture of a start is a megabyte and a half.
+        var from = MemoryMarshal.Cast<byte, uint>(src.AsSpan(0, sw * sh * 4));
+        var to = MemoryMarshal.Cast<byte, uint>(dst.AsSpan(0, (sw + 2) * (sh + 2) * 4));
         int dw = sw + 2;
-        bool opaque = true;
         for (int dy = 0; dy < sh + 2; dy++)
         {
-            int sy = System.Math.Clamp(dy - 1, 0, sh - 1);
-            for (int dx = 0; dx < dw; dx++)
-            {
-                int sx = System.Math.Clamp(dx - 1, 0, sw - 1);
-                int s = (sy * sw + sx) * 4, d = (dy * dw + dx) * 4;
-                dst[d] = src[s];
-                dst[d + 1] = src[s + 1];
-                dst[d + 2] = src[s + 2];
-                dst[d + 3] = src[s + 3];
-                opaque &= src[s + 3] == 255;
-            }
+            var row = from.Slice(System.Math.Clamp(dy - 1, 0, sh - 1) * sw, sw);
+            var line = to.Slice(dy * dw, dw);
+            line[0] = row[0];
+            row.CopyTo(line[1..]);
+            line[dw - 1] = row[sw - 1];
         }
-        return opaque;
+        return AllOpaque(from);
+    }
+
+    /// <summary>Whether every pixel's alpha (the high byte of a little-endian RGBA pixel) is 255.</summary>
+    private static bool AllOpaque(ReadOnlySpan<uint> pixels)
+    {
+        var lanes = MemoryMarshal.Cast<uint, System.Numerics.Vector<uint>>(pixels);
+        var all = System.Numerics.Vector<uint>.AllBitsSet;
+        foreach (var v in lanes) all &= v;
+        uint and = uint.MaxValue;
+        for (int i = 0; i < System.Numerics.Vector<uint>.Count; i++) and &= all[i];
+        for (int i = lanes.Length * System.Numerics.Vector<uint>.Count; i < pixels.Length; i++) and &= pixels[i];
+        return and >> 24 == 0xFF;
     }
 
     /// <summary>

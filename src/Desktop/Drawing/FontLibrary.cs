@@ -33,11 +33,17 @@ internal sealed unsafe class FontLibrary
     private const int WarmUpTo = 128;
     private readonly int[] _warmed = new int[FontFaces.All.Length];
 
-    public FontLibrary(string contentDir, Atlas atlas)
+    public FontLibrary(FontFace[] faces, Atlas atlas)
     {
+        _faces = faces;
         _atlas = atlas;
+    }
+
+    /// <summary>The shipped faces, read from content/fonts; plain file work, which needs no window.</summary>
+    public static FontFace[] ReadFaces(string contentDir)
+    {
         string[] files = FontFaces.All;
-        _faces = new FontFace[files.Length];
+        var faces = new FontFace[files.Length];
         for (int i = 0; i < files.Length; i++)
         {
             string path = Path.Combine(contentDir, "fonts", files[i]);
@@ -45,13 +51,14 @@ internal sealed unsafe class FontLibrary
             {
                 // A pipe standing for a font would hang the start, and a huge file fill the memory.
                 var bytes = PlainFile.ReadAll(path, MaxFontBytes) ?? throw new FileNotFoundException($"{path} is missing");
-                _faces[i] = new FontFace(i, files[i], bytes);
+                faces[i] = new FontFace(i, files[i], bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 throw new FontLoadException($"cannot read the font {path}: {e.Message}");
             }
         }
+        return faces;
     }
 
     private static int[] MakeClasses()

@@ -31,12 +31,12 @@ internal sealed class Renderer : IDisposable
         public float X0, Y0, X1, Y1;
     }
 
-    public Renderer(string contentDir)
+    public Renderer(TextFiles text)
     {
         _atlas = new Atlas(new RaylibPageSurface()) { BeforeReset = _sink.Flush };
         _corners = new CornerPieces(_atlas);
-        _fonts = new FontLibrary(contentDir, _atlas);
-        _text = new TextPainter(_fonts, new PhraseModels(contentDir));
+        _fonts = new FontLibrary(text.Faces, _atlas);
+        _text = new TextPainter(_fonts, text.Phrases);
         _isOpaque = IsOpaque;
     }
 

@@ -32,6 +32,41 @@ public sealed unsafe class AtlasTests
         Assert.True(a.U1 + 1f / Atlas.PageSize < b.U0 || b.U1 + 1f / Atlas.PageSize < a.U0 || a.V1 < b.V0 || b.V1 < a.V0);
     }
 
+    /// <summary>
+    /// Every pixel lands where its region says, with a rim copied from the picture's own edge; a picture is opaque only
+    /// when all of it is, its last pixel included.
+    /// </summary>
+    [Theory]
+    [InlineData(37, 5, -1)]
+    [InlineData(37, 5, 0)]
+    [InlineData(37, 5, 36 + 4 * 37)]
+    [InlineData(1, 1, -1)]
+    [InlineData(3, 9, 13)]
+    public void APicture_IsCopiedWithARimOfItsEdge_AndIsOpaqueOnlyWhenEveryPixelIs(int w, int h, int translucent)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < w * h; i++)
+        {
+            px[i * 4] = (byte)i;
+            px[i * 4 + 1] = (byte)(i >> 8);
+            px[i * 4 + 2] = (byte)(7 * i);
+            px[i * 4 + 3] = i == translucent ? (byte)254 : (byte)255;
+        }
+        var picture = new Texture("test", w, h, px);
+        var surface = new MemoryPageSurface();
+        var atlas = new Atlas(surface);
+        Assert.True(atlas.TryPicture(picture.Id, out var region));
+        Assert.Equal(translucent < 0, region.Opaque);
+        var page = surface.Pages[region.Texture];
+        int x0 = (int)MathF.Round(region.U0 * Atlas.PageSize), y0 = (int)MathF.Round(region.V0 * Atlas.PageSize);
+        for (int y = -1; y <= h; y++)
+        for (int x = -1; x <= w; x++)
+        {
+            int s = (Math.Clamp(y, 0, h - 1) * w + Math.Clamp(x, 0, w - 1)) * 4, d = ((y0 + y) * Atlas.PageSize + x0 + x) * 4;
+            Assert.True(page.AsSpan(d, 4).SequenceEqual(px.AsSpan(s, 4)), $"pixel {x},{y}");
+        }
+    }
+
     [Fact]
     public void PicturesNotYetDrawn_ArePlacedAheadAFewAFrame()
     {

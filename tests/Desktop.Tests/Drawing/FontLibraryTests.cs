@@ -25,7 +25,7 @@ public sealed class FontLibraryTests : IDisposable
         using (var mk = Process.Start("mkfifo", [pipe])) mk.WaitForExit();
 
         var error = await Assert.ThrowsAsync<FontLoadException>(
-            () => Task.Run(() => new FontLibrary(_content, new Atlas(new NullPageSurface()))).WaitAsync(TimeSpan.FromSeconds(20)));
+            () => Task.Run(() => FontLibrary.ReadFaces(_content)).WaitAsync(TimeSpan.FromSeconds(20)));
         Assert.Contains("is a named pipe, not a regular file", error.Message);
     }
 }

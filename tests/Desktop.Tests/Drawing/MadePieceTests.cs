@@ -70,7 +70,7 @@ public sealed unsafe class MadePieceTests
         Array.Fill(big, (byte)200);
         var picture = new Texture("test-largest", 640, 480, big);
         var atlas = new Atlas(new NullPageSurface());
-        var fonts = new FontLibrary(HostStart.ContentDir, atlas);
+        var fonts = new FontLibrary(FontLibrary.ReadFaces(HostStart.ContentDir), atlas);
         var face = fonts.Face(FontFaces.All[0]);
         atlas.PlaceAhead(perFrame: 0);
         // What the first calls compile is not the buffers'.

@@ -20,7 +20,7 @@ public sealed class TextPainterTests
     public TextPainterTests()
     {
         _atlas = new Atlas(_pages);
-        _fonts = new FontLibrary(HostStart.ContentDir, _atlas);
+        _fonts = new FontLibrary(FontLibrary.ReadFaces(HostStart.ContentDir), _atlas);
         _painter = new TextPainter(_fonts, new PhraseModels(HostStart.ContentDir));
     }
 

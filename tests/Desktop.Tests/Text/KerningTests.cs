@@ -9,7 +9,7 @@ namespace Marrowdeck.Desktop.Tests.Text;
 /// <summary>The faces' own kerning and proportional punctuation, as the text is laid out and drawn.</summary>
 public sealed class KerningTests
 {
-    private readonly FontLibrary _fonts = new(HostStart.ContentDir, new Atlas(new MemoryPageSurface()));
+    private readonly FontLibrary _fonts = new(FontLibrary.ReadFaces(HostStart.ContentDir), new Atlas(new MemoryPageSurface()));
 
     private List<RecordingSink.Sent> Draw(string text, LanguageCode language, float px)
     {
