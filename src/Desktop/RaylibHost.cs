@@ -48,7 +48,7 @@ internal sealed unsafe class RaylibHost : IDisposable
         // The sound device opens on its own thread while the renderer gets ready: neither waits for the other.
         _audioOpening = Task.Run(() => new RaylibAudioOutput(TraceLevel(options)));
         _renderer = new Renderer(text.GetAwaiter().GetResult());
-        _kept = new KeptFrame(_renderer, options.WholeFrames ? "--whole-frames" : KeptFrame.ProblemInThisWindow());
+        _kept = new KeptFrame(_renderer, options.WholeFrames ? () => "--whole-frames" : KeptFrame.ProblemInThisWindow);
     }
 
     public static int Run(HostOptions options)

@@ -32,7 +32,9 @@ internal sealed class KeptFrame : IDisposable
     private readonly Renderer _renderer;
     private readonly FrameMemory _memory = new();
     private readonly KeptPictureGuard _guard = new();
-    private readonly PartialPresent? _present;
+    private readonly Func<string?> _problem;
+    private bool _checked, _shownOnce;
+    private PartialPresent? _present;
     private RenderTexture2D _layer, _below;
     private int _belowFirst, _belowEnd = -1, _lastHead = -1, _headSteady;
     private ulong _belowHash;
@@ -51,16 +53,24 @@ internal sealed class KeptFrame : IDisposable
     private bool _windowHolds;
     private int _heldWidth, _heldHeight;
 
-    public KeptFrame(Renderer renderer, string? off)
+    /// <param name="problem">Why the kept frame cannot be used in this window, or null when it can; asked once, when
+    /// the first frame has been shown: that frame is painted whole whatever the answer, so the window waits no longer for it.</param>
+    public KeptFrame(Renderer renderer, Func<string?> problem)
     {
         _renderer = renderer;
-        Off = off;
-        if (off != null) Log.Info($"render: every frame is painted whole ({off})");
-        else _present = PartialPresent.ForCurrentWindow();
+        _problem = problem;
     }
 
     /// <summary>Why frames are painted whole, or null when the last frame is kept.</summary>
-    public string? Off { get; }
+    public string? Off { get; private set; } = "the window is not checked before its first frame";
+
+    private void CheckWindow()
+    {
+        _checked = true;
+        Off = _problem();
+        if (Off != null) Log.Info($"render: every frame is painted whole ({Off})");
+        else _present = PartialPresent.ForCurrentWindow();
+    }
 
     /// <summary>
     /// Why the kept frame cannot be used in this window, or null when it can. Checked once, after the window opened.
@@ -117,6 +127,7 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     public bool Begin(DrawList list, in Letterbox box, float dpiScale, bool focused, double now)
     {
+        if (!_checked && _shownOnce) CheckWindow();
         _renderer.BeginFrame(list, box, dpiScale);
         _box = box;
         _now = now;
@@ -220,6 +231,7 @@ internal sealed class KeptFrame : IDisposable
     /// </summary>
     public void Show()
     {
+        _shownOnce = true;
         if (!_inWindow || Resized)
         {
             Raylib.EndDrawing();

@@ -37,7 +37,7 @@ internal static unsafe class TourRun
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             using var renderer = new Renderer(TextFiles.Read(HostStart.ContentDir));
-            using var kept = new KeptFrame(renderer, KeptFrame.ProblemInThisWindow());
+            using var kept = new KeptFrame(renderer, KeptFrame.ProblemInThisWindow);
             string[] languages = options.Language != null ? [options.Language] : HostOptions.Languages;
             foreach (string lang in languages)
             {
