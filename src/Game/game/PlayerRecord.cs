@@ -43,6 +43,8 @@ public sealed class PlayerRecord
         pInfo.ClampToTables(UserDataSheet<MobInfo>.arr.Length, UserDataSheet<UpgradeInfo_Atk>.arr.Length);
         pInfo.runCount = Saturating.Add(pInfo.runCount, 1);
         pInfo.UpdateBB();
+        // A new player's record is first written at the end of the first fight.
+        JsonFields.Prepare(typeof(PlayerInfo));
     }
 
     /// <summary>

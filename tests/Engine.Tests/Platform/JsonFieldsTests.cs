@@ -121,6 +121,25 @@ public partial class JsonFieldsTests : PlatformFixture
         Assert.InRange(made, text, text + 256);
     }
 
+    [StoredObject]
+    private partial class Prepared { public string? a = "first", b = "second"; }
+
+    /// <summary>A stored type made ready ahead writes its first record with nothing made but the record's text.</summary>
+    [Fact]
+    public void AStoredTypePreparedAhead_WritesItsFirstRecordMakingOnlyItsText()
+    {
+        // This thread's builder, made by any write.
+        JsonFields.ToJson(new Text());
+        JsonFields.Prepare(typeof(Prepared));
+        var record = new Prepared();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string json = JsonFields.ToJson(record);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("{\"a\":\"first\",\"b\":\"second\"}", json);
+        // A string's own size: its header, length and characters, rounded up to 8 bytes.
+        Assert.Equal((22 + 2L * json.Length + 7) / 8 * 8, made);
+    }
+
     [Fact]
     public void RandomFloatsAndDoublesKeepEveryBit_UnderAKoreanCulture()
     {
