@@ -19,6 +19,8 @@ public sealed class FrameStats
     /// pools): the bytes of later frames are also counted on their own, since steady play should allocate none.
     /// </summary>
     public const double SettleSeconds = 1;
+    /// <summary>The slow frames told one by one in the report, the first ones of the run.</summary>
+    public const int SlowFramesTold = 24;
 
     private readonly float[] _update = new float[Capacity];
     private readonly float[] _render = new float[Capacity];
@@ -28,6 +30,9 @@ public sealed class FrameStats
     private readonly int[] _vertices = new int[Capacity];
     private readonly int[] _glyphs = new int[Capacity];
     private readonly int[] _pieces = new int[Capacity];
+    private readonly SlowFrame[] _slow = new SlowFrame[SlowFramesTold];
+    private int _slowCount;
+    private long _slowTotal;
     private long _frames;
     private long _recorded;
     private long _firstMeasured, _lastMeasured;
@@ -45,7 +50,7 @@ public sealed class FrameStats
     public void Restart(long at) => _start = at;
 
     /// <summary>A frame that ended at stopwatch time <paramref name="at"/>.</summary>
-    public void Add(long at, double updateMs, double renderMs, double frameMs, long allocatedBytes, RenderCounters render = default)
+    public void Add(long at, double updateMs, double renderMs, double frameMs, long allocatedBytes, RenderCounters render = default, int collections = 0)
     {
         _frames++;
         if (_frames <= _warmup) return;
@@ -67,7 +72,12 @@ public sealed class FrameStats
         _vertices[i] = render.Vertices;
         _glyphs[i] = render.Glyphs;
         _pieces[i] = render.CornerPieces;
+        if (frameMs > SlowFrameMs && _slowTotal++ < SlowFramesTold)
+            _slow[_slowCount++] = new SlowFrame(_recorded, (at - _start) / (double)Stopwatch.Frequency, (float)updateMs, (float)renderMs, (float)frameMs, allocatedBytes, collections, render);
     }
+
+    /// <summary>A frame over <see cref="SlowFrameMs"/>: when it came (the measured frame's number, seconds into the run or fight) and what it did.</summary>
+    private readonly record struct SlowFrame(long Number, double At, float Update, float Render, float Frame, long Bytes, int Collections, RenderCounters Counters);
 
     public readonly record struct Summary(double Mean, double Median, double P95, double P99, double Max);
 
@@ -105,6 +115,9 @@ public sealed class FrameStats
         double seconds = (_lastMeasured - _firstMeasured) / (double)Stopwatch.Frequency;
         // Every measured frame over the wall time they took, also when the rings hold only the last of them.
         sb.Append(ci, $"  frames over {SlowFrameMs} ms: {slow}; {(seconds > 0 ? (_recorded - 1) / seconds : 0):F1} frames a second").AppendLine();
+        foreach (var f in _slow.AsSpan(0, _slowCount))
+            sb.Append(ci, $"    slow frame {f.Number} at {f.At:F2} s: {f.Frame:F1} ms (update {f.Update:F1}, render {f.Render:F1}); {f.Counters.Vertices} vertices, {f.Counters.Glyphs} glyphs rasterised, {f.Counters.CornerPieces} corner pieces and {f.Counters.Pictures} pictures made, {f.Collections} collections, {f.Bytes} managed bytes").AppendLine();
+        if (_slowTotal > _slowCount) sb.Append(ci, $"    and {_slowTotal - _slowCount} more").AppendLine();
         long total = 0, max = 0;
         for (int i = 0; i < n; i++)
         {

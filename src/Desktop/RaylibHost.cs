@@ -34,6 +34,7 @@ internal sealed unsafe class RaylibHost : IDisposable
     private ProbeScene? _probe;
     private bool _paused, _closeRequested, _veilShown, _drawn;
     private long _deadline, _frameStart, _lastStart, _stepped, _allocatedBefore, _frame;
+    private int _collectionsBefore;
     private float _dt;
     private Letterbox _box;
     private WindowMemory _window = null!;
@@ -145,7 +146,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             bool last = _options.Frames > 0 && _frame >= _options.Frames;
             long end = Stopwatch.GetTimestamp();
             var times = new FrameTimes(end, _stepped - _frameStart, end - _frameStart, GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore,
-                _drawn ? _renderer.Counters : default);
+                _drawn ? _renderer.Counters : default, GC.CollectionCount(0) - _collectionsBefore);
             foreach (var o in _observers)
             {
                 o.Presented(times);
@@ -186,6 +187,8 @@ internal sealed unsafe class RaylibHost : IDisposable
     {
         _frameStart = Stopwatch.GetTimestamp();
         _allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        // Every collection counts in generation 0 too.
+        _collectionsBefore = GC.CollectionCount(0);
         _dt = (_frameStart - _lastStart) / (float)Stopwatch.Frequency;
         _lastStart = _frameStart;
         _frame++;

@@ -39,6 +39,28 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void SlowFrames_AreToldOneByOne_WithWhatTheyDid_TheFirstOnesOfTheRun()
+    {
+        var stats = new FrameStats(warmupFrames: 1);
+        long second = System.Diagnostics.Stopwatch.Frequency;
+        // A slow warm-up frame is not told; seconds count from the first frame measured.
+        stats.Add(0, 1, 90, 91, 0);
+        stats.Add(second, 1, 1, 2, 0);
+        stats.Add(second, 1, 34, FrameStats.SlowFrameMs, 0);
+        var heavy = new Marrowdeck.Desktop.Drawing.RenderCounters { Vertices = 8616, Glyphs = 82, CornerPieces = 24, Pictures = 3 };
+        stats.Add(second + second / 4, 30.5, 5, 35.5, 700, heavy, collections: 1);
+        stats.Restart(3 * second);
+        for (int i = 0; i < FrameStats.SlowFramesTold + 2; i++) stats.Add(3 * second + second / 2, 0.5, 40, 40.5, 0);
+        var report = stats.Report("test");
+        Assert.Contains($"frames over 35 ms: {FrameStats.SlowFramesTold + 3};", report);
+        Assert.Contains("    slow frame 3 at 0.25 s: 35.5 ms (update 30.5, render 5.0); 8616 vertices, 82 glyphs rasterised, 24 corner pieces and 3 pictures made, 1 collections, 700 managed bytes\n", report.ReplaceLineEndings("\n"));
+        // After a fight's start, seconds count from it.
+        Assert.Contains("    slow frame 4 at 0.50 s: 40.5 ms (update 0.5, render 40.0)", report);
+        Assert.Equal(FrameStats.SlowFramesTold, report.Split('\n').Count(l => l.StartsWith("    slow frame ", StringComparison.Ordinal)));
+        Assert.Contains("    and 3 more", report);
+    }
+
+    [Fact]
     public void BytesFromTheFirstSecondOfEachFightOn_AreCountedOnTheirOwn()
     {
         var stats = new FrameStats(warmupFrames: 1);

@@ -10,4 +10,6 @@ public struct RenderCounters
     public int Glyphs;
     /// <summary>Rounded-rectangle corner pieces made this frame.</summary>
     public int CornerPieces;
+    /// <summary>Pictures placed into the atlas this frame.</summary>
+    public int Pictures;
 }

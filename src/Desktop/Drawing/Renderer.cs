@@ -24,7 +24,7 @@ internal sealed class Renderer : IDisposable
     private int _clipDepth, _clipOverflow;
     private Letterbox _box;
     private float _dpi = 1f;
-    private int _glyphsBefore, _piecesBefore;
+    private int _glyphsBefore, _piecesBefore, _picturesBefore;
 
     private struct Rect
     {
@@ -65,6 +65,7 @@ internal sealed class Renderer : IDisposable
         _sink.BeginFrame(dpiScale);
         _glyphsBefore = _fonts.Rasterised;
         _piecesBefore = _corners.Made;
+        _picturesBefore = _atlas.PictureCount;
         IntoWindow();
     }
 
@@ -76,6 +77,7 @@ internal sealed class Renderer : IDisposable
         _atlas.PlaceAhead(perFrame: 3);
         _sink.Counters.Glyphs = _fonts.Rasterised - _glyphsBefore;
         _sink.Counters.CornerPieces = _corners.Made - _piecesBefore;
+        _sink.Counters.Pictures = _atlas.PictureCount - _picturesBefore;
     }
 
     /// <summary>Where painting goes from here: a picture of the viewport, its origin at the viewport's corner, in real pixels.</summary>

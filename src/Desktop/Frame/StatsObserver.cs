@@ -19,7 +19,7 @@ internal sealed class StatsObserver(Renderer renderer, string what, AutoplayRobo
         _inFight = robot is { InFight: true };
         if (robot != null && !_inFight) return;
         if (robot != null && !was) _stats.Restart(t.End);
-        _stats.Add(t.End, FrameStats.Ms(t.Stepped), FrameStats.Ms(t.Shown - t.Stepped), FrameStats.Ms(t.Shown), t.AllocatedBytes, t.Render);
+        _stats.Add(t.End, FrameStats.Ms(t.Stepped), FrameStats.Ms(t.Shown - t.Stepped), FrameStats.Ms(t.Shown), t.AllocatedBytes, t.Render, t.Collections);
     }
 
     public override void Report(TextWriter output, in Letterbox box) =>
