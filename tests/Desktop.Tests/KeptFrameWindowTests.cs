@@ -34,6 +34,8 @@ public sealed partial class KeptFrameWindowTests : IDisposable
     [InlineData(800, 600, Fight + " 8", 300)]
     // At this size the lobby's first second makes the atlas give its glyphs back and make them again elsewhere.
     [InlineData(1080, 1920, "--frames 150", 100)]
+    // The wide layout, its still start made in strips and then used.
+    [InlineData(1200, 675, "--frames 150", 100)]
     public void EveryDrawnFrame_EqualsAWholeRepaintOfIt(int w, int h, string run, int leastCompared)
     {
         var (code, stdout, stderr) = GameProcess.RunToEnd(
