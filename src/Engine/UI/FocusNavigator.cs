@@ -20,7 +20,10 @@ public sealed class FocusNavigator
     public const float SliderStep = 0.1f;
 
     private readonly World _world;
-    private readonly List<Component> _found = new(128);
+    // What a press looks through: the shortcuts and the controls alone, never a list of every component, which
+    // would grow with the world at a key press in play.
+    private readonly List<ActionShortcut> _shortcuts = new(16);
+    private readonly List<IPointerHandler> _handlers = new(256);
     private readonly List<Candidate> _candidates = new(128);
     private readonly Dictionary<Canvas, SceneObject> _lastOnCanvas = new();
     private SceneObject? _focused;
@@ -80,11 +83,12 @@ public sealed class FocusNavigator
 
     private void TapShortcut(InputAction action)
     {
-        _found.Clear();
-        _world.FindAll(_found);
-        for (int i = 0; i < _found.Count; i++)
+        _shortcuts.Clear();
+        _world.FindAll(_shortcuts);
+        for (int i = 0; i < _shortcuts.Count; i++)
         {
-            if (_found[i] is not ActionShortcut s || s.action != action || !s.IsActiveAndEnabled) continue;
+            var s = _shortcuts[i];
+            if (s.action != action || !s.IsActiveAndEnabled) continue;
             if (!Reachable(s.Owner) || !TryScreenRect(s.Owner, out var r)) continue;
             _world.Input.InjectTap(r.center);
             return;
@@ -249,12 +253,12 @@ public sealed class FocusNavigator
     private void Gather()
     {
         _candidates.Clear();
-        _found.Clear();
-        _world.FindAll(_found);
+        _handlers.Clear();
+        _world.FindAll(_handlers);
         SceneRenderables.Of(_world).Prepare();
-        for (int i = 0; i < _found.Count; i++)
+        for (int i = 0; i < _handlers.Count; i++)
         {
-            var c = _found[i];
+            var c = (Component)_handlers[i];
             if (c is not (IClickHandler or Slider) || !c.IsActiveAndEnabled || IndexOf(c.Owner) >= 0) continue;
             if (!TryScreenRect(c.Owner, out var r) || !HitsItself(c.Owner, r.center)) continue;
             _candidates.Add(new Candidate { Obj = c.Owner, Screen = r, Canvas = Canvas.Of(c.Owner), First = c.Owner.GetComponent<FocusFirst>() != null });
