@@ -63,12 +63,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (v.ClipId != clip.Id || v.Qoa == null)
         {
             Unload(v);
-            var bytes = clip.Qoa.Span;
+            int length = clip.QoaBytes;
             // The stream reads the image for as long as it plays, so it lives outside the moving heap.
-            v.Qoa = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-            bytes.CopyTo(new Span<byte>(v.Qoa, bytes.Length));
+            v.Qoa = (byte*)NativeMemory.Alloc((nuint)length);
+            clip.ReadQoa(new Span<byte>(v.Qoa, length));
             fixed (byte* ext = ".qoa\0"u8)
-                v.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, v.Qoa, bytes.Length);
+                v.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)ext, v.Qoa, length);
             v.ClipId = clip.Id;
             if (!Raylib.IsMusicValid(v.Music))
             {
@@ -145,9 +145,19 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private static Sound LoadSound(AudioClip clip)
     {
         Raylib_cs.Wave wave;
-        fixed (byte* data = clip.Qoa.Span)
-        fixed (byte* ext = ".qoa\0"u8)
-            wave = Raylib.LoadWaveFromMemory((sbyte*)ext, data, clip.Qoa.Length);
+        int length = clip.QoaBytes;
+        // Decoded whole into the wave: the image is needed only for that.
+        byte* qoa = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            clip.ReadQoa(new Span<byte>(qoa, length));
+            fixed (byte* ext = ".qoa\0"u8)
+                wave = Raylib.LoadWaveFromMemory((sbyte*)ext, qoa, length);
+        }
+        finally
+        {
+            NativeMemory.Free(qoa);
+        }
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         if (!Raylib.IsSoundValid(sound)) Log.Warning($"audio: could not load the clip {clip.Name}");

@@ -5,16 +5,34 @@ using Marrowdeck.Content.Audio;
 
 namespace Marrowdeck.Content.Tests;
 
-public class ContentPackTests
+public sealed class ContentPackTests : IDisposable
 {
     private static readonly Lazy<byte[]> Built = new(ContentPack.Build);
 
     private static byte[] Fresh() => (byte[])Built.Value.Clone();
 
-    [Fact]
-    public void APack_ReadsBackEveryPictureAsGenerated_AndEveryClipAsItsQoaImage()
+    private readonly string _dir = Directory.CreateTempSubdirectory("marrowdeck-pack-test-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>The pack in these bytes, as a pack made in memory is read, or as the shipped one is: from a file.</summary>
+    private ContentPack? Load(byte[] bytes, bool fromFile, out string? problem)
     {
-        var pack = ContentPack.Read(Fresh(), out string? problem);
+        if (!fromFile) return ContentPack.Read(bytes, out problem);
+        string path = Path.Combine(_dir, Guid.NewGuid().ToString("N"));
+        File.WriteAllBytes(path, bytes);
+        var file = File.OpenHandle(path);
+        var pack = ContentPack.Open(file, out problem);
+        if (pack == null) file.Dispose();
+        return pack;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APack_ReadsBackEveryPictureAsGenerated_AndEveryClipAsItsQoaImage(bool fromFile)
+    {
+        var pack = Load(Fresh(), fromFile, out string? problem);
         Assert.True(pack != null, problem);
         Assert.Equal(ContentPack.ExpectedNames().Select(n => n.Name), pack.Entries.Select(e => e.Name));
         foreach (var img in Images.Every)
@@ -28,8 +46,47 @@ public class ContentPackTests
             var s = Sounds.Get(name);
             var e = pack[name];
             Assert.Equal((s.SampleRate, s.Channels, s.Samples.Length / s.Channels), (e.A, e.B, e.C));
-            Assert.True(pack.Qoa(name).Span.SequenceEqual(QoaEncoder.Encode(s)), name);
+            var qoa = new byte[e.Length];
+            pack.ReadQoa(name, qoa);
+            Assert.True(qoa.AsSpan().SequenceEqual(QoaEncoder.Encode(s)), name);
         }
+        Assert.Throws<ArgumentException>(() => pack.ReadQoa(SoundLibrary.Names[0], new byte[pack[SoundLibrary.Names[0]].Length + 1]));
+    }
+
+    /// <summary>The shipped pack stays on disk: checking it reads it through a small buffer, and keeps none of it.</summary>
+    [Fact]
+    public void APackOpenedFromItsFile_KeepsNoCopyOfIt()
+    {
+        var bytes = Fresh();
+        string path = Path.Combine(_dir, ContentPack.FileName);
+        File.WriteAllBytes(path, bytes);
+        using var file = File.OpenHandle(path);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var pack = ContentPack.Open(file, out string? problem);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(pack != null, problem);
+        Assert.True(made < bytes.Length / 16, $"{made} B made to check a pack of {bytes.Length} B");
+    }
+
+    /// <summary>A pack's file changed after it was checked gives a clear fault when the changed entry is read, never its bytes.</summary>
+    [Fact]
+    public void AnEntryChangedOnDisk_AfterThePackWasChecked_IsRefusedWhenRead()
+    {
+        var bytes = Fresh();
+        string path = Path.Combine(_dir, ContentPack.FileName);
+        File.WriteAllBytes(path, bytes);
+        using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var pack = ContentPack.Open(file, out string? problem);
+        Assert.True(pack != null, problem);
+        string changed = Art.MonsterArt.Names[3];
+        using (var writer = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+        {
+            writer.Position = PayloadOffset(bytes, changed) + 20;
+            writer.WriteByte((byte)(bytes[PayloadOffset(bytes, changed) + 20] ^ 0x10));
+        }
+        var error = Assert.Throws<InvalidDataException>(() => pack.Pixels(changed));
+        Assert.Contains(changed, error.Message);
+        Assert.True(pack.Pixels(Art.MonsterArt.Names[4]).Length > 0);
     }
 
     /// <summary>
@@ -119,8 +176,11 @@ public class ContentPackTests
     [MemberData(nameof(Damage))]
     public void ADamagedPack_IsRefused_WithItsReason(string what, Func<byte[], byte[]> damage, string expected)
     {
-        Assert.Null(ContentPack.Read(damage(Fresh()), out string? problem));
-        Assert.True(problem != null && problem.Contains(expected, StringComparison.Ordinal), $"{what}: {problem}");
+        foreach (bool fromFile in new[] { false, true })
+        {
+            Assert.Null(Load(damage(Fresh()), fromFile, out string? problem));
+            Assert.True(problem != null && problem.Contains(expected, StringComparison.Ordinal), $"{what} (from a file: {fromFile}): {problem}");
+        }
     }
 
     private static byte[] Flip(byte[] f, int at)

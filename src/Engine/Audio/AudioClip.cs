@@ -2,7 +2,8 @@ namespace Marrowdeck.Engine.Audio;
 
 /// <summary>
 /// A sound as a QOA file image (a compact 16-bit ADPCM form that the backend decodes, or streams as it plays),
-/// interleaved when there are two channels. The engine itself needs only its length.
+/// interleaved when there are two channels. The engine itself needs only its length; the image is written into a
+/// buffer of the backend's when it loads the clip, so no copy of it is kept here.
 /// </summary>
 public sealed class AudioClip
 {
@@ -16,10 +17,15 @@ public sealed class AudioClip
     /// <summary>Samples per channel.</summary>
     public int Frames { get; }
 
-    public ReadOnlyMemory<byte> Qoa { get; }
+    /// <summary>The length of the QOA file image.</summary>
+    public int QoaBytes { get; }
 
-    public AudioClip(string name, int sampleRate, int channels, int frames, ReadOnlyMemory<byte> qoa)
+    private readonly Action<Span<byte>> _qoa;
+
+    /// <param name="qoa">Writes the QOA file image, <paramref name="qoaBytes"/> long, into the span it is given.</param>
+    public AudioClip(string name, int sampleRate, int channels, int frames, int qoaBytes, Action<Span<byte>> qoa)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(qoaBytes);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels));
         if (frames < 0) throw new ArgumentOutOfRangeException(nameof(frames));
@@ -28,7 +34,15 @@ public sealed class AudioClip
         SampleRate = sampleRate;
         Channels = channels;
         Frames = frames;
-        Qoa = qoa;
+        QoaBytes = qoaBytes;
+        _qoa = qoa;
+    }
+
+    /// <summary>The QOA file image written into <paramref name="into"/>, which holds exactly <see cref="QoaBytes"/>.</summary>
+    public void ReadQoa(Span<byte> into)
+    {
+        if (into.Length != QoaBytes) throw new ArgumentException($"{Name}'s QOA image is {QoaBytes} bytes, not {into.Length}.", nameof(into));
+        _qoa(into);
     }
 
     /// <summary>Length in seconds at pitch 1.</summary>

@@ -1,3 +1,5 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Marrowdeck.Engine.Platform;
 
 /// <summary>
@@ -48,16 +50,31 @@ public static class PlainFile
     /// <exception cref="UnauthorizedAccessException">It may not be read.</exception>
     public static byte[]? ReadAll(string path, int maxBytes)
     {
-        var kind = KindOf(path, followLinks: true);
-        if (kind == FileKind.Missing) return null;
-        if (kind != FileKind.Regular) throw new IOException($"{path} is {Describe(kind)}, not a regular file");
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        long length = fs.Length;
-        if (length > maxBytes) throw new IOException($"{path} holds {length} bytes, more than such a file can ({maxBytes})");
-        var bytes = new byte[length];
+        using var handle = OpenRead(path, maxBytes);
+        if (handle == null) return null;
+        using var fs = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        var bytes = new byte[fs.Length];
         fs.ReadExactly(bytes);
         // A file that grew since its size was read is no file of ours either.
         if (fs.ReadByte() >= 0) throw new IOException($"{path} grew while it was read");
         return bytes;
+    }
+
+    /// <summary>
+    /// <paramref name="path"/> opened for reading (a link is followed to the file it names), or null when nothing is
+    /// there; the same checks as <see cref="ReadAll"/>.
+    /// </summary>
+    /// <exception cref="IOException">It is not a regular file, it is larger than <paramref name="maxBytes"/>, or it cannot be opened; the message says which.</exception>
+    /// <exception cref="UnauthorizedAccessException">It may not be read.</exception>
+    public static SafeFileHandle? OpenRead(string path, int maxBytes)
+    {
+        var kind = KindOf(path, followLinks: true);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) throw new IOException($"{path} is {Describe(kind)}, not a regular file");
+        var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long length = RandomAccess.GetLength(handle);
+        if (length <= maxBytes) return handle;
+        handle.Dispose();
+        throw new IOException($"{path} holds {length} bytes, more than such a file can ({maxBytes})");
     }
 }

@@ -32,28 +32,30 @@ public sealed class GameArt
         return ContentPack.Read(ContentPack.Build(), out _) ?? throw new InvalidOperationException("A freshly made content pack does not read back.");
     }
 
-    /// <summary>The pack in the file at <paramref name="path"/>, or nothing with why it cannot be used.</summary>
+    /// <summary>The pack in the file at <paramref name="path"/>, read from as it is used, or nothing with why it cannot be used.</summary>
     internal static ContentPack? Load(string path, out string? problem)
     {
-        byte[]? bytes;
+        Microsoft.Win32.SafeHandles.SafeFileHandle? file;
         try
         {
-            // A pipe standing for the pack would hang the start, and a huge file fill the memory.
-            bytes = PlainFile.ReadAll(path, ContentPack.MaxFileBytes);
+            // A pipe standing for the pack would hang the start, and a huge file is no pack of ours.
+            file = PlainFile.OpenRead(path, ContentPack.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = "cannot be read: " + e.Message;
             return null;
         }
-        if (bytes == null)
+        if (file == null)
         {
             problem = "is missing";
             return null;
         }
-        var pack = ContentPack.Read(bytes, out problem);
-        if (pack == null) problem = "cannot be used: " + problem;
-        return pack;
+        var pack = ContentPack.Open(file, out problem);
+        if (pack != null) return pack;
+        file.Dispose();
+        problem = "cannot be used: " + problem;
+        return null;
     }
 
     private GameArt(ContentPack pack)

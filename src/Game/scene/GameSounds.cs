@@ -10,7 +10,7 @@ public static class GameSounds
 
     private static Dictionary<string, AudioClip> Clips() => _clips ??= GameArt.Pack.Entries
         .Where(e => e.Kind == ContentPack.EntryKind.Clip)
-        .ToDictionary(e => e.Name, e => new AudioClip(e.Name, e.A, e.B, e.C, GameArt.Pack.Qoa(e.Name)), StringComparer.Ordinal);
+        .ToDictionary(e => e.Name, e => new AudioClip(e.Name, e.A, e.B, e.C, e.Length, into => GameArt.Pack.ReadQoa(e.Name, into)), StringComparer.Ordinal);
 
     public static void Assign(SM sm)
     {

@@ -27,7 +27,7 @@ public class AudioSourceTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private static AudioClip Clip(string name, float seconds) => new(name, 1000, 1, (int)(seconds * 1000), ReadOnlyMemory<byte>.Empty);
+    private static AudioClip Clip(string name, float seconds) => new(name, 1000, 1, (int)(seconds * 1000), 0, _ => { });
 
     private AudioSource NewSource(out SceneObject obj)
     {
