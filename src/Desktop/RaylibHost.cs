@@ -153,10 +153,23 @@ internal sealed unsafe class RaylibHost : IDisposable
                 last |= o.Finished;
             }
             if (last) break;
+            if (_frame == StartOverFrame) GiveBackStartMemory();
             Pace();
         }
         return End();
     }
+
+    /// <summary>
+    /// By this frame the start's work is done (the atlas has placed its small pictures ahead, the numbers' glyphs
+    /// are made), about five seconds in at the frame-rate cap.
+    /// </summary>
+    private const int StartOverFrame = 300;
+
+    /// <summary>
+    /// The tables, the checks and the set-up of the start leave garbage the collector would keep its regions for;
+    /// one aggressive collection (about 6 ms, once) gives them back: about 5 MB less for the rest of the game.
+    /// </summary>
+    private static void GiveBackStartMemory() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     /// <summary>The game scene joins the window; the observers the options ask for are set up.</summary>
     private void Start()
