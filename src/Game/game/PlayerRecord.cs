@@ -8,14 +8,15 @@ public sealed class PlayerRecord
 {
     private readonly PlayerInfo pInfo;
 
-    public PlayerRecord(PlayerInfo info) => pInfo = info;
+    // Made with the record, at load: built at the first save they would cost the end of the first fight 2 KB.
+    private readonly string[] savedLines = Array.ConvertAll(Enum.GetValues<SavePoint>(), at => "the record is saved: " + at);
 
-    private static readonly string[] SavedLines = Array.ConvertAll(Enum.GetValues<SavePoint>(), at => "the record is saved: " + at);
+    public PlayerRecord(PlayerInfo info) => pInfo = info;
 
     /// <summary>Writes the whole record; <paramref name="at"/> names the moment, which is one of the few that save.</summary>
     public void Save(SavePoint at)
     {
-        Log.Info(SavedLines[(int)at]);
+        Log.Info(savedLines[(int)at]);
         pInfo.OnBeforeSerialize();
         KeyValueStore.Current.SetString(PlayerInfo.saveKey, JsonFields.ToJson(pInfo));
     }

@@ -223,4 +223,25 @@ public sealed class RecordTests
         Assert.Equal(10, g.Player.language);
         Assert.Equal(stored, g.StoredRecord);
     }
+
+    /// <summary>
+    /// The first save of a run comes at the end of the first fight: a record made at load costs that save no more
+    /// than any later one (the line it logs included).
+    /// </summary>
+    [Fact]
+    public void ARecordsFirstSave_CostsNoMoreThanItsNext()
+    {
+        using var g = new GameFixture();
+        g.ToLobby();
+        // The codec and the store, warmed by a write of their own.
+        KeyValueStore.Current.SetString(PlayerInfo.saveKey, JsonFields.ToJson(g.Player));
+        var record = new PlayerRecord(g.Player);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        record.Save(SavePoint.RewardTaken);
+        long first = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        record.Save(SavePoint.RewardTaken);
+        long next = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(next, first);
+    }
 }
