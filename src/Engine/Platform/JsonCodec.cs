@@ -143,17 +143,18 @@ internal abstract class JsonCodec
         public override void Write(StringBuilder sb, object? value, int depth)
         {
             // "R" is the shortest text that reads back to the same bits, in both float and double.
+            // Formatted into the builder: a save makes no string a number.
             if (single)
             {
                 float f = (float)value!;
                 if (!float.IsFinite(f)) throw new JsonFieldException($"cannot write the number {f} to JSON");
-                sb.Append(f.ToString("R", CultureInfo.InvariantCulture));
+                sb.Append(CultureInfo.InvariantCulture, $"{f:R}");
             }
             else
             {
                 double d = (double)value!;
                 if (!double.IsFinite(d)) throw new JsonFieldException($"cannot write the number {d} to JSON");
-                sb.Append(d.ToString("R", CultureInfo.InvariantCulture));
+                sb.Append(CultureInfo.InvariantCulture, $"{d:R}");
             }
         }
 
@@ -183,7 +184,7 @@ internal abstract class JsonCodec
     internal sealed class IntegerCodec(BigInteger min, BigInteger max, Func<BigInteger, object> box) : JsonCodec
     {
         public override void Write(StringBuilder sb, object? value, int depth) =>
-            sb.Append(((IFormattable)value!).ToString(null, CultureInfo.InvariantCulture));
+            sb.Append(CultureInfo.InvariantCulture, $"{value}");
 
         public override bool Check(JsonNode node, object? existing, int depth, out string error)
         {

@@ -140,6 +140,33 @@ public partial class JsonFieldsTests : PlatformFixture
         Assert.Equal((22 + 2L * json.Length + 7) / 8 * 8, made);
     }
 
+    [StoredObject]
+    private partial class ManyNumbers { public int i; public long l; public float f; public double d; public byte b; }
+
+    /// <summary>
+    /// Numbers are formatted into the record's text, not into strings of their own: besides the text, a write of
+    /// long numbers makes no more than one of one-digit numbers.
+    /// </summary>
+    [Fact]
+    public void WritingNumbers_MakesNoStringPerNumber()
+    {
+        UseCulture("de-DE");
+        long MadeBesidesTheText(ManyNumbers record, string expected)
+        {
+            JsonFields.ToJson(record);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            string json = JsonFields.ToJson(record);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(expected, json);
+            return made - (22 + 2L * json.Length + 7) / 8 * 8;
+        }
+        long small = MadeBesidesTheText(new ManyNumbers { i = 1, l = 2, f = 3, d = 4, b = 5 },
+            "{\"i\":1,\"l\":2,\"f\":3,\"d\":4,\"b\":5}");
+        long large = MadeBesidesTheText(new ManyNumbers { i = -1234567890, l = long.MinValue, f = -1.2345678e-30f, d = -1.2345678901234567e-300, b = 200 },
+            "{\"i\":-1234567890,\"l\":-9223372036854775808,\"f\":-1.2345678E-30,\"d\":-1.2345678901234568E-300,\"b\":200}");
+        Assert.Equal(small, large);
+    }
+
     [Fact]
     public void RandomFloatsAndDoublesKeepEveryBit_UnderAKoreanCulture()
     {
