@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Marrowdeck.Game.Screens;
 
 /// <summary>The monster-defeated window: pays the reward, then offers the next monster or the same one again.</summary>
@@ -16,8 +14,8 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
     public UiRect? Rt_Stamp;
     public KivCustomButton? KivCustomButton_RwGold, KivCustomButton_RwVideo, KivCustomButton_NextStage, KivCustomButton_RepeatStage;
 
-    // The window opens at every fall: its praise lines are looked up by ids made once.
-    private static readonly string[] PraiseIds = Enumerable.Range(0, 6).Select(i => "Txid_ItsGood_" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    // The window opens at every fall: its praise lines are looked up by ids made with the window, not at its first opening.
+    private readonly string[] praiseIds = ["Txid_ItsGood_0", "Txid_ItsGood_1", "Txid_ItsGood_2", "Txid_ItsGood_3", "Txid_ItsGood_4", "Txid_ItsGood_5"];
 
     private static MobInfo? Row => MobManager.inst.curMobController?._mobInfo;
 
@@ -25,6 +23,7 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
     {
         base.OnCreate();
         if (!IsFirst) return;
+        Text_RwGold?.KeepNumberBuffer();
         if (KivCustomButton_RwGold != null) KivCustomButton_RwGold.OnPointClick += OnRwGold;
         if (KivCustomButton_RwVideo != null) KivCustomButton_RwVideo.OnPointClick += OnRwVideo;
         if (KivCustomButton_NextStage != null) KivCustomButton_NextStage.OnPointClick += OnNextStage;
@@ -42,7 +41,7 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
             Tweening.MoveY(Image_Mob.Transform, 0.15f, 0.35f).Relative().WithLoops(-1, LoopMode.Yoyo).WithId("Image_Mob");
         }
         if (Rt_Panel != null) WindowMotion.PunchScale(Rt_Panel, new Vector3(0.2f, 0.2f, 0), 0.35f, 5, 1);
-        if (Text_Title != null) Text_Title.text = TextInfoSheet.GetText(PraiseIds[Rng.Range(0, PraiseIds.Length)], GM.lang) ?? "";
+        if (Text_Title != null) Text_Title.text = TextInfoSheet.GetText(praiseIds[Rng.Range(0, praiseIds.Length)], GM.lang) ?? "";
         SetPhase(reward: true);
         Text_RwGold?.SetAmountText(row?.killGold ?? 0);
         Text_Clear?.Owner.SetActive(false);

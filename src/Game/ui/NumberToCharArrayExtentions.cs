@@ -216,13 +216,25 @@ namespace Marrowdeck.Game.UI
 
         private static void Show(Text text, int count)
         {
+            var own = BufferOf(text);
+            Array.Copy(interChars, own, count);
+            text.SetCharacters(own, 0, count);
+        }
+
+        /// <summary>
+        /// Makes the characters a text's numbers are shown in now, for a text first shown in play (a window that opens
+        /// at the end of a fight), which would otherwise make them at its first number.
+        /// </summary>
+        public static void KeepNumberBuffer(this Text text) => BufferOf(text);
+
+        private static char[] BufferOf(Text text)
+        {
             if (!textBuffers.TryGetValue(text, out var own))
             {
                 own = new char[BufferLength];
                 textBuffers.Add(text, own);
             }
-            Array.Copy(interChars, own, count);
-            text.SetCharacters(own, 0, count);
+            return own;
         }
 
         private static void WriteDigits(ulong magnitude, char[] output, int start, int count)

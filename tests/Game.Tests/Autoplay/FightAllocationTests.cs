@@ -191,4 +191,31 @@ public sealed class FightAllocationTests(ITestOutputHelper output)
         Assert.Equal(48, game.Board.boardItemRemainDic.Count);
         Assert.All(game.Cells(), c => Assert.True(c.IsAlive && c.Owner.ActiveSelf && c.Board == game.Board));
     }
+
+    /// <summary>
+    /// The reward window opens at the end of every fight, the first time at the end of the run's first: that first
+    /// opening costs no more than any later one (its praise line's ids and the characters of its gold are made
+    /// with the window).
+    /// </summary>
+    [Fact]
+    public void TheRewardWindowsFirstOpening_CostsNoMoreThanItsNext()
+    {
+        using var game = new GameFixture(seed: 6);
+        game.ToPlay();
+        var window = Canvas_ClearMonster.inst;
+        long Opening()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            window.Show();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            game.Host.RunSeconds(0.5f);
+            window.Hide();
+            game.Host.RunSeconds(0.5f);
+            return bytes;
+        }
+        long first = Opening();
+        long next = Opening();
+        Assert.True(game.Mob?._mobInfo?.killGold > 0, "the window showed no gold");
+        Assert.Equal(next, first);
+    }
 }
