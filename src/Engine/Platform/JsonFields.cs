@@ -36,10 +36,15 @@ public static class JsonFields
     [ThreadStatic] private static StringBuilder? _builder;
 
     /// <summary>
-    /// Makes how a stored type is written and read now, where it would otherwise be made at its first use: for a
-    /// record first written in play, so that its first save makes only its text.
+    /// Makes how a stored type is written and read now, where it would otherwise be made at its first use, and the
+    /// calling thread's builder of the text: for a record first written in play, so that its first save on that
+    /// thread makes only its text.
     /// </summary>
-    public static void Prepare(Type type) => ObjectCodecOf(type);
+    public static void Prepare(Type type)
+    {
+        ObjectCodecOf(type);
+        _builder ??= new StringBuilder(256);
+    }
 
     /// <inheritdoc cref="FromJsonOverwrite(string, object, out string)"/>
     public static bool FromJsonOverwrite(string json, object target) => FromJsonOverwrite(json, target, out _);

@@ -124,17 +124,25 @@ public partial class JsonFieldsTests : PlatformFixture
     [StoredObject]
     private partial class Prepared { public string? a = "first", b = "second"; }
 
-    /// <summary>A stored type made ready ahead writes its first record with nothing made but the record's text.</summary>
+    /// <summary>
+    /// A stored type made ready ahead writes its first record with nothing made but the record's text, on a thread
+    /// that has written nothing before (the game's, whose first save comes at the end of the first fight).
+    /// </summary>
     [Fact]
     public void AStoredTypePreparedAhead_WritesItsFirstRecordMakingOnlyItsText()
     {
-        // This thread's builder, made by any write.
-        JsonFields.ToJson(new Text());
-        JsonFields.Prepare(typeof(Prepared));
-        var record = new Prepared();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        string json = JsonFields.ToJson(record);
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        string json = "";
+        long made = -1;
+        var thread = new Thread(() =>
+        {
+            JsonFields.Prepare(typeof(Prepared));
+            var record = new Prepared();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            json = JsonFields.ToJson(record);
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        thread.Start();
+        thread.Join();
         Assert.Equal("{\"a\":\"first\",\"b\":\"second\"}", json);
         // A string's own size: its header, length and characters, rounded up to 8 bytes.
         Assert.Equal((22 + 2L * json.Length + 7) / 8 * 8, made);
