@@ -30,6 +30,8 @@ public partial class PlayBoard : MonoSingletone<PlayBoard>
     protected override void OnCreate()
     {
         base.OnCreate();
+        // Made with the board: made at the first clear it would cost the run's first kill.
+        clearSweep = new ClearSweep(this);
         if (!IsFirst) return;
         grid = GetComponent<BoardGrid>();
     }
@@ -173,7 +175,7 @@ public partial class PlayBoard : MonoSingletone<PlayBoard>
     public void _StageClear()
     {
         StopRoutine(sweep);
-        sweep = StartRoutine((clearSweep ??= new ClearSweep(this)).Again());
+        sweep = StartRoutine(clearSweep!.Again());
     }
 
     [NotCopied] private ClearSweep? clearSweep;

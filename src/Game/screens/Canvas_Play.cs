@@ -40,6 +40,8 @@ public partial class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
     protected override void OnCreate()
     {
         base.OnCreate();
+        // Made with the screen: made at the first fall it would cost the run's first kill.
+        fall = new MonsterFall(this);
         if (!IsFirst) return;
         escAction ??= AskBackToLobby;
         if (Button_NewMobView != null) Button_NewMobView.OnPointClick = _HideNewMob;
@@ -290,7 +292,7 @@ public partial class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         // Monsters fall at every stage: the play screen keeps its one fall and runs it again, making no garbage.
         // A fall still waiting from a stage the player left ends here; it would have shown nothing.
         if (fallRun.IsRunning) GM.inst.StopRoutine(fallRun);
-        fallRun = GM.inst.StartRoutine((fall ??= new MonsterFall(this)).Again(Mob, face));
+        fallRun = GM.inst.StartRoutine(fall!.Again(Mob, face));
     }
 
     [NotCopied] private MonsterFall? fall;

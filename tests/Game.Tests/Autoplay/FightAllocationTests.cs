@@ -218,4 +218,28 @@ public sealed class FightAllocationTests(ITestOutputHelper output)
         Assert.True(game.Mob?._mobInfo?.killGold > 0, "the window showed no gold");
         Assert.Equal(next, first);
     }
+
+    /// <summary>
+    /// The board's sweep and the monster's fall run at every kill, the first time at the run's first: both are made
+    /// with their screens, so that first kill starts them making nothing.
+    /// </summary>
+    [Fact]
+    public void TheFirstKill_StartsTheSweepAndTheFallMakingNothing()
+    {
+        using var game = new GameFixture(seed: 7);
+        game.ToPlay();
+        // A match first: the coins it throws are the fight's, thrown before any kill.
+        game.MatchOne();
+        game.Host.RunSeconds(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Board._StageClear();
+        long sweep = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Canvas_Play.inst.MobDead();
+        long fall = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0, 0), (sweep, fall));
+        // They run: the board is used up and the reward window opens.
+        game.Host.RunUntil(() => Canvas_ClearMonster.inst.IsShow, 10);
+        Assert.All(game.Cells(), c => Assert.NotEqual(E_PlayrBoardItemState.Iconed, c._state));
+    }
 }
