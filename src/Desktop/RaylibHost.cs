@@ -304,6 +304,8 @@ internal sealed unsafe class RaylibHost : IDisposable
             foreach (var o in _observers) o.Drawn(_frame, list);
             _drawn = true;
         }
+        var rehearsal = World.Current.Rehearsal;
+        if (rehearsal.Count > 0 && _renderer.Rehearse(rehearsal, perFrame: 8)) rehearsal.Clear();
         _renderer.EndFrame();
     }
 

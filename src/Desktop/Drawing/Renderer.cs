@@ -17,12 +17,14 @@ internal sealed class Renderer : IDisposable
 {
     private readonly Atlas _atlas;
     private readonly CornerPieces _corners;
+    private readonly CommandPieces _pieces;
     private readonly FontLibrary _fonts;
     private readonly TextPainter _text;
     private readonly RlglQuadSink _sink = new();
     private readonly Rect[] _clips = new Rect[64];
     private int _clipDepth, _clipOverflow;
     private Letterbox _box;
+    private CommandFrame _place;
     private float _dpi = 1f;
     private int _glyphsBefore, _piecesBefore, _picturesBefore;
 
@@ -37,6 +39,7 @@ internal sealed class Renderer : IDisposable
         _corners = new CornerPieces(_atlas);
         _fonts = new FontLibrary(text.Faces, _atlas);
         _text = new TextPainter(_fonts, text.Phrases);
+        _pieces = new CommandPieces(_text, _fonts, _corners);
         _isOpaque = IsOpaque;
     }
 
@@ -60,6 +63,7 @@ internal sealed class Renderer : IDisposable
     public void BeginFrame(DrawList list, in Letterbox box, float dpiScale)
     {
         _box = box;
+        _place = new CommandFrame(box);
         _dpi = dpiScale;
         _language = list.Language;
         _sink.BeginFrame(dpiScale);
@@ -79,6 +83,12 @@ internal sealed class Renderer : IDisposable
         _sink.Counters.CornerPieces = _corners.Made - _piecesBefore;
         _sink.Counters.Pictures = _atlas.PictureCount - _picturesBefore;
     }
+
+    /// <summary>
+    /// Makes the glyphs and corner pieces a window not yet shown will need, about <paramref name="perFrame"/> a
+    /// frame, going on where the last call stopped; true once all are made. Nothing is painted.
+    /// </summary>
+    public bool Rehearse(DrawList list, int perFrame) => _pieces.Rehearse(list, _place, perFrame);
 
     /// <summary>Where painting goes from here: a picture of the viewport, its origin at the viewport's corner, in real pixels.</summary>
     public void IntoPicture()
@@ -238,38 +248,28 @@ internal sealed class Renderer : IDisposable
         return x0 <= 0 && y0 <= 0 && x1 >= w && y1 >= h;
     }
 
-    private static bool IsUpright(in DrawCommand c) =>
-        MathF.Abs(c.P0.X - c.P1.X) < 0.01f && MathF.Abs(c.P2.X - c.P3.X) < 0.01f
-        && MathF.Abs(c.P1.Y - c.P2.Y) < 0.01f && MathF.Abs(c.P0.Y - c.P3.Y) < 0.01f;
+    private static bool IsUpright(in DrawCommand c) => CommandFrame.IsUpright(c);
 
     /// <summary>
-    /// The box a rounded rectangle or a text is laid out in: its window bounds when it stands upright; otherwise its
-    /// own size from (0, 0), with the sink turned (when asked) so that the box lands on the command's corners.
+    /// The box a rounded rectangle or a text is laid out in (<see cref="CommandFrame.LaidOut"/>), with the sink
+    /// turned (when asked) so that a turned box lands on the command's corners.
     /// </summary>
     private Rect Frame(in DrawCommand c, bool turn)
     {
-        if (IsUpright(c)) return Bounds(c);
-        Axes(c, out float ox, out float oy, out float ax, out float ay, out float bx, out float by, out float w, out float h);
-        if (turn) _sink.Turn(ox, oy, ax, ay, bx, by);
-        return new Rect { X0 = 0, Y0 = 0, X1 = w, Y1 = h };
+        if (turn && !IsUpright(c))
+        {
+            _place.Axes(c, out float ox, out float oy, out float ax, out float ay, out float bx, out float by, out _, out _);
+            _sink.Turn(ox, oy, ax, ay, bx, by);
+        }
+        return ToRect(_place.LaidOut(c));
     }
 
-    /// <summary>The top-left corner in window pixels, the unit vectors along the top and down the left side, and the size.</summary>
-    private void Axes(in DrawCommand c, out float ox, out float oy, out float ax, out float ay, out float bx, out float by, out float w, out float h)
-    {
-        ox = WX(c.P1.X);
-        oy = WY(c.P1.Y);
-        float rx = WX(c.P2.X) - ox, ry = WY(c.P2.Y) - oy, dx = WX(c.P0.X) - ox, dy = WY(c.P0.Y) - oy;
-        w = MathF.Sqrt(rx * rx + ry * ry);
-        h = MathF.Sqrt(dx * dx + dy * dy);
-        (ax, ay) = w > 0 ? (rx / w, ry / w) : (1f, 0f);
-        (bx, by) = h > 0 ? (dx / h, dy / h) : (0f, 1f);
-    }
+    private static Rect ToRect(in PixelRect r) => new() { X0 = r.X0, Y0 = r.Y0, X1 = r.X1, Y1 = r.Y1 };
 
     /// <summary>The window bounds of a box given in a turned command's own frame.</summary>
     private PixelRect Turned(in DrawCommand c, in PixelRect local)
     {
-        Axes(c, out float ox, out float oy, out float ax, out float ay, out float bx, out float by, out _, out _);
+        _place.Axes(c, out float ox, out float oy, out float ax, out float ay, out float bx, out float by, out _, out _);
         var r = PixelRect.Empty;
         for (int k = 0; k < 4; k++)
         {
@@ -280,17 +280,10 @@ internal sealed class Renderer : IDisposable
         return r;
     }
 
-    private float WX(float x) => _box.X + x;
-    private float WY(float y) => _box.Y + _box.Height - y;
+    private float WX(float x) => _place.X(x);
+    private float WY(float y) => _place.Y(y);
 
-    private Rect Bounds(in DrawCommand c)
-    {
-        float x0 = MathF.Min(MathF.Min(c.P0.X, c.P1.X), MathF.Min(c.P2.X, c.P3.X));
-        float x1 = MathF.Max(MathF.Max(c.P0.X, c.P1.X), MathF.Max(c.P2.X, c.P3.X));
-        float y0 = MathF.Min(MathF.Min(c.P0.Y, c.P1.Y), MathF.Min(c.P2.Y, c.P3.Y));
-        float y1 = MathF.Max(MathF.Max(c.P0.Y, c.P1.Y), MathF.Max(c.P2.Y, c.P3.Y));
-        return new Rect { X0 = WX(x0), Y0 = WY(y1), X1 = WX(x1), Y1 = WY(y0) };
-    }
+    private Rect Bounds(in DrawCommand c) => ToRect(_place.Bounds(c));
 
     private static Color ToBytes(EngineColor c) => new(
         (byte)(System.Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f),
@@ -323,11 +316,8 @@ internal sealed class Renderer : IDisposable
 
     private void RoundedRect(float x0, float y0, float x1, float y1, float radius, float thickness, Color col)
     {
-        float w = x1 - x0, h = y1 - y0;
-        if (w <= 0 || h <= 0 || col.A == 0) return;
-        float r = System.Math.Clamp(radius, 0f, MathF.Min(w, h) * 0.5f);
-        bool stroke = thickness > 0 && thickness * 2 < MathF.Min(w, h);
-        NineSlice.Draw(_corners.Get(r, thickness, stroke), x0, y0, x1, y1, col, _sink);
+        if (col.A == 0 || !_pieces.Piece(x0, y0, x1, y1, radius, thickness, out var piece)) return;
+        NineSlice.Draw(piece, x0, y0, x1, y1, col, _sink);
     }
 
     /// <summary>The host's own veil over the viewport, with one line of text across its middle.</summary>

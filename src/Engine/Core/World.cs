@@ -56,6 +56,27 @@ public sealed class World
     /// <summary>When false (headless runs), no draw list is produced.</summary>
     public bool ProducesDrawList { get; set; } = true;
 
+    /// <summary>
+    /// What a hidden window would draw, as <see cref="Rehearse"/> asked: the backend makes the glyphs and corner
+    /// pieces in it ahead of the window's first frame, then empties it.
+    /// </summary>
+    public DrawList Rehearsal { get; } = new();
+    private SceneObject? _rehearsed, _rehearsedLift;
+
+    /// <summary>Until the last rehearsal is built and taken in, the next one waits.</summary>
+    public bool Rehearsing => _rehearsed != null || Rehearsal.Count > 0;
+
+    /// <summary>
+    /// At the end of this frame, draws a hidden canvas's tree as if it were shown, into <see cref="Rehearsal"/>;
+    /// <paramref name="lifted"/>, when given, drawn as the control under the mouse is.
+    /// </summary>
+    public void Rehearse(SceneObject canvasRoot, SceneObject? lifted)
+    {
+        if (!ProducesDrawList) return;
+        _rehearsed = canvasRoot;
+        _rehearsedLift = lifted;
+    }
+
     private World()
     {
         Routines = new RoutineRunner(Clock);
@@ -98,6 +119,11 @@ public sealed class World
         RunDestruction();
         Audio.EndFrame(Clock);
         if (ProducesDrawList) _drawListBuilder.Build(DrawList);
+        if (_rehearsed != null && Rehearsal.Count == 0)
+        {
+            _drawListBuilder.Rehearse(_rehearsed, _rehearsedLift, Rehearsal, DrawList.Language);
+            _rehearsed = null;
+        }
     }
 
     private void RunStarts()

@@ -45,7 +45,7 @@ internal sealed class DrawListBuilder
                 var t = item.Canvas.Transform;
                 var parentWorld = t.Parent?.LocalToWorld ?? Matrix3x2.Identity;
                 float alpha = t.Parent != null ? InputGroup.EffectiveAlpha(t.Parent.Owner) : 1f;
-                DrawNode(ctx, t, parentWorld, alpha, true, lifted);
+                DrawNode(ctx, t, parentWorld, alpha, true, lifted, null);
             }
             else
             {
@@ -55,14 +55,30 @@ internal sealed class DrawListBuilder
         }
     }
 
+    /// <summary>
+    /// A hidden canvas's tree drawn as if it were shown, its own hidden parts left out: what it will draw once it
+    /// opens, for the backend to get ready.
+    /// </summary>
+    public void Rehearse(SceneObject root, SceneObject? lifted, DrawList list, Platform.LanguageCode language)
+    {
+        list.Clear();
+        list.ViewportWidth = _world.Screen.width;
+        list.ViewportHeight = _world.Screen.height;
+        list.Language = language;
+        var camera = root.GetComponent<Canvas>()?.RenderCamera;
+        if (camera == null) return;
+        var t = root.Transform;
+        DrawNode(new DrawContext(list, camera.WorldToPixels), t, t.Parent?.LocalToWorld ?? Matrix3x2.Identity, 1f, true, lifted, root);
+    }
+
     public const float LiftScale = 1.07f;
     /// <summary>How far the solid fills of a lifted control go towards white.</summary>
     public const float LiftLight = 0.16f;
 
-    private static void DrawNode(in DrawContext ctx, Transform t, in Matrix3x2 parentWorld, float alpha, bool unitRoot, SceneObject? lifted)
+    private static void DrawNode(in DrawContext ctx, Transform t, in Matrix3x2 parentWorld, float alpha, bool unitRoot, SceneObject? lifted, SceneObject? rehearsed)
     {
         var obj = t.Owner;
-        if (!obj.ActiveInHierarchy) return;
+        if (rehearsed == null ? !obj.ActiveInHierarchy : obj != rehearsed && !obj.ActiveSelf) return;
         var comps = obj._components;
         if (!unitRoot)
         {
@@ -81,12 +97,13 @@ internal sealed class DrawListBuilder
             world = Matrix3x2.CreateScale(LiftScale, liftedRect.rect.center) * world;
             liftFrom = ctx.List.Count;
         }
-        if (alpha > 0f)
+        // A rehearsal draws a window that fades in as it will look once opened.
+        if (alpha > 0f || rehearsed != null)
         {
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (c is IUiDrawable d && c.IsActiveAndEnabled) d.Draw(ctx, world, alpha);
+                if (c is IUiDrawable d && (rehearsed == null ? c.IsActiveAndEnabled : c.Enabled)) d.Draw(ctx, world, alpha);
             }
         }
         var children = t._children;
@@ -99,7 +116,7 @@ internal sealed class DrawListBuilder
                 ref var cmd = ref ctx.List.Add(DrawKind.PushClip);
                 Graphic.SetCorners(ref cmd, world * ctx.WorldToPixels, r.xMin, r.yMin, r.xMax, r.yMax);
             }
-            for (int i = 0; i < children.Count; i++) DrawNode(ctx, children[i], world, alpha, false, lifted);
+            for (int i = 0; i < children.Count; i++) DrawNode(ctx, children[i], world, alpha, false, lifted, rehearsed);
             if (clip != null && t is UiRect) ctx.List.Add(DrawKind.PopClip);
         }
         if (liftFrom >= 0) Lighten(ctx.List.CommandsFrom(liftFrom));

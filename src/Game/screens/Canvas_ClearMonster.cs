@@ -19,6 +19,113 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
 
     private static MobInfo? Row => MobManager.inst.curMobController?._mobInfo;
 
+    private RoutineHandle _rehearsal;
+    private bool _rehearsing;
+    private Vector3 _panelScale, _stampScale, _clearScale;
+    /// <summary>How much larger the stamp lands from, and its word flashes from, at full motion.</summary>
+    private const float StampDrop = 1.4f;
+    private static readonly Vector3 ClearFlash = new(0.03f, 0.03f, 0);
+
+    /// <summary>
+    /// While a fight is played, the window is drawn out of sight a frame apart: each praise line at each size its
+    /// opening punch passes through, then the reward taken at each size of the landing stamp, so that the frames
+    /// it opens and pays in find every glyph and corner piece they draw made.
+    /// </summary>
+    public void RehearseAhead()
+    {
+        if (IsShow || _rehearsal.IsRunning || Rt_Panel == null) return;
+        _rehearsal = GM.inst.StartRoutine(Rehearsals());
+    }
+
+    /// <summary>Steps across a punch or a landing, finer than a corner piece's radius step.</summary>
+    private const int Steps = 16;
+
+    private System.Collections.IEnumerator Rehearsals()
+    {
+        var world = World.Current;
+        float k = PlayerSettings.Current.PunchScale;
+        // Fixed labels take their text when first shown: before the first opening they have none yet.
+        var labels = new List<GlobalText>();
+        Owner.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var label in labels) label.Reset(0);
+        foreach (var id in PraiseIds)
+        {
+            for (int step = 0; step <= Steps; step += 2)
+            {
+                while (world.Rehearsing) yield return null;
+                if (Text_Title != null) Text_Title.text = TextInfoSheet.GetText(id, GM.lang) ?? "";
+                Pose(Swing(k, step), reward: true, 0f);
+                world.Rehearse(Owner, null);
+                // Drawn at this frame's end.
+                yield return null;
+                EndRehearsal();
+            }
+        }
+        // Taken while the punch still swings, too.
+        for (int step = 0; step <= Steps; step += 2)
+        {
+            for (int landing = 0; landing <= Steps; landing++)
+            {
+                while (world.Rehearsing) yield return null;
+                Pose(Swing(k, step), reward: false, (float)landing / Steps);
+                world.Rehearse(Owner, null);
+                yield return null;
+                EndRehearsal();
+            }
+        }
+        // Each choice as it looks under the mouse: the tap that took the reward leaves it over the next choice.
+        for (int choice = 0; choice < 4; choice++)
+        {
+            var button = choice switch { 0 => KivCustomButton_RwGold, 1 => KivCustomButton_RwVideo, 2 => KivCustomButton_NextStage, _ => KivCustomButton_RepeatStage };
+            if (button == null) continue;
+            for (int step = 0; step <= Steps; step += 2)
+            {
+                while (world.Rehearsing) yield return null;
+                Pose(Swing(k, step), reward: choice < 2, 0f);
+                world.Rehearse(Owner, button.Owner);
+                yield return null;
+                EndRehearsal();
+            }
+        }
+    }
+
+    /// <summary>The panel's size at a step of its opening punch, from its low swing to its high one.</summary>
+    private static float Swing(float k, int step) => 1f + 0.2f * k * (2f * step / Steps - 1f);
+
+    /// <summary>
+    /// The window as one of its frames shows it, the stamp and its word <paramref name="landing"/> of the way from
+    /// where they land from (1) to where they rest (0); what <see cref="Show"/> sets again is not kept.
+    /// </summary>
+    private void Pose(float panel, bool reward, float landing)
+    {
+        float k = PlayerSettings.Current.PunchScale;
+        _rehearsing = true;
+        _panelScale = Rt_Panel!.localScale;
+        Rt_Panel.localScale = _panelScale * panel;
+        if (Rt_Stamp != null)
+        {
+            _stampScale = Rt_Stamp.localScale;
+            Rt_Stamp.localScale = Vector3.One * (1 + StampDrop * k * landing);
+        }
+        if (Text_Clear != null)
+        {
+            _clearScale = Text_Clear.Transform.localScale;
+            Text_Clear.Transform.localScale = _clearScale + ClearFlash * landing;
+            Text_Clear.Owner.SetActive(!reward);
+        }
+        SetPhase(reward);
+        Text_RwGold?.SetAmountText(Row?.killGold ?? 0);
+    }
+
+    private void EndRehearsal()
+    {
+        if (!_rehearsing) return;
+        _rehearsing = false;
+        Rt_Panel!.localScale = _panelScale;
+        if (Rt_Stamp != null) Rt_Stamp.localScale = _stampScale;
+        if (Text_Clear != null) Text_Clear.Transform.localScale = _clearScale;
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -32,6 +139,8 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
 
     public override void Show()
     {
+        if (_rehearsal.IsRunning) GM.inst.StopRoutine(_rehearsal);
+        EndRehearsal();
         base.Show();
         KivEscControl._Lock(escLockKey);
         var row = Row;
@@ -82,12 +191,12 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
         if (Text_Clear != null)
         {
             Text_Clear.Owner.SetActive(true);
-            Tweening.Scale(Text_Clear.Transform, new Vector3(0.03f, 0.03f, 0), 0.25f).Relative().From().WithEase(WindowMotion.Flash);
+            Tweening.Scale(Text_Clear.Transform, ClearFlash, 0.25f).Relative().From().WithEase(WindowMotion.Flash);
         }
         if (Rt_Stamp != null)
         {
             Tweening.KillByTarget(Rt_Stamp);
-            Rt_Stamp.localScale = Vector3.One * (1 + 1.4f * PlayerSettings.Current.PunchScale);
+            Rt_Stamp.localScale = Vector3.One * (1 + StampDrop * PlayerSettings.Current.PunchScale);
             Tweening.Scale(Rt_Stamp, Vector3.One, 0.2f).WithEase(Ease.InQuad);
         }
         Tweening.Scale(Transform, Vector3.One, 0.2f).OnComplete(() => SM.inst._PlaySfx(SM.inst._ui_StampSound));

@@ -77,6 +77,7 @@ public partial class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         Text_MobAtk?.Owner.SetActive(true);
         MeasureGauge();
         UpdateUIAll();
+        Canvas_ClearMonster.inst.RehearseAhead();
     }
 
     public void FitScreen()

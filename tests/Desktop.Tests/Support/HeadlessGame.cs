@@ -13,12 +13,13 @@ public sealed class HeadlessGame : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public HeadlessGame(int width, int height, int? seed = null)
+    /// <param name="draws">The world makes its draw list every frame, as in a window.</param>
+    public HeadlessGame(int width, int height, int? seed = null, bool draws = false)
     {
-        Host = new HeadlessHost(width, height, seed, produceDrawList: false);
+        Host = new HeadlessHost(width, height, seed, produceDrawList: draws);
         SceneBuilder.Build(new GameSettings
         {
-            Draws = false, Seed = seed, Ads = false, GamesServices = false, Store = KeyValueStore.InMemory(),
+            Draws = draws, Seed = seed, Ads = false, GamesServices = false, Store = KeyValueStore.InMemory(),
             ScreenWidth = width, ScreenHeight = height,
         });
         Host.AdoptCurrentWorld();
