@@ -305,7 +305,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             _drawn = true;
         }
         var rehearsal = World.Current.Rehearsal;
-        if (rehearsal.Count > 0 && _renderer.Rehearse(rehearsal, perFrame: 8)) rehearsal.Clear();
+        if (rehearsal.Count > 0 && _renderer.Rehearse(rehearsal, perFrame: 6)) rehearsal.Clear();
         _renderer.EndFrame();
     }
 

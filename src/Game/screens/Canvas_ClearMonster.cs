@@ -37,11 +37,16 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
         _rehearsal = GM.inst.StartRoutine(Rehearsals());
     }
 
+    /// <summary>Seconds into a fight before the window is rehearsed; the fastest fight lasts several times as long.</summary>
+    private const float RehearsalDelay = 2.5f;
+
     /// <summary>Steps across a punch or a landing, finer than a corner piece's radius step.</summary>
     private const int Steps = 16;
 
     private System.Collections.IEnumerator Rehearsals()
     {
+        // Not among the fight's own first frames, which are the busiest.
+        yield return new WaitRealSeconds(RehearsalDelay);
         var world = World.Current;
         float k = PlayerSettings.Current.PunchScale;
         // Fixed labels take their text when first shown: before the first opening they have none yet.

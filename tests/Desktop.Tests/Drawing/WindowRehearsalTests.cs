@@ -39,7 +39,7 @@ public sealed class WindowRehearsalTests
             int made = _painted.Made - before;
             var rehearsal = World.Current.Rehearsal;
             if (rehearsal.Count > 0) { var sb = new System.Text.StringBuilder("R:"); foreach (var t in rehearsal.Texts) sb.Append(' ').Append(t.Span).Append('@').Append(t.SizePx.ToString("F1")); Console.Error.WriteLine(sb); }
-            if (rehearsal.Count > 0 && _rehearsed.Rehearse(rehearsal, _place, 8)) rehearsal.Clear();
+            if (rehearsal.Count > 0 && _rehearsed.Rehearse(rehearsal, _place, 6)) rehearsal.Clear();
             return made;
         }
     }
@@ -52,7 +52,7 @@ public sealed class WindowRehearsalTests
         using var game = new HeadlessGame(width, height, seed, draws: true);
         var drawer = new Drawer(width, height);
         game.IntoFight();
-        for (int i = 0; i < 3 * 57; i++) drawer.Frame(game.Host);
+        for (int i = 0; i < 6 * 57; i++) drawer.Frame(game.Host);
         Assert.True(Canvas_Play.inst.IsShow, "the fight ended before its last strike");
 
         var mob = MobManager.inst.curMobController!;
