@@ -20,10 +20,14 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
     private static MobInfo? Row => MobManager.inst.curMobController?._mobInfo;
 
     private RoutineHandle _rehearsal;
+    /// <summary>The language the window was last rehearsed in whole; what it made stays made.</summary>
+    private int _rehearsedIn = -1;
     private bool _rehearsing;
     private Vector3 _panelScale, _stampScale, _clearScale;
     /// <summary>How much larger the stamp lands from, and its word flashes from, at full motion.</summary>
     private const float StampDrop = 1.4f;
+    /// <summary>How far the panel's opening punch swings either way, at full motion.</summary>
+    private const float Punch = 0.2f;
     private static readonly Vector3 ClearFlash = new(0.03f, 0.03f, 0);
 
     /// <summary>
@@ -33,12 +37,13 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
     /// </summary>
     public void RehearseAhead()
     {
-        if (IsShow || _rehearsal.IsRunning || Rt_Panel == null) return;
+        if (IsShow || _rehearsal.IsRunning || Rt_Panel == null || _rehearsedIn == GM.lang) return;
         _rehearsal = GM.inst.StartRoutine(Rehearsals());
     }
 
-    /// <summary>Seconds into a fight before the window is rehearsed; the fastest fight lasts several times as long.</summary>
-    private const float RehearsalDelay = 2.5f;
+    /// <summary>Into a fight before the window is rehearsed: the fastest fight lasts several times as long.</summary>
+    private readonly WaitRealSeconds _rehearsalDelay = new(2.5f);
+    private readonly List<GlobalText> _labels = new();
 
     /// <summary>Steps across a punch or a landing, finer than a corner piece's radius step.</summary>
     private const int Steps = 16;
@@ -46,14 +51,15 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
     private System.Collections.IEnumerator Rehearsals()
     {
         // Not among the fight's own first frames, which are the busiest.
-        yield return new WaitRealSeconds(RehearsalDelay);
+        yield return _rehearsalDelay;
         var world = World.Current;
         float k = PlayerSettings.Current.PunchScale;
+        int language = GM.lang;
         // Fixed labels take their text when first shown: before the first opening they have none yet.
-        var labels = new List<GlobalText>();
-        Owner.GetComponentsInChildren(labels, includeInactive: true);
-        foreach (var label in labels) label.Reset(0);
-        foreach (var id in PraiseIds)
+        _labels.Clear();
+        Owner.GetComponentsInChildren(_labels, includeInactive: true);
+        foreach (var label in _labels) label.Reset(0);
+        foreach (var id in praiseIds)
         {
             for (int step = 0; step <= Steps; step += 2)
             {
@@ -92,10 +98,11 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
                 EndRehearsal();
             }
         }
+        _rehearsedIn = language;
     }
 
     /// <summary>The panel's size at a step of its opening punch, from its low swing to its high one.</summary>
-    private static float Swing(float k, int step) => 1f + 0.2f * k * (2f * step / Steps - 1f);
+    private static float Swing(float k, int step) => 1f + Punch * k * (2f * step / Steps - 1f);
 
     /// <summary>
     /// The window as one of its frames shows it, the stamp and its word <paramref name="landing"/> of the way from
@@ -154,7 +161,7 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
             Image_Mob.sprite = row?.sprite;
             Tweening.MoveY(Image_Mob.Transform, 0.15f, 0.35f).Relative().WithLoops(-1, LoopMode.Yoyo).WithId("Image_Mob");
         }
-        if (Rt_Panel != null) WindowMotion.PunchScale(Rt_Panel, new Vector3(0.2f, 0.2f, 0), 0.35f, 5, 1);
+        if (Rt_Panel != null) WindowMotion.PunchScale(Rt_Panel, new Vector3(Punch, Punch, 0), 0.35f, 5, 1);
         if (Text_Title != null) Text_Title.text = TextInfoSheet.GetText(praiseIds[Rng.Range(0, praiseIds.Length)], GM.lang) ?? "";
         SetPhase(reward: true);
         Text_RwGold?.SetAmountText(row?.killGold ?? 0);
