@@ -33,7 +33,8 @@ internal sealed unsafe class RaylibHost : IDisposable
     private readonly List<FrameObserver> _observers = new();
     private ProbeScene? _probe;
     private bool _paused, _closeRequested, _veilShown, _drawn;
-    private long _deadline, _frameStart, _lastStart, _stepped, _allocatedBefore, _frame;
+    private FramePacer _pacer = null!;
+    private long _frameStart, _lastStart, _stepped, _allocatedBefore, _frame;
     private int _collectionsBefore;
     private float _dt;
     private Letterbox _box;
@@ -154,7 +155,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             }
             if (last) break;
             if (_frame == StartOverFrame) GiveBackStartMemory();
-            Pace();
+            _pacer.Pace(Device.TargetFrameRate);
         }
         return End();
     }
@@ -193,7 +194,7 @@ internal sealed unsafe class RaylibHost : IDisposable
             _observers.Add(new StatsObserver(_renderer, _options.Probe == ProbeKind.None ? "scene" : "probe " + _options.Probe.ToString().ToLowerInvariant(), robot));
         _box = CurrentBox(out _dpi);
         _lastStart = Stopwatch.GetTimestamp();
-        _deadline = _lastStart;
+        _pacer = new FramePacer(Stopwatch.GetTimestamp, WaitUntil, Stopwatch.Frequency);
     }
 
     private void BeginFrame()
@@ -348,28 +349,14 @@ internal sealed unsafe class RaylibHost : IDisposable
         Log.Info(paused ? "window in the background: the game is paused" : "window in front: the game runs on");
     }
 
-    /// <summary>Sleeps and polls until the frame-rate cap allows the next frame; returns at once when uncapped.</summary>
-    private void Pace()
+    /// <summary>Sleeps until the deadline in steps of at most a millisecond, polling input after each.</summary>
+    private void WaitUntil(long deadline)
     {
-        int cap = Device.TargetFrameRate;
-        long now = Stopwatch.GetTimestamp();
-        if (cap <= 0)
-        {
-            _deadline = now;
-            return;
-        }
-        long period = Stopwatch.Frequency / cap;
-        _deadline += period;
-        // After a stall, start counting again from now instead of racing to catch up.
-        if (_deadline < now - period) _deadline = now;
-        long oneMs = Stopwatch.Frequency / 1000;
         while (true)
         {
-            long remaining = _deadline - Stopwatch.GetTimestamp();
-            if (remaining <= 0) break;
-            if (remaining > oneMs * 2) Thread.Sleep(1);
-            else if (remaining > oneMs / 4) Thread.Yield();
-            else Thread.SpinWait(20);
+            long remaining = deadline - Stopwatch.GetTimestamp();
+            if (remaining <= 0) return;
+            ShortSleep.AtMost(remaining);
             Poll();
         }
     }
