@@ -27,7 +27,7 @@ fi
 data=$(mktemp -d)
 trap 'rm -rf "$data"; [ -n "${xvfb:-}" ] && kill $xvfb 2>/dev/null' EXIT
 
-# One run: prints "median p95 max drawcalls vertices rasterised slow fps bytes settled-bytes frames".
+# One run: prints "median p95 max drawcalls vertices rasterised slow fps bytes settled-bytes frames cpu".
 measure() {
   rm -rf "$data"/*
   "$bin" --data-dir "$data" --frame-stats "$@" 2>/dev/null | awk '
@@ -39,11 +39,12 @@ measure() {
     /frames over/ { gsub(/[;,:]/, ""); slow = $5; fps = $6 }
     /managed bytes per frame:/ { gsub(/,/, ""); for (i = 1; i <= NF; i++) if ($i == "mean") by = $(i+1) }
     /managed bytes per frame from/ { gsub(/,/, ""); for (i = 1; i <= NF; i++) if ($i == "mean") sb = $(i+1) }
-    END { printf "%s %s %s %s %s %s %s %s %s %s %s\n", med, p95, max, dc, vx, ra, slow, fps, by, sb, frames }'
+    /process CPU/ { cpu = $3 }
+    END { printf "%s %s %s %s %s %s %s %s %s %s %s %s\n", med, p95, max, dc, vx, ra, slow, fps, by, sb, frames, cpu }'
 }
 
-printf '%-6s %-9s %-8s %-5s %-6s %9s %9s %9s %7s %7s %6s %7s %6s %5s %6s %7s %7s %7s\n' \
-  build size cap round what median p95 max x-median x-p95 draws verts raster slow fps bytes bytes1s frames
+printf '%-6s %-9s %-8s %-5s %-6s %9s %9s %9s %7s %7s %6s %7s %6s %5s %6s %7s %7s %7s %6s\n' \
+  build size cap round what median p95 max x-median x-p95 draws verts raster slow fps bytes bytes1s frames cpu%
 for size in 540x960 1080x1920; do
   for cap in capped uncapped; do
     extra=()
@@ -64,10 +65,10 @@ for size in 540x960 1080x1920; do
             play) line=$(measure --window "$size" "${extra[@]}" "${fight[@]}"); rm=$wmed; rp=$wp95 ;;
             whole) line=$whole; rm=$wmed; rp=$wp95 ;;
           esac
-          read -r med p95 max dc vx ra slow fps by sb fr <<<"$line"
+          read -r med p95 max dc vx ra slow fps by sb fr cpu <<<"$line"
           awk -v b="$name" -v s="$size" -v c="$cap" -v r="$round" -v w="$what" -v m="$med" -v p="$p95" -v x="$max" -v rm="$rm" -v rp="$rp" \
-              -v dc="$dc" -v vx="$vx" -v ra="$ra" -v sl="$slow" -v f="$fps" -v by="$by" -v sb="$sb" -v fr="$fr" 'BEGIN {
-            printf "%-6s %-9s %-8s %-5s %-6s %9.3f %9.3f %9.3f %6.2fx %6.2fx %6.1f %7.0f %6d %5d %6.1f %7.1f %7.1f %7d\n", b, s, c, r, w, m, p, x, m / rm, p / rp, dc, vx, ra, sl, f, by, sb, fr }'
+              -v dc="$dc" -v vx="$vx" -v ra="$ra" -v sl="$slow" -v f="$fps" -v by="$by" -v sb="$sb" -v fr="$fr" -v cpu="$cpu" 'BEGIN {
+            printf "%-6s %-9s %-8s %-5s %-6s %9.3f %9.3f %9.3f %6.2fx %6.2fx %6.1f %7.0f %6d %5d %6.1f %7.1f %7.1f %7d %6.1f\n", b, s, c, r, w, m, p, x, m / rm, p / rp, dc, vx, ra, sl, f, by, sb, fr, cpu }'
         done
       done
     done
@@ -75,3 +76,4 @@ for size in 540x960 1080x1920; do
 done
 echo "x-median and x-p95: lobby against the empty probe, play against whole, in the same round"
 echo "bytes: managed bytes a frame; bytes1s: the same from the first second of the run (or of the fight) on"
+echo "cpu%: the process's processor time (all its threads) over the measured frames' wall time, in % of one core"

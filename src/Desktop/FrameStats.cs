@@ -38,8 +38,17 @@ public sealed class FrameStats
     private long _firstMeasured, _lastMeasured;
     private long _start = long.MinValue, _settledFrames, _settledBytes, _settledMax;
     private readonly int _warmup;
+    private readonly Func<TimeSpan> _processorTime;
+    private TimeSpan _firstProcessor, _lastProcessor;
 
-    public FrameStats(int warmupFrames) => _warmup = warmupFrames;
+    /// <param name="processorTime">The processor time the process has used so far, over all its threads (tests give another).</param>
+    public FrameStats(int warmupFrames, Func<TimeSpan>? processorTime = null)
+    {
+        _warmup = warmupFrames;
+        _processorTime = processorTime ?? ProcessorTime;
+    }
+
+    private static TimeSpan ProcessorTime() => Environment.CpuUsage.TotalTime;
 
     public long Frames => _frames;
     public long Recorded => System.Math.Min(_recorded, Capacity);
@@ -55,7 +64,12 @@ public sealed class FrameStats
         _frames++;
         if (_frames <= _warmup) return;
         _lastMeasured = at;
-        if (_recorded == 0) _firstMeasured = _lastMeasured;
+        _lastProcessor = _processorTime();
+        if (_recorded == 0)
+        {
+            _firstMeasured = _lastMeasured;
+            _firstProcessor = _lastProcessor;
+        }
         if (_start == long.MinValue) _start = at;
         if (at - _start > SettleSeconds * Stopwatch.Frequency)
         {
@@ -115,6 +129,8 @@ public sealed class FrameStats
         double seconds = (_lastMeasured - _firstMeasured) / (double)Stopwatch.Frequency;
         // Every measured frame over the wall time they took, also when the rings hold only the last of them.
         sb.Append(ci, $"  frames over {SlowFrameMs} ms: {slow}; {(seconds > 0 ? (_recorded - 1) / seconds : 0):F1} frames a second").AppendLine();
+        // The window's threads and the software renderer's alike, over the same wall time.
+        sb.Append(ci, $"  process CPU: {(seconds > 0 ? (_lastProcessor - _firstProcessor).TotalSeconds / seconds * 100 : 0):F1} % of one core").AppendLine();
         foreach (var f in _slow.AsSpan(0, _slowCount))
             sb.Append(ci, $"    slow frame {f.Number} at {f.At:F2} s: {f.Frame:F1} ms (update {f.Update:F1}, render {f.Render:F1}); {f.Counters.Vertices} vertices, {f.Counters.Glyphs} glyphs rasterised, {f.Counters.CornerPieces} corner pieces and {f.Counters.Pictures} pictures made, {f.Collections} collections, {f.Bytes} managed bytes").AppendLine();
         if (_slowTotal > _slowCount) sb.Append(ci, $"    and {_slowTotal - _slowCount} more").AppendLine();

@@ -88,4 +88,24 @@ public sealed class FrameStatsTests
         for (int i = 0; i < frames; i++) stats.Add(i * tick, 1, 1, 2, 0);
         Assert.Contains("; 50.0 frames a second", stats.Report("test"));
     }
+
+    [Fact]
+    public void TheProcessCpu_IsItsProcessorTimeOverTheMeasuredFramesWallTime()
+    {
+        var used = TimeSpan.Zero;
+        var stats = new FrameStats(warmupFrames: 1, () => used);
+        long second = System.Diagnostics.Stopwatch.Frequency;
+        // The warm-up's start-up work is not counted, nor what comes after the last frame.
+        used = TimeSpan.FromSeconds(3);
+        stats.Add(0, 1, 1, 2, 0);
+        used += TimeSpan.FromSeconds(1);
+        stats.Add(second, 1, 1, 2, 0);
+        for (int i = 2; i <= 4; i++)
+        {
+            used += TimeSpan.FromSeconds(0.1);
+            stats.Add(i * second, 1, 1, 2, 0);
+        }
+        used += TimeSpan.FromSeconds(5);
+        Assert.Contains("  process CPU: 10.0 % of one core", stats.Report("test"));
+    }
 }
