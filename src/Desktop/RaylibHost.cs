@@ -59,7 +59,13 @@ internal sealed unsafe class RaylibHost : IDisposable
         // The scene is plain C# and needs no window: it is built while the window system opens the window,
         // which takes about as long.
         // It is built for the window size asked for; the frame loop follows the window's real size from then on.
-        var scene = Task.Run(() => HostStart.BuildScene(options, new Letterbox(options.WindowWidth, options.WindowHeight)));
+        var scene = Task.Run(() =>
+        {
+            HostStart.BuildScene(options, new Letterbox(options.WindowWidth, options.WindowHeight));
+            // The build's garbage is collected here, while the window opens; left to the collector, this full
+            // collection (5-7 ms) came in the middle of the first frame, when its pictures were read.
+            GC.Collect();
+        });
         var text = Task.Run(() => TextFiles.Read(HostStart.ContentDir));
         using (var display = new DisplayCheck())
         {
@@ -307,7 +313,8 @@ internal sealed unsafe class RaylibHost : IDisposable
         }
         var rehearsal = World.Current.Rehearsal;
         if (rehearsal.Count > 0 && _renderer.Rehearse(rehearsal, perFrame: 6)) rehearsal.Clear();
-        _renderer.EndFrame();
+        // The first frame is shown as soon as it is painted; what is made ahead for later frames starts with the second.
+        _renderer.EndFrame(ahead: _frame > 1);
     }
 
     private void Present()

@@ -73,12 +73,15 @@ internal sealed class Renderer : IDisposable
         IntoWindow();
     }
 
-    /// <summary>Ends the frame; what is cheap to get ready for later frames is done here, a little a frame.</summary>
-    public void EndFrame()
+    /// <summary>Ends the frame; with <paramref name="ahead"/>, what is cheap to get ready for later frames is done here, a little a frame.</summary>
+    public void EndFrame(bool ahead)
     {
         _sink.Flush();
-        _fonts.WarmNumbers(_fonts.FaceOf(_language), perFrame: 6);
-        _atlas.PlaceAhead(perFrame: 3);
+        if (ahead)
+        {
+            _fonts.WarmNumbers(_fonts.FaceOf(_language), perFrame: 6);
+            _atlas.PlaceAhead(perFrame: 3);
+        }
         _sink.Counters.Glyphs = _fonts.Rasterised - _glyphsBefore;
         _sink.Counters.CornerPieces = _corners.Made - _piecesBefore;
         _sink.Counters.Pictures = _atlas.PictureCount - _picturesBefore;

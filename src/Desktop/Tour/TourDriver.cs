@@ -156,7 +156,7 @@ internal sealed unsafe class TourDriver
         _kept.Paint(list);
         if (shotPath != null) ScreenPicture.Save(shotPath, "the tour's picture");
         _kept.Show();
-        _renderer.EndFrame();
+        _renderer.EndFrame(ahead: true);
     }
 
     private static bool IsWithin(SceneObject o, SceneObject ancestor)
