@@ -11,6 +11,11 @@ namespace Marrowdeck.Desktop.Drawing;
 /// is made again as it is next drawn. Big pictures (monsters, the logo) fill the later pages, half as tall, which
 /// are added only as the pictures drawn need them: a screen shows one or two big pictures at a time.
 /// Pictures get a one-pixel rim copied from their own edge, so bilinear filtering never reads a neighbour.
+/// The pages made before the first place-ahead (for the first frame) are half as tall as they can be, since the
+/// software renderer clears every byte of a page when it is made and that frame needs only a few rows of each;
+/// they grow to their whole height one a frame from the first place-ahead on, or sooner when something does not fit. Growing keeps
+/// the pictures' rows where they were and gives back the made part, so <see cref="Generation"/> moves on and every
+/// region taken before it is stale. Page heights are powers of two.
 /// </summary>
 internal sealed unsafe class Atlas : IDisposable
 {
@@ -23,7 +28,7 @@ internal sealed unsafe class Atlas : IDisposable
     private sealed class Page
     {
         public uint Texture;
-        public int Height;
+        public int Height, FullHeight;
         public ShelfPacker Pictures = null!;
         public ShelfPacker? Made;
     }
@@ -51,11 +56,12 @@ internal sealed unsafe class Atlas : IDisposable
     }
 
     /// <summary>A block of opaque white in the first page, for untextured shapes.</summary>
-    public AtlasRegion White { get; }
+    public AtlasRegion White { get; private set; }
 
-    private Page AddPage(int height, bool withMadePart)
+    private Page AddPage(int fullHeight, bool withMadePart, int atLeast = 0)
     {
-        var page = new Page { Texture = _surface.Create(PageSize, height), Height = height };
+        int height = _aheadNext >= 0 || atLeast > fullHeight / 2 ? fullHeight : fullHeight / 2;
+        var page = new Page { Texture = _surface.Create(PageSize, height), Height = height, FullHeight = fullHeight };
         page.Pictures = new ShelfPacker(PageSize, height, fromBottom: false);
         if (withMadePart)
         {
@@ -114,6 +120,9 @@ internal sealed unsafe class Atlas : IDisposable
             _aheadNext = 0;
             ReserveFor(_ahead);
         }
+        // The first frame's pages grow whole one a frame.
+        foreach (var page in _pages)
+            if (Grow(page)) break;
         int placed = 0;
         while (placed < perFrame && _near.TryDequeue(out int near))
             if (PlaceAheadOf(near, big: true)) placed++;
@@ -173,12 +182,14 @@ internal sealed unsafe class Atlas : IDisposable
         bool big = IsBig(source);
         Page? page = null;
         int x = 0, y = 0;
+        // A page grows before a later one is tried, so that small pictures stay together in the first.
         for (int i = big ? 1 : 0; i < _pages.Count && page == null; i++)
-            if (_pages[i].Pictures.TryAdd(w, h, out x, out y)) page = _pages[i];
+            if (_pages[i].Pictures.TryAdd(w, h, out x, out y) || Grow(_pages[i]) && _pages[i].Pictures.TryAdd(w, h, out x, out y))
+                page = _pages[i];
         if (page == null)
         {
             if (w > PageSize || h > PageSize) throw new InvalidOperationException($"the picture {source.Name} ({source.Width}x{source.Height}) is larger than an atlas page");
-            page = AddPage(h > BigPageHeight ? PageSize : BigPageHeight, withMadePart: false);
+            page = AddPage(h > BigPageHeight ? PageSize : BigPageHeight, withMadePart: false, atLeast: h);
             page.Pictures.TryAdd(w, h, out x, out y);
         }
         var px = Scratch(w * h * 4);
@@ -262,10 +273,14 @@ internal sealed unsafe class Atlas : IDisposable
         int bw = w + 2, bh = h + 2;
         if (!page.Made!.TryAdd(bw, bh, out x, out y))
         {
-            BeforeReset?.Invoke();
-            page.Made.Reset();
-            Generation++;
             reset = true;
+            // A page that can still grow does, which gives its made part back too.
+            if (!Grow(page))
+            {
+                BeforeReset?.Invoke();
+                page.Made.Reset();
+                Generation++;
+            }
             if (!page.Made.TryAdd(bw, bh, out x, out y))
                 throw new InvalidOperationException($"a {w}x{h} piece does not fit in the atlas");
         }
@@ -273,6 +288,35 @@ internal sealed unsafe class Atlas : IDisposable
         px.AsSpan(0, bw * bh * 4).Clear();
         return px;
     }
+
+    /// <summary>
+    /// Makes a page as tall as it can be, once: its pictures keep their rows, their regions are mapped onto the
+    /// taller page, and its made part, which grows from the bottom edge, is given back. False when it is already whole.
+    /// </summary>
+    private bool Grow(Page page)
+    {
+        if (page.Height == page.FullHeight) return false;
+        // Draws still queued against the old page go out before it is gone.
+        BeforeReset?.Invoke();
+        uint old = page.Texture;
+        float scale = page.Height / (float)page.FullHeight;
+        page.Texture = _surface.Grow(old, page.FullHeight, page.Pictures.Extent);
+        page.Height = page.FullHeight;
+        page.Made?.Reset();
+        page.Pictures.Resize(page.Height);
+        page.Made?.Resize(page.Height);
+        // The heights are powers of two, so the rows' new coordinates are exact.
+        foreach (var (id, _) in _pictures)
+        {
+            ref var r = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_pictures, id);
+            if (r.Texture == old) r = Moved(r, page.Texture, scale);
+        }
+        if (White.Texture == old) White = Moved(White, page.Texture, scale);
+        Generation++;
+        return true;
+    }
+
+    private static AtlasRegion Moved(in AtlasRegion r, uint texture, float scale) => r with { Texture = texture, V0 = r.V0 * scale, V1 = r.V1 * scale };
 
     private AtlasRegion SendMade(byte[] px, int w, int h, int x, int y)
     {

@@ -6,5 +6,6 @@ internal sealed unsafe class NullPageSurface : IPageSurface
     private uint _next;
     public uint Create(int width, int height) => ++_next;
     public void Update(uint page, int x, int y, int w, int h, byte* rgba) { }
+    public uint Grow(uint page, int height, int rows) => ++_next;
     public void Destroy(uint page) { }
 }

@@ -24,6 +24,29 @@ internal sealed unsafe class RaylibPageSurface : IPageSurface
     public void Update(uint page, int x, int y, int w, int h, byte* rgba) =>
         Raylib_cs.Raylib.UpdateTextureRec(_textures[page], new Raylib_cs.Rectangle(x, y, w, h), rgba);
 
+    public uint Grow(uint page, int height, int rows)
+    {
+        var old = _textures[page];
+        uint grown = Create(old.Width, height);
+        if (rows > 0)
+        {
+            // Read back through the driver and sent again: a copy between textures on the GPU would bind
+            // framebuffers in the middle of painting, and a page grows once.
+            var pixels = (byte*)Raylib_cs.Rlgl.ReadTexturePixels(old.Id, old.Width, old.Height, old.Format);
+            if (pixels == null) throw new InvalidOperationException($"the atlas page {page} cannot be read back");
+            try
+            {
+                Update(grown, 0, 0, old.Width, rows, pixels);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.MemFree(pixels);
+            }
+        }
+        Destroy(page);
+        return grown;
+    }
+
     public void Destroy(uint page)
     {
         if (_textures.Remove(page, out var tex)) Raylib_cs.Raylib.UnloadTexture(tex);

@@ -17,7 +17,7 @@ public sealed class ShelfPacker
     private readonly bool _fromBottom;
 
     public int Width { get; }
-    public int PageHeight { get; }
+    public int PageHeight { get; private set; }
     /// <summary>Rows this packer has claimed, counted from its own edge.</summary>
     public int Extent { get; private set; }
     /// <summary>The packer growing from the other edge of the same page, if any.</summary>
@@ -56,6 +56,17 @@ public sealed class ShelfPacker
         y = shelf.Y;
         shelf.Used += w;
         return true;
+    }
+
+    /// <summary>
+    /// The page is now this tall. Rows claimed from the top stay where they are; a packer growing from the bottom
+    /// edge would lose its rows' places, so it must hold none.
+    /// </summary>
+    public void Resize(int pageHeight)
+    {
+        if (pageHeight < PageHeight || _fromBottom && Extent > 0)
+            throw new InvalidOperationException("a packer only grows, and one growing from the bottom only while empty");
+        PageHeight = pageHeight;
     }
 
     /// <summary>Gives back every row: what was placed here is forgotten (its pixels may be painted over).</summary>

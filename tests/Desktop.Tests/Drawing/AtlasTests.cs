@@ -58,7 +58,7 @@ public sealed unsafe class AtlasTests
         Assert.True(atlas.TryPicture(picture.Id, out var region));
         Assert.Equal(translucent < 0, region.Opaque);
         var page = surface.Pages[region.Texture];
-        int x0 = (int)MathF.Round(region.U0 * Atlas.PageSize), y0 = (int)MathF.Round(region.V0 * Atlas.PageSize);
+        int x0 = (int)MathF.Round(region.U0 * Atlas.PageSize), y0 = (int)MathF.Round(region.V0 * surface.Height(region.Texture));
         for (int y = -1; y <= h; y++)
         for (int x = -1; x <= w; x++)
         {
@@ -109,6 +109,8 @@ public sealed unsafe class AtlasTests
     {
         var surface = new MemoryPageSurface();
         var atlas = new Atlas(surface);
+        // After the first frame, when pages are made whole.
+        atlas.PlaceAhead(perFrame: 0);
         var big = Enumerable.Range(0, 30).Select(_ => Picture(256, 256)).ToArray();
         var regions = big.Select(b => atlas.TryPicture(b.Id, out var r) ? r : throw new InvalidOperationException()).ToArray();
         // Three rows of seven 258-pixel cells fit in 2048 x 1024.
@@ -119,6 +121,111 @@ public sealed unsafe class AtlasTests
         Assert.Equal(256f / Atlas.BigPageHeight, regions[0].V1 - regions[0].V0, 6);
         Assert.Equal(256f / Atlas.PageSize, regions[0].U1 - regions[0].U0, 6);
         GC.KeepAlive(big);
+    }
+
+    /// <summary>A picture whose every pixel says where it is, so that a copy moved or cut short shows.</summary>
+    private static Texture Numbered(int w, int h)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < w * h; i++) (px[i * 4], px[i * 4 + 1], px[i * 4 + 2], px[i * 4 + 3]) = ((byte)i, (byte)(i >> 8), (byte)(i >> 16), 255);
+        return new Texture("test", w, h, px);
+    }
+
+    private static void AssertShows(MemoryPageSurface surface, Texture picture, in AtlasRegion region)
+    {
+        int rows = surface.Height(region.Texture);
+        int x0 = (int)MathF.Round(region.U0 * Atlas.PageSize), y0 = (int)MathF.Round(region.V0 * rows);
+        Assert.Equal(picture.Height, (int)MathF.Round(region.V1 * rows) - y0);
+        var page = surface.Pages[region.Texture];
+        var px = new byte[picture.Width * picture.Height * 4];
+        picture.ReadPixels(px);
+        for (int y = 0; y < picture.Height; y++)
+            Assert.True(page.AsSpan(((y0 + y) * Atlas.PageSize + x0) * 4, picture.Width * 4).SequenceEqual(px.AsSpan(y * picture.Width * 4, picture.Width * 4)), $"row {y}");
+    }
+
+    /// <summary>
+    /// The first frame's pages are half as tall as they can be; from the first place-ahead on they grow whole, one a
+    /// frame, each picture still showing its own pixels through its region, and what was
+    /// made while drawing is given back after the queued draws went out. Pages made from then on are whole.
+    /// </summary>
+    [Fact]
+    public void TheFirstFramesPages_AreHalfAsTall_AndGrowWholeOneAFrameFromTheFirstPlaceAhead_KeepingTheirPictures()
+    {
+        var surface = new MemoryPageSurface();
+        var atlas = new Atlas(surface);
+        int flushed = 0;
+        atlas.BeforeReset = () => flushed++;
+        var small = Numbered(40, 30);
+        var big = Numbered(300, 210);
+        var later = Enumerable.Range(0, 3).Select(_ => Numbered(2040, 300)).ToArray();
+        Assert.True(atlas.TryPicture(small.Id, out var s));
+        Assert.True(atlas.TryPicture(big.Id, out var b));
+        var made = new byte[6 * 6 * 4];
+        fixed (byte* p = made) atlas.AddMade(6, 6, p, out _);
+        Assert.Equal(Atlas.PageSize * Atlas.PageSize / 2 * 4, surface.Pages[s.Texture].Length);
+        Assert.Equal(Atlas.PageSize * Atlas.BigPageHeight / 2 * 4, surface.Pages[b.Texture].Length);
+        AssertShows(surface, small, s);
+        AssertShows(surface, big, b);
+        int generation = atlas.Generation, pictures = atlas.PictureCount;
+
+        atlas.PlaceAhead(perFrame: 0);
+        Assert.Equal(1, flushed);
+        Assert.Equal(Atlas.PageSize * Atlas.BigPageHeight / 2 * 4, surface.Pages[b.Texture].Length);
+        atlas.PlaceAhead(perFrame: 0);
+        Assert.Equal(2, flushed);
+        Assert.True(atlas.Generation > generation);
+        Assert.Equal(2, surface.Pages.Count);
+        Assert.True(atlas.TryPicture(small.Id, out s));
+        Assert.True(atlas.TryPicture(big.Id, out b));
+        Assert.Equal(pictures, atlas.PictureCount);
+        Assert.Equal(Atlas.PageSize * Atlas.PageSize * 4, surface.Pages[s.Texture].Length);
+        Assert.Equal(Atlas.PageSize * Atlas.BigPageHeight * 4, surface.Pages[b.Texture].Length);
+        AssertShows(surface, small, s);
+        AssertShows(surface, big, b);
+        var white = atlas.White;
+        Assert.Equal(s.Texture, white.Texture);
+        Assert.Equal(255, surface.Alpha(white.Texture, (int)(white.U0 * Atlas.PageSize), (int)(white.V0 * Atlas.PageSize)));
+
+        // Two of these fit under the first big picture; the third opens a page, which is whole.
+        foreach (var t in later) Assert.True(atlas.TryPicture(t.Id, out _));
+        Assert.True(atlas.TryPicture(later[2].Id, out var l));
+        Assert.Equal(3, surface.Pages.Count);
+        Assert.Equal(Atlas.PageSize * Atlas.BigPageHeight * 4, surface.Pages[l.Texture].Length);
+        GC.KeepAlive(later);
+    }
+
+    /// <summary>Before the first place-ahead, a page the first frame fills grows rather than give back what it holds or open another.</summary>
+    [Fact]
+    public void AFirstFramePage_ThatFillsUp_GrowsInstead()
+    {
+        var surface = new MemoryPageSurface();
+        var atlas = new Atlas(surface);
+        var first = Numbered(100, 100);
+        Assert.True(atlas.TryPicture(first.Id, out _));
+        var px = new byte[200 * 200 * 4];
+        int generation = atlas.Generation;
+        bool reset = false;
+        int pieces = 0;
+        fixed (byte* p = px)
+            while (!reset) { atlas.AddMade(200, 200, p, out reset); pieces++; }
+        // Below the picture, 1024 rows hold four shelves of ten 202-pixel pieces; the next one grows the page.
+        Assert.Equal(41, pieces);
+        Assert.Equal(generation + 1, atlas.Generation);
+        Assert.Equal(1, atlas.PageCount);
+        Assert.True(atlas.TryPicture(first.Id, out var f));
+        Assert.Equal(Atlas.PageSize * Atlas.PageSize * 4, surface.Pages[f.Texture].Length);
+        AssertShows(surface, first, f);
+
+        var big = Numbered(256, 256);
+        var more = Enumerable.Range(0, 12).Select(_ => Numbered(256, 256)).ToArray();
+        Assert.True(atlas.TryPicture(big.Id, out var b));
+        foreach (var m in more) Assert.True(atlas.TryPicture(m.Id, out _));
+        // Seven fit a row and half a big page holds one row: the eighth grew the page instead of opening another.
+        Assert.Equal(2, atlas.PageCount);
+        Assert.True(atlas.TryPicture(big.Id, out b));
+        Assert.Equal(Atlas.PageSize * Atlas.BigPageHeight * 4, surface.Pages[b.Texture].Length);
+        AssertShows(surface, big, b);
+        GC.KeepAlive(more);
     }
 
     private static bool Placed(Atlas atlas, Texture t)
@@ -140,6 +247,8 @@ public sealed unsafe class AtlasTests
     public void WhenTheMadePartIsFull_ItIsGivenBackAfterTheQueuedDrawsGoOut()
     {
         var atlas = new Atlas(new NullPageSurface());
+        // The first page whole, as after the first frame: it cannot grow any more.
+        atlas.PlaceAhead(perFrame: 0);
         int flushed = 0;
         atlas.BeforeReset = () => flushed++;
         var px = new byte[200 * 200 * 4];

@@ -19,6 +19,7 @@ public sealed unsafe class MadePieceTests
             Last = new ReadOnlySpan<byte>(rgba, w * h * 4).ToArray();
             (LastWidth, LastHeight) = (w, h);
         }
+        public uint Grow(uint page, int height, int rows) => ++_next;
         public void Destroy(uint page) { }
     }
 

@@ -101,7 +101,7 @@ public sealed class RoundedRectTests
                 if (x < q.X0 || x >= q.X1 || y < q.Y0 || y >= q.Y1) continue;
                 float u = q.U0 + (x - q.X0) / (q.X1 - q.X0) * (q.U1 - q.U0);
                 float v = q.V0 + (y - q.Y0) / (q.Y1 - q.Y0) * (q.V1 - q.V0);
-                return pages.Alpha(q.Texture, (int)(u * Atlas.PageSize), (int)(v * Atlas.PageSize));
+                return pages.Alpha(q.Texture, (int)(u * Atlas.PageSize), (int)(v * pages.Height(q.Texture)));
             }
             return 0;
         }
@@ -162,7 +162,8 @@ public sealed class RoundedRectTests
         {
             var r = pieces.Get(24f, t, stroke: true).Region;
             float ink = 0;
-            for (int y = (int)MathF.Round(r.V0 * Atlas.PageSize); y < (int)MathF.Round(r.V1 * Atlas.PageSize); y++)
+            int rows = pages.Height(r.Texture);
+            for (int y = (int)MathF.Round(r.V0 * rows); y < (int)MathF.Round(r.V1 * rows); y++)
             for (int x = (int)MathF.Round(r.U0 * Atlas.PageSize); x < (int)MathF.Round(r.U1 * Atlas.PageSize); x++)
                 ink += pages.Alpha(r.Texture, x, y) / 255f;
             Assert.Equal(Coverage(24f, t, stroke: true, out _), ink, 0.5f);

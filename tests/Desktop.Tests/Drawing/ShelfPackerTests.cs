@@ -49,4 +49,27 @@ public sealed class ShelfPackerTests
         Assert.Equal(30, x2);
         Assert.Equal(20, p.Extent);
     }
+
+    [Fact]
+    public void APackerFromTheTop_GrowsKeepingItsShelves_AndOneFromTheBottomOnlyWhileEmpty()
+    {
+        var top = new ShelfPacker(100, 50, fromBottom: false);
+        var bottom = new ShelfPacker(100, 50, fromBottom: true) { Opposite = top };
+        top.Opposite = bottom;
+        Assert.True(top.TryAdd(60, 40, out _, out _));
+        Assert.False(top.TryAdd(100, 20, out _, out _));
+        Assert.True(bottom.TryAdd(10, 5, out _, out _));
+        Assert.Throws<InvalidOperationException>(() => bottom.Resize(100));
+        Assert.Throws<InvalidOperationException>(() => top.Resize(40));
+        bottom.Reset();
+        top.Resize(100);
+        bottom.Resize(100);
+        // The first shelf still has room beside the item it holds, and the new rows are there for more.
+        Assert.True(top.TryAdd(40, 40, out int x, out int y));
+        Assert.Equal((60, 0), (x, y));
+        Assert.True(top.TryAdd(100, 20, out _, out y));
+        Assert.Equal(40, y);
+        Assert.True(bottom.TryAdd(10, 5, out _, out y));
+        Assert.Equal(95, y);
+    }
 }

@@ -20,6 +20,8 @@ public sealed class TextPainterTests
     public TextPainterTests()
     {
         _atlas = new Atlas(_pages);
+        // The first page whole, as in the window after its first frame: glyphs of every size fit in it together.
+        _atlas.PlaceAhead(perFrame: 0);
         _fonts = new FontLibrary(FontLibrary.ReadFaces(HostStart.ContentDir), _atlas);
         _painter = new TextPainter(_fonts, new PhraseModels(HostStart.ContentDir));
     }
@@ -38,7 +40,8 @@ public sealed class TextPainterTests
     private (float Left, float Right) Ink(RecordingSink.Sent q)
     {
         int x0 = (int)MathF.Round(q.U0 * Atlas.PageSize), x1 = (int)MathF.Round(q.U1 * Atlas.PageSize);
-        int y0 = (int)MathF.Round(q.V0 * Atlas.PageSize), y1 = (int)MathF.Round(q.V1 * Atlas.PageSize);
+        int rows = _pages.Height(q.Texture);
+        int y0 = (int)MathF.Round(q.V0 * rows), y1 = (int)MathF.Round(q.V1 * rows);
         float texel = (q.X1 - q.X0) / (x1 - x0);
         int first = -1, last = -1;
         float firstInk = 0, lastInk = 0;

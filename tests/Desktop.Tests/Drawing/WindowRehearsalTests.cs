@@ -21,6 +21,8 @@ public sealed class WindowRehearsalTests
         public Drawer(int width, int height)
         {
             var atlas = new Atlas(new NullPageSurface());
+            // As after the window's first frame: the first page is whole.
+            atlas.PlaceAhead(perFrame: 0);
             var fonts = new FontLibrary(FontLibrary.ReadFaces(HostStart.ContentDir), atlas);
             var text = new TextPainter(fonts, new PhraseModels(HostStart.ContentDir));
             var corners = new CornerPieces(atlas);
