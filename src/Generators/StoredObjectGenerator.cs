@@ -77,7 +77,7 @@ public sealed class StoredObjectGenerator : IIncrementalGenerator
             }
             string name = Symbols.Id(f.Name);
             string owner = type.IsValueType ? $"global::System.Runtime.CompilerServices.Unsafe.Unbox<{self}>(o)" : $"(({self})o)";
-            fields.Append($"            new {Api}StoredField(\"{f.Name}\", {Describe(f.Type)}, static o => (({self})o).{name}, static (o, v) => {owner}.{name} = ({Name(f.Type)})v),\n");
+            fields.Append($"            {Api}StoredField.Of<{Name(f.Type)}>(\"{f.Name}\", {Describe(f.Type)}, static o => (({self})o).{name}, static (o, v) => {owner}.{name} = ({Name(f.Type)})v),\n");
         }
         if (!ok) return;
 

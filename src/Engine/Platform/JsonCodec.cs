@@ -28,7 +28,7 @@ internal abstract class JsonCodec
 
     /// <summary>A float field of one of the framework's vector structs, which carry no generated table of their own.</summary>
     private static StoredField Single<T>(string name, Func<T, float> get, SetSingle<T> set) where T : struct =>
-        new(name, StoredType.Plain(typeof(float)), o => get((T)o), (o, v) => set(ref System.Runtime.CompilerServices.Unsafe.Unbox<T>(o), (float)v!));
+        StoredField.Of<float>(name, StoredType.Plain(typeof(float)), o => get((T)o), (o, v) => set(ref System.Runtime.CompilerServices.Unsafe.Unbox<T>(o), (float)v!));
 
     /// <summary>Called by the generated table of each stored object, once, as its assembly starts.</summary>
     internal static void Register(Type type, Func<object>? create, StoredField[] fields)
@@ -37,6 +37,19 @@ internal abstract class JsonCodec
     }
 
     public abstract void Write(StringBuilder sb, object? value, int depth);
+
+    /// <summary>A codec that also writes its type's values unboxed: numbers, bools and chars.</summary>
+    internal interface IWrites<in T>
+    {
+        void Write(StringBuilder sb, T value);
+    }
+
+    /// <summary>Writes <paramref name="value"/> with <paramref name="codec"/>, unboxed where the codec can take it so.</summary>
+    internal static void WriteValue<T>(JsonCodec codec, StringBuilder sb, T value, int depth)
+    {
+        if (codec is IWrites<T> typed) typed.Write(sb, value);
+        else codec.Write(sb, value, depth);
+    }
 
     /// <summary>Whether <paramref name="node"/> can become a value of this type; <paramref name="existing"/> is the value it would overwrite.</summary>
     public abstract bool Check(JsonNode node, object? existing, int depth, out string error);
@@ -85,6 +98,18 @@ internal abstract class JsonCodec
         return Tables.ContainsKey(t) ? new ObjectCodec(t) : null;
     }
 
+    /// <summary>
+    /// Formats a number straight into the builder: formatting through the builder's own number appends boxes the value.
+    /// 32 characters hold any integer and the longest "R" double ("-1.7976931348623157E+308").
+    /// </summary>
+    private static void AppendNumber<T>(StringBuilder sb, T value, ReadOnlySpan<char> format = default) where T : ISpanFormattable
+    {
+        Span<char> digits = stackalloc char[32];
+        if (!value.TryFormat(digits, out int length, format, CultureInfo.InvariantCulture))
+            throw new JsonFieldException($"the number {value} does not fit its text");
+        sb.Append(digits[..length]);
+    }
+
     /// <summary>Joins a step of the path to a value with what went wrong below it: ".bb.pa: expected a number".</summary>
     private static string Path(string step, string inner) =>
         inner.Length > 0 && inner[0] is '.' or '[' ? step + inner : step + ": " + inner;
@@ -95,9 +120,11 @@ internal abstract class JsonCodec
         return false;
     }
 
-    private sealed class BoolCodec : JsonCodec
+    private sealed class BoolCodec : JsonCodec, IWrites<bool>
     {
-        public override void Write(StringBuilder sb, object? value, int depth) => sb.Append((bool)value! ? "true" : "false");
+        public override void Write(StringBuilder sb, object? value, int depth) => Write(sb, (bool)value!);
+
+        public void Write(StringBuilder sb, bool value) => sb.Append(value ? "true" : "false");
 
         public override bool Check(JsonNode node, object? existing, int depth, out string error)
         {
@@ -125,9 +152,11 @@ internal abstract class JsonCodec
         public override object? Read(JsonNode node, object? existing) => node.Kind == JsonKind.Null ? null : node.Text;
     }
 
-    private sealed class CharCodec : JsonCodec
+    private sealed class CharCodec : JsonCodec, IWrites<char>
     {
-        public override void Write(StringBuilder sb, object? value, int depth) => JsonText.WriteString(sb, ((char)value!).ToString());
+        public override void Write(StringBuilder sb, object? value, int depth) => Write(sb, (char)value!);
+
+        public void Write(StringBuilder sb, char value) => JsonText.WriteString(sb, new ReadOnlySpan<char>(in value));
 
         public override bool Check(JsonNode node, object? existing, int depth, out string error)
         {
@@ -138,24 +167,25 @@ internal abstract class JsonCodec
         public override object? Read(JsonNode node, object? existing) => node.Text![0];
     }
 
-    private sealed class FloatCodec(bool single) : JsonCodec
+    private sealed class FloatCodec(bool single) : JsonCodec, IWrites<float>, IWrites<double>
     {
         public override void Write(StringBuilder sb, object? value, int depth)
         {
-            // "R" is the shortest text that reads back to the same bits, in both float and double.
-            // Formatted into the builder: a save makes no string a number.
-            if (single)
-            {
-                float f = (float)value!;
-                if (!float.IsFinite(f)) throw new JsonFieldException($"cannot write the number {f} to JSON");
-                sb.Append(CultureInfo.InvariantCulture, $"{f:R}");
-            }
-            else
-            {
-                double d = (double)value!;
-                if (!double.IsFinite(d)) throw new JsonFieldException($"cannot write the number {d} to JSON");
-                sb.Append(CultureInfo.InvariantCulture, $"{d:R}");
-            }
+            if (single) Write(sb, (float)value!);
+            else Write(sb, (double)value!);
+        }
+
+        // "R" is the shortest text that reads back to the same bits, in both float and double.
+        public void Write(StringBuilder sb, float value)
+        {
+            if (!float.IsFinite(value)) throw new JsonFieldException($"cannot write the number {value} to JSON");
+            AppendNumber(sb, value, "R");
+        }
+
+        public void Write(StringBuilder sb, double value)
+        {
+            if (!double.IsFinite(value)) throw new JsonFieldException($"cannot write the number {value} to JSON");
+            AppendNumber(sb, value, "R");
         }
 
         public override bool Check(JsonNode node, object? existing, int depth, out string error)
@@ -181,10 +211,20 @@ internal abstract class JsonCodec
         }
     }
 
-    internal sealed class IntegerCodec(BigInteger min, BigInteger max, Func<BigInteger, object> box) : JsonCodec
+    internal sealed class IntegerCodec(BigInteger min, BigInteger max, Func<BigInteger, object> box) : JsonCodec,
+        IWrites<int>, IWrites<long>, IWrites<short>, IWrites<sbyte>, IWrites<byte>, IWrites<ushort>, IWrites<uint>, IWrites<ulong>
     {
         public override void Write(StringBuilder sb, object? value, int depth) =>
             sb.Append(CultureInfo.InvariantCulture, $"{value}");
+
+        public void Write(StringBuilder sb, int value) => AppendNumber(sb, value);
+        public void Write(StringBuilder sb, long value) => AppendNumber(sb, value);
+        public void Write(StringBuilder sb, short value) => AppendNumber(sb, value);
+        public void Write(StringBuilder sb, sbyte value) => AppendNumber(sb, value);
+        public void Write(StringBuilder sb, byte value) => AppendNumber(sb, value);
+        public void Write(StringBuilder sb, ushort value) => AppendNumber(sb, value);
+        public void Write(StringBuilder sb, uint value) => AppendNumber(sb, value);
+        public void Write(StringBuilder sb, ulong value) => AppendNumber(sb, value);
 
         public override bool Check(JsonNode node, object? existing, int depth, out string error)
         {
@@ -272,7 +312,7 @@ internal abstract class JsonCodec
             for (int i = 0; i < arr.Length; i++)
             {
                 if (i > 0) sb.Append(',');
-                element.Write(sb, arr[i], depth + 1);
+                WriteValue(element, sb, arr[i], depth + 1);
             }
             sb.Append(']');
         }
@@ -299,7 +339,7 @@ internal abstract class JsonCodec
             for (int i = 0; i < list.Count; i++)
             {
                 if (i > 0) sb.Append(',');
-                element.Write(sb, list[i], depth + 1);
+                WriteValue(element, sb, list[i], depth + 1);
             }
             sb.Append(']');
         }
@@ -377,7 +417,7 @@ internal abstract class JsonCodec
                 if (i > 0) sb.Append(',');
                 JsonText.WriteString(sb, _fields[i].Name);
                 sb.Append(':');
-                _fields[i].Codec.Write(sb, _fields[i].Stored.Get(value), depth + 1);
+                _fields[i].Stored.Write(sb, value, _fields[i].Codec, depth + 1);
             }
             sb.Append('}');
         }

@@ -24,13 +24,20 @@ public static class JsonFields
 {
     public static string ToJson(object value)
     {
-        ArgumentNullException.ThrowIfNull(value);
-        var codec = ObjectCodecOf(value.GetType());
-        // The record is written at every save point: its text is built where the last one was.
+        // Each text is built where the last one was.
         var sb = _builder ??= new StringBuilder(256);
-        sb.Clear();
-        codec.Write(sb, value, 0);
+        ToJson(value, sb);
         return sb.ToString();
+    }
+
+    /// <summary>Writes the JSON of <paramref name="value"/> into <paramref name="into"/>, in place of what it held.</summary>
+    public static void ToJson(object value, StringBuilder into)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        ArgumentNullException.ThrowIfNull(into);
+        var codec = ObjectCodecOf(value.GetType());
+        into.Clear();
+        codec.Write(into, value, 0);
     }
 
     [ThreadStatic] private static StringBuilder? _builder;

@@ -12,7 +12,7 @@ internal static class JsonText
 {
     public const int MaxDepth = 64;
 
-    public static void WriteString(StringBuilder sb, string s)
+    public static void WriteString(StringBuilder sb, ReadOnlySpan<char> s)
     {
         sb.Append('"');
         int run = 0;
@@ -36,16 +36,16 @@ internal static class JsonText
                 run++;
                 continue;
             }
-            sb.Append(s, i - run, run);
+            sb.Append(s.Slice(i - run, run));
             run = 0;
             if (esc != null) sb.Append(esc);
             else sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
         }
-        sb.Append(s, s.Length - run, run);
+        sb.Append(s.Slice(s.Length - run, run));
         sb.Append('"');
     }
 
-    private static bool IsLoneSurrogate(string s, int i)
+    private static bool IsLoneSurrogate(ReadOnlySpan<char> s, int i)
     {
         char c = s[i];
         if (char.IsHighSurrogate(c)) return i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1]);

@@ -46,7 +46,9 @@ public sealed class KeyValueStore
     }
 
     private readonly object _gate = new();
-    private readonly Dictionary<string, string> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoreEntry> _entries = new(StringComparer.Ordinal);
+    // Room made ahead (see Prepare) for values not stored yet.
+    private readonly Dictionary<string, StoreEntry> _room = new(StringComparer.Ordinal);
     private readonly string? _folder;
     private bool _dirty;
     // Counts the changes, so that a write on the writer's thread knows whether a change came while it wrote.
@@ -128,7 +130,7 @@ public sealed class KeyValueStore
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) return _entries.TryGetValue(key, out var v) ? v : defaultValue;
+        lock (_gate) return _entries.TryGetValue(key, out var v) ? v.Text : defaultValue;
     }
 
     public bool TryGetString(string key, out string value)
@@ -136,7 +138,7 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (_entries.TryGetValue(key, out var v)) { value = v; return true; }
+            if (_entries.TryGetValue(key, out var v)) { value = v.Text; return true; }
             value = "";
             return false;
         }
@@ -158,12 +160,58 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(value);
         lock (_gate)
         {
-            if (!_entries.TryGetValue(key, out var old) || old != value)
+            if (_entries.TryGetValue(key, out var entry))
             {
-                _entries[key] = value;
-                Changed();
+                if (entry.Holds(value)) return Persist();
+                entry.Set(value);
             }
+            else _entries[key] = new StoreEntry(value);
+            Changed();
             return Persist();
+        }
+    }
+
+    /// <summary>
+    /// <see cref="SetString(string, string)"/> for a value built in <paramref name="value"/>: the store copies its
+    /// characters into a buffer of its own, kept for the key, so that setting it again makes no string.
+    /// </summary>
+    public bool SetString(string key, StringBuilder value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        lock (_gate)
+        {
+            if (_entries.TryGetValue(key, out var entry))
+            {
+                if (entry.Holds(value)) return Persist();
+            }
+            else
+            {
+                if (!_room.Remove(key, out entry)) entry = new StoreEntry(value.Length);
+                _entries[key] = entry;
+            }
+            entry.Set(value);
+            Changed();
+            return Persist();
+        }
+    }
+
+    /// <summary>
+    /// Makes room now for a value of up to <paramref name="capacity"/> characters under <paramref name="key"/>, set
+    /// later from a builder: for a value first stored in play, so that storing it then makes nothing.
+    /// </summary>
+    public void Prepare(string key, int capacity)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            if (_entries.TryGetValue(key, out var entry)) entry.Reserve(capacity);
+            else if (_room.TryGetValue(key, out entry)) entry.Reserve(capacity);
+            else
+            {
+                _room[key] = new StoreEntry(capacity);
+                _entries.EnsureCapacity(_entries.Count + _room.Count);
+            }
         }
     }
 
@@ -212,9 +260,9 @@ public sealed class KeyValueStore
         lock (_gate)
         {
             if (FilePath == null || _readFrom != FilePath) return false;
-            var previous = new Dictionary<string, string>(StringComparer.Ordinal);
+            var previous = new Dictionary<string, StoreEntry>(StringComparer.Ordinal);
             if (!TryLoad(BackupPath!, previous, out _) || !previous.TryGetValue(key, out var v)) return false;
-            value = v;
+            value = v.Text;
             return true;
         }
     }
@@ -237,7 +285,7 @@ public sealed class KeyValueStore
             _readFrom = null;
             if (fromPrevious)
             {
-                var previous = new Dictionary<string, string>(StringComparer.Ordinal);
+                var previous = new Dictionary<string, StoreEntry>(StringComparer.Ordinal);
                 if (TryLoad(BackupPath!, previous, out _))
                 {
                     _entries.Clear();
@@ -403,7 +451,7 @@ public sealed class KeyValueStore
             if (i > 0) sb.Append(',');
             JsonText.WriteString(sb, keys[i]);
             sb.Append(':');
-            JsonText.WriteString(sb, _entries[keys[i]]);
+            JsonText.WriteString(sb, _entries[keys[i]].Chars);
         }
         sb.Append("}}\n");
         return sb.ToString();
@@ -445,7 +493,7 @@ public sealed class KeyValueStore
     }
 
     /// <summary>True when <paramref name="path"/> read into <paramref name="into"/>; otherwise why not, or a null reason when it is not there.</summary>
-    private static bool TryLoad(string path, Dictionary<string, string> into, out string? reason)
+    private static bool TryLoad(string path, Dictionary<string, StoreEntry> into, out string? reason)
     {
         reason = null;
         try
@@ -463,7 +511,7 @@ public sealed class KeyValueStore
         return false;
     }
 
-    private static bool TryReadEntries(string text, Dictionary<string, string> into, out string reason)
+    private static bool TryReadEntries(string text, Dictionary<string, StoreEntry> into, out string reason)
     {
         if (!JsonText.TryParse(text, out var root, out reason)) return false;
         if (root.Kind != JsonKind.Object) { reason = "it is not a JSON object"; return false; }
@@ -486,7 +534,7 @@ public sealed class KeyValueStore
         foreach (var (key, value) in entries.Members!)
         {
             if (value.Kind != JsonKind.String) { reason = $"the entry \"{key}\" is not a string"; return false; }
-            into[key] = value.Text!;
+            into[key] = new StoreEntry(value.Text!);
         }
         return true;
     }

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Marrowdeck.Game.Game;
 
 /// <summary>
@@ -11,6 +13,11 @@ public sealed class PlayerRecord
     // Made with the record, at load: built at the first save they would cost the end of the first fight 2 KB.
     private readonly string[] savedLines = Array.ConvertAll(Enum.GetValues<SavePoint>(), at => "the record is saved: " + at);
 
+    // The record's text is built here at every save, and the store copies it into room of its own made at load:
+    // a save makes nothing. Far more than a record of the largest numbers takes.
+    private const int TextRoom = 512;
+    private readonly StringBuilder text = new(TextRoom);
+
     public PlayerRecord(PlayerInfo info) => pInfo = info;
 
     /// <summary>Writes the whole record; <paramref name="at"/> names the moment, which is one of the few that save.</summary>
@@ -18,7 +25,8 @@ public sealed class PlayerRecord
     {
         Log.Info(savedLines[(int)at]);
         pInfo.OnBeforeSerialize();
-        KeyValueStore.Current.SetString(PlayerInfo.saveKey, JsonFields.ToJson(pInfo));
+        JsonFields.ToJson(pInfo, text);
+        KeyValueStore.Current.SetString(PlayerInfo.saveKey, text);
     }
 
     /// <summary>Reads the record once, at the start; a new player starts in <paramref name="language"/>.</summary>
@@ -46,6 +54,7 @@ public sealed class PlayerRecord
         pInfo.UpdateBB();
         // A new player's record is first written at the end of the first fight.
         JsonFields.Prepare(typeof(PlayerInfo));
+        store.Prepare(PlayerInfo.saveKey, TextRoom);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Marrowdeck.Engine.Platform;
 
 namespace Marrowdeck.Engine.Tests.Platform;
@@ -173,6 +174,33 @@ public partial class JsonFieldsTests : PlatformFixture
         long large = MadeBesidesTheText(new ManyNumbers { i = -1234567890, l = long.MinValue, f = -1.2345678e-30f, d = -1.2345678901234567e-300, b = 200 },
             "{\"i\":-1234567890,\"l\":-9223372036854775808,\"f\":-1.2345678E-30,\"d\":-1.2345678901234568E-300,\"b\":200}");
         Assert.Equal(small, large);
+    }
+
+    [StoredObject]
+    private partial class EveryKind
+    {
+        public int i = -7; public long l = long.MaxValue; public short s = -3; public sbyte sb = -1; public byte b = 255;
+        public ushort us = 9; public uint ui = 4_000_000_000; public ulong ul = ulong.MaxValue; public float f = 0.1f; public double d = -2.5e-300;
+        public bool yes = true; public char c = '"'; public int[] counts = [1, -2, 3]; public List<float> scales = [0.5f, 2f];
+    }
+
+    /// <summary>
+    /// A record written into a builder of its own makes nothing at all once the builder has its size: no number, bool
+    /// or char is boxed on its way into the text, nor any element of an array or list of them.
+    /// </summary>
+    [Fact]
+    public void WritingIntoABuilder_BoxesNoValue()
+    {
+        UseCulture("de-DE");
+        var record = new EveryKind();
+        var into = new StringBuilder(512);
+        JsonFields.ToJson(record, into);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        JsonFields.ToJson(record, into);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("{\"i\":-7,\"l\":9223372036854775807,\"s\":-3,\"sb\":-1,\"b\":255,\"us\":9,\"ui\":4000000000,\"ul\":18446744073709551615,"
+            + "\"f\":0.1,\"d\":-2.5E-300,\"yes\":true,\"c\":\"\\\"\",\"counts\":[1,-2,3],\"scales\":[0.5,2]}", into.ToString());
+        Assert.Equal(0, made);
     }
 
     [Fact]

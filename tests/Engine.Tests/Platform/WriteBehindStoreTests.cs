@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Marrowdeck.Engine.Platform;
 
 namespace Marrowdeck.Engine.Tests.Platform;
@@ -46,6 +47,49 @@ public class WriteBehindStoreTests : PlatformFixture
         Assert.Equal("294", reopened.GetString("fight 294"));
         Assert.False(reopened.HasKey("fight 7"));
         Assert.Empty(Directory.GetFiles(Scratch, "*.tmp*"));
+    }
+
+    /// <summary>
+    /// A value built in a builder is copied into room the store made for it ahead: setting it, the first time
+    /// included, makes nothing on the calling thread, and the file holds the very bytes the same value given as a
+    /// string would have made. A value set again unchanged is not written again.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AValueFromABuilder_IsSetMakingNothing_AndStoredAsItsString(bool storedBefore)
+    {
+        string[] values = ["{\"gold\":10,\"name\":\"한글 \\\" \U0001F600\"}", "{\"gold\":1234567}", "short"];
+        string strings = Path.Combine(Scratch, "strings");
+        Directory.CreateDirectory(Path.Combine(Scratch, "backup"));
+        var reference = KeyValueStore.Open(strings);
+        var store = KeyValueStore.Open(Scratch, writeBehind: true);
+        if (storedBefore)
+        {
+            reference.SetString("record", "from an earlier run");
+            store.SetString("record", "from an earlier run");
+            store.Save();
+            store = KeyValueStore.Open(Scratch, writeBehind: true);
+        }
+        store.Prepare("record", 64);
+        var text = new StringBuilder(64);
+        foreach (string value in values)
+        {
+            text.Clear().Append(value);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(store.SetString("record", text));
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(store.Save());
+            reference.SetString("record", value);
+            Assert.Equal(0, made);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(strings, KeyValueStore.FileName)), File.ReadAllBytes(StoreFile));
+            Assert.Equal(value, store.GetString("record"));
+        }
+        // The same characters again: nothing to write, so the backup still holds the save before last.
+        Assert.True(store.SetString("record", text));
+        Assert.True(store.Save());
+        File.Move(Path.Combine(Scratch, KeyValueStore.BackupFileName), Path.Combine(Scratch, "backup", KeyValueStore.FileName));
+        Assert.Equal(values[^2], KeyValueStore.Open(Path.Combine(Scratch, "backup")).GetString("record"));
     }
 
     [Fact]

@@ -225,6 +225,36 @@ public sealed class RecordTests
     }
 
     /// <summary>
+    /// A new player's first save comes at the end of the first fight, into a store written behind the game as the
+    /// desktop's is: it makes nothing on the game's thread (the record's text is built in the record's own builder
+    /// and copied into room the store made at load), and the file holds the record as the string would have.
+    /// </summary>
+    [Fact]
+    public void ANewPlayersFirstSave_MakesNothingOnTheGamesThread_AndTheFileHoldsTheRecord()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "marrowdeck-store-" + Guid.NewGuid().ToString("N"));
+        var store = KeyValueStore.Open(folder, writeBehind: true);
+        try
+        {
+            using var g = new GameFixture(store: store);
+            g.ToLobby();
+            Assert.Equal("", g.StoredRecord);
+            g.Player.money = 1_234_567;
+            g.Player.lastInterstitalTick = 638_000_000_000_000_000;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            GM.inst.record.Save(SavePoint.RewardTaken);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(store.Save());
+            Assert.Equal(0, made);
+            Assert.Equal(JsonFields.ToJson(g.Player), KeyValueStore.Open(folder).GetString(PlayerInfo.saveKey));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// The first save of a run comes at the end of the first fight: a record made at load costs that save no more
     /// than any later one (the line it logs included).
     /// </summary>
