@@ -15,11 +15,13 @@ public class GooglePlayManager
     [NonSerialized] public bool isBusy;
 
     private readonly IGamesSdk sdk;
+    private readonly Action<bool> reported;
 
     public GooglePlayManager(IGamesSdk sdk)
     {
         ArgumentNullException.ThrowIfNull(sdk);
         this.sdk = sdk;
+        reported = _ => isBusy = false;
         inst = this;
         Init();
     }
@@ -57,12 +59,15 @@ public class GooglePlayManager
     public void UpdateLeaderBoard(string leaderBoardName, long score, Action? sucCallback)
     {
         if (!sdk.IsAuthenticated) return;
-        sdk.ReportScore(score, leaderBoardName, success =>
-        {
-            isBusy = false;
-            if (success) sucCallback?.Invoke();
-        });
+        // The game's own report, at a kill, asks for no callback: it is answered by a handler made once.
+        sdk.ReportScore(score, leaderBoardName, sucCallback == null ? reported : AnswerTo(sucCallback));
     }
+
+    private Action<bool> AnswerTo(Action sucCallback) => success =>
+    {
+        isBusy = false;
+        if (success) sucCallback();
+    };
 
     public void ShowLeaderBoardUi()
     {

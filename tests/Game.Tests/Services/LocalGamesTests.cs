@@ -116,6 +116,51 @@ public sealed class LocalGamesTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*.tmp*"));
     }
 
+    /// <summary>
+    /// A kill reports the highest monster level reached, the first time in a run's first fight: that first report,
+    /// to a board with no score yet, makes no more than a later one, only the new best's own record (the board's
+    /// list is made ready with the games service, the answer's handler with the manager). The board made ready is
+    /// not written while it holds nothing.
+    /// </summary>
+    [Fact]
+    public void AKillsReport_MakesOnlyTheNewBestsRecord_AndABoardMadeReadyIsNotWrittenEmpty()
+    {
+        var store = KeyValueStore.Current;
+        Directory.CreateDirectory(folder);
+        KeyValueStore.Current = KeyValueStore.Open(folder, writeBehind: true);
+        try
+        {
+            var sdk = Install();
+            sdk.Scores.Prepare("another_board");
+            f.StartGm(gpgs: true);
+            StoreWriter.WaitForAll();
+            Assert.False(File.Exists(Path.Combine(folder, LocalScoreFile.FileName)));
+            Assert.Empty(sdk.Scores.BoardIds);
+            long Report(int level)
+            {
+                f.Gm.playerInfo.maxMobIndex = level - 1;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                f.Gm.ReportHighestMonsterLevel();
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            long first = Report(1), second = Report(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var record = new LocalScoreRecord(LocalGamesSdk.LocalPlayerId, sdk.PlayerName, 3, default);
+            long recordSize = GC.GetAllocatedBytesForCurrentThread() - before;
+            GC.KeepAlive(record);
+            Assert.Equal([2L, 1L], sdk.Scores.Records(Board).Select(r => r.Value));
+            Assert.Equal((recordSize, recordSize), (first, second));
+            StoreWriter.WaitForAll();
+        }
+        finally
+        {
+            KeyValueStore.Current = store;
+        }
+        var written = new LocalScoreFile(folder);
+        Assert.Equal(2, written.BestOf(Board, LocalGamesSdk.LocalPlayerId)?.Value);
+        Assert.Equal([Board], written.BoardIds);
+    }
+
     [Theory]
     [InlineData(new long[] { 3, 5, 4 }, new long[] { 5, 3 })]
     [InlineData(new long[] { 1, 2, 3 }, new long[] { 3, 2, 1 })]

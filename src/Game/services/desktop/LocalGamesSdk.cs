@@ -21,6 +21,7 @@ public sealed class LocalGamesSdk : IGamesSdk
         ArgumentNullException.ThrowIfNull(boardTitles);
         Scores = new LocalScoreFile(dataFolder);
         _titles = boardTitles;
+        foreach (var id in boardTitles.Keys) Scores.Prepare(id);
         PlayerName = playerName;
     }
 

@@ -25,6 +25,10 @@ public sealed class LocalScoreFile
 
     private readonly string? _folder;
     private readonly Dictionary<string, List<LocalScoreRecord>> _boards = new(StringComparer.Ordinal);
+    // The lists of boards made ready (see Prepare) that hold no score yet: kept apart, so that no empty board is written.
+    private readonly Dictionary<string, List<LocalScoreRecord>> _room = new(StringComparer.Ordinal);
+    // Made with the file: a lambda's delegate is made at its first use, which would be a fight's kill.
+    private readonly Comparison<LocalScoreRecord> _byRank = static (a, b) => a.Value != b.Value ? b.Value.CompareTo(a.Value) : a.Date.CompareTo(b.Date);
     private bool _failureLogged;
     private readonly StoreWriter? _writer;
     // Held while the boards change and while the writer's thread reads them.
@@ -53,9 +57,28 @@ public sealed class LocalScoreFile
 
     public LocalScoreRecord? BestOf(string boardId, string playerId)
     {
-        foreach (var r in Records(boardId))
-            if (r.PlayerId == playerId) return r;
+        if (!_boards.TryGetValue(boardId, out var list)) return null;
+        // By index: a walk through the read-only view would box the list's enumerator at every report.
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].PlayerId == playerId) return list[i];
         return null;
+    }
+
+    /// <summary>
+    /// Makes the list of <paramref name="boardId"/> now, with room for all it keeps, where it would otherwise be made
+    /// or grown by a report in play (the game reports at a kill). A board with no score is still not written.
+    /// </summary>
+    public void Prepare(string boardId)
+    {
+        lock (_gate)
+        {
+            if (_boards.TryGetValue(boardId, out var list) || _room.TryGetValue(boardId, out list)) list.EnsureCapacity(MaxRecordsPerBoard + 1);
+            else
+            {
+                _room[boardId] = new List<LocalScoreRecord>(MaxRecordsPerBoard + 1);
+                _boards.EnsureCapacity(_boards.Count + _room.Count);
+            }
+        }
     }
 
     /// <summary>
@@ -68,9 +91,13 @@ public sealed class LocalScoreFile
         if (best != null && best.Value >= value) return true;
         lock (_gate)
         {
-            if (!_boards.TryGetValue(boardId, out var list)) _boards[boardId] = list = new List<LocalScoreRecord>();
+            if (!_boards.TryGetValue(boardId, out var list))
+            {
+                if (!_room.Remove(boardId, out list)) list = new List<LocalScoreRecord>();
+                _boards[boardId] = list;
+            }
             list.Add(new LocalScoreRecord(playerId, playerName, value, date));
-            Sort(list);
+            list.Sort(_byRank);
             if (list.Count > MaxRecordsPerBoard) list.RemoveRange(MaxRecordsPerBoard, list.Count - MaxRecordsPerBoard);
         }
         if (_writer == null) return Write();
@@ -79,9 +106,6 @@ public sealed class LocalScoreFile
     }
 
     private void WriteBehind() => Write();
-
-    private static void Sort(List<LocalScoreRecord> list) =>
-        list.Sort(static (a, b) => a.Value != b.Value ? b.Value.CompareTo(a.Value) : a.Date.CompareTo(b.Date));
 
     private bool Write()
     {
@@ -142,7 +166,7 @@ public sealed class LocalScoreFile
         MoveAside(reason);
     }
 
-    private static bool TryRead(string text, Dictionary<string, List<LocalScoreRecord>> into, out string reason)
+    private bool TryRead(string text, Dictionary<string, List<LocalScoreRecord>> into, out string reason)
     {
         var data = new LocalScoreFileData();
         if (!JsonFields.FromJsonOverwrite(text, data, out reason)) return false;
@@ -163,7 +187,7 @@ public sealed class LocalScoreFile
                 }
                 list.Add(new LocalScoreRecord(s.player, s.name ?? "", s.value, when));
             }
-            Sort(list);
+            list.Sort(_byRank);
             into[board.id] = list;
         }
         return true;
