@@ -19,8 +19,28 @@ public class Transform
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
+
+    /// <summary>Makes room now for <paramref name="more"/> children beyond those it has, so that adding them later makes nothing.</summary>
+    public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + more);
     public Transform GetChild(int index) => _children[index];
-    public int SiblingIndex => _parent?._children.IndexOf(this) ?? 0;
+    public int SiblingIndex => _parent?.IndexOfChild(this) ?? 0;
+
+    /// <summary>
+    /// Where <paramref name="child"/> stands among the children, or -1. Found by reference: the list's own search
+    /// would ask for the default equality comparer, whose first making (the first effect torn down in a fight) costs garbage.
+    /// </summary>
+    internal int IndexOfChild(Transform child)
+    {
+        for (int i = 0; i < _children.Count; i++)
+            if (ReferenceEquals(_children[i], child)) return i;
+        return -1;
+    }
+
+    internal void RemoveChild(Transform child)
+    {
+        int i = IndexOfChild(child);
+        if (i >= 0) _children.RemoveAt(i);
+    }
 
     public virtual Vector3 localPosition
     {
@@ -36,7 +56,7 @@ public class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot become its own ancestor.");
         Vector3 world = position;
         Vector3 worldScale = lossyScale;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
         parent?._children.Add(this);
         Owner.OnParentChanged();
@@ -51,21 +71,21 @@ public class Transform
     public void SetAsLastSibling()
     {
         if (_parent == null) return;
-        _parent._children.Remove(this);
+        _parent.RemoveChild(this);
         _parent._children.Add(this);
     }
 
     public void SetAsFirstSibling()
     {
         if (_parent == null) return;
-        _parent._children.Remove(this);
+        _parent.RemoveChild(this);
         _parent._children.Insert(0, this);
     }
 
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
-        _parent._children.Remove(this);
+        _parent.RemoveChild(this);
         _parent._children.Insert(System.Math.Clamp(index, 0, _parent._children.Count), this);
     }
 

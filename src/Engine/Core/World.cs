@@ -249,7 +249,7 @@ public sealed class World
         var parent = obj.Transform._parent;
         if (parent != null)
         {
-            parent._children.Remove(obj.Transform);
+            parent.RemoveChild(obj.Transform);
             obj.Transform._parent = null;
         }
         else

@@ -187,7 +187,7 @@ internal static class HierarchyOrder
             }
             return ix.CompareTo(iy);
         }
-        return parent._children.IndexOf(x).CompareTo(parent._children.IndexOf(y));
+        return parent.IndexOfChild(x).CompareTo(parent.IndexOfChild(y));
     }
 
     private static int DepthOf(Transform t)

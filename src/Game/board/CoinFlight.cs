@@ -8,17 +8,19 @@ public partial class CoinFlight : Component
 {
     private float z;
     private int pay;
+    // Made with the coin, at load: a lambda's delegate is made where it is first used, the run's first match.
+    [NotCopied] private readonly Action<object> flyHome = static c => ((CoinFlight)c).FlyHome(), arrive = static c => ((CoinFlight)c).Arrive();
 
     public void Fly(Vector3 burst, float burstSeconds, float depth, int gold)
     {
         z = depth;
         pay = gold;
-        Tweening.Move(Transform, burst, burstSeconds).WithEase(Ease.OutCirc).OnComplete(static c => ((CoinFlight)c).FlyHome(), this);
+        Tweening.Move(Transform, burst, burstSeconds).WithEase(Ease.OutCirc).OnComplete(flyHome, this);
     }
 
     // The counter is looked up when the coin turns towards it: the window may have changed shape since the tap.
     private void FlyHome() =>
-        Tweening.Move(Transform, CounterInWorld() with { Z = z }, 24f).SpeedBased().WithEase(Ease.InCubic).WithDelay(0.18f).OnComplete(static c => ((CoinFlight)c).Arrive(), this);
+        Tweening.Move(Transform, CounterInWorld() with { Z = z }, 24f).SpeedBased().WithEase(Ease.InCubic).WithDelay(0.18f).OnComplete(arrive, this);
 
     private void Arrive()
     {

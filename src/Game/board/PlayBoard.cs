@@ -13,7 +13,8 @@ public partial class PlayBoard : MonoSingletone<PlayBoard>
     public int wantedCardCount;
     public PlayBoardItem[,] boardItems = new PlayBoardItem[0, 0];
     public Dictionary<CellCoord, PlayBoardItem> boardItemsDic = new();
-    public Dictionary<CellCoord, PlayBoardItem?> boardItemRemainDic = new();
+    // The default comparer is named so that it is made with the board: made by the first match's removal, it costs garbage.
+    public Dictionary<CellCoord, PlayBoardItem?> boardItemRemainDic = new(EqualityComparer<CellCoord>.Default);
     public readonly PickRule pick = new();
     public List<PlayBoardItem> selectedItems => pick.selectedItems;
     public bool IsValid { get; private set; }

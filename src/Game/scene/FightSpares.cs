@@ -13,6 +13,10 @@ public static class FightSpares
     public const int PerEffect = 4;
     /// <summary>Of each kind of floating number: a number floats for seconds, over several strikes.</summary>
     public const int PerNumber = 6;
+    /// <summary>The effects out at once on the play screen: of hits, their fire on the player's side, shots and their bursts.</summary>
+    public const int EffectsAtOnce = 4 * PerEffect;
+    /// <summary>The numbers out at once on their layer: plain, strike and critical.</summary>
+    public const int NumbersAtOnce = 3 * PerNumber;
 
     public static void Make(RM rm)
     {

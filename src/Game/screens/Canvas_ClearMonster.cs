@@ -143,6 +143,8 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
         base.OnCreate();
         if (!IsFirst) return;
         Text_RwGold?.KeepNumberBuffer();
+        // Gathered again by each rehearsal: gathered once here, the list has its size at load.
+        Owner.GetComponentsInChildren(_labels, includeInactive: true);
         if (KivCustomButton_RwGold != null) KivCustomButton_RwGold.OnPointClick += OnRwGold;
         if (KivCustomButton_RwVideo != null) KivCustomButton_RwVideo.OnPointClick += OnRwVideo;
         if (KivCustomButton_NextStage != null) KivCustomButton_NextStage.OnPointClick += OnNextStage;
@@ -211,8 +213,11 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
             Rt_Stamp.localScale = Vector3.One * (1 + StampDrop * PlayerSettings.Current.PunchScale);
             Tweening.Scale(Rt_Stamp, Vector3.One, 0.2f).WithEase(Ease.InQuad);
         }
-        Tweening.Scale(Transform, Vector3.One, 0.2f).OnComplete(() => SM.inst._PlaySfx(SM.inst._ui_StampSound));
+        Tweening.Scale(Transform, Vector3.One, 0.2f).OnComplete(stamped);
     }
+
+    // Made with the window, at load: a lambda's delegate is made where it is first used, the run's first reward.
+    [NotCopied] private readonly Action stamped = static () => SM.inst._PlaySfx(SM.inst._ui_StampSound);
 
     private void OnRwVideo() => GM.inst.record.Save(SavePoint.RewardVideoChosen);
 

@@ -11,7 +11,12 @@ public partial class FloatingDamage : Component
     // Numbers pop up at every strike: each copy keeps its one drift and runs it again, making no garbage.
     [NotCopied] private DriftSteps? _drift;
 
-    protected override void OnEnable() => StartRoutine((_drift ??= new DriftSteps(this)).Again());
+    protected override void OnEnable()
+    {
+        // The characters of the number: a copy is first switched on as a spare, at load, so its first strike makes none.
+        damageText?.KeepNumberBuffer();
+        StartRoutine((_drift ??= new DriftSteps(this)).Again());
+    }
 
     /// <summary>The drift as a routine that can be run again: one frame's wait, then the rise until its lifetime is over.</summary>
     private sealed class DriftSteps(FloatingDamage owner) : IEnumerator

@@ -114,6 +114,51 @@ public sealed class FightAllocationTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// A busy moment of a run's first fight: as many strikes and shots as their effects have spares, all out at once,
+    /// each shot landing, then a match whose coins fly home, and the seconds until all of it has played out. The
+    /// copies of the effects, numbers and coins, the characters the numbers are shown in, the room the screens hold
+    /// them in and the handlers their flights call back are all made at load, so none of it makes anything.
+    /// </summary>
+    [Fact]
+    public void TheFirstStrikesShotsAndCoins_AllOutAtOnce_MakeNothing()
+    {
+        using var game = new GameFixture(seed: 8);
+        game.ToPlay();
+        var play = Canvas_Play.inst;
+        var triple = game.SomeTriple();
+        var moments = new List<string>();
+        void Count(string what, Action a)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            a();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (made != 0) moments.Add($"{what}: {made} B");
+        }
+        // One strike short of the spares: the match makes the last.
+        for (int i = 0; i < FightSpares.PerEffect; i++)
+        {
+            bool critical = i % 2 == 0;
+            if (i < FightSpares.PerEffect - 1) Count("a strike", () => play.MobHitParticle(10 + i, critical));
+            Count("a shot", () => play.MobAtkParticle(5));
+        }
+        var shots = new List<MobShot>();
+        for (int i = 0; i < play.Transform.ChildCount; i++)
+            if (play.Transform.GetChild(i).Owner is { ActiveSelf: true } o && o.GetComponent<MobShot>() is { } shot) shots.Add(shot);
+        Assert.Equal(FightSpares.PerEffect, shots.Count);
+        foreach (var shot in shots) Count("a shot's landing", () => play.MobShotLanded(shot.Owner, shot.Transform.position, 5));
+        var layer = Canvas_MessageBase.inst.Transform;
+        int numbers = 0;
+        for (int i = 0; i < layer.ChildCount; i++)
+            if (layer.GetChild(i).Owner is { ActiveSelf: true } o && o.GetComponent<FloatingDamage>() != null) numbers++;
+        Assert.Equal(2 * FightSpares.PerEffect - 1, numbers);
+        int gold = game.Player.money;
+        Count("the match", () => { foreach (var c in triple) game.Board.SelectItem(c); });
+        Count("the seconds after", () => game.Host.RunSeconds(3));
+        Assert.True(game.Player.money > gold, "no coin arrived");
+        Assert.Empty(moments);
+    }
+
+    /// <summary>
     /// A monster's fall, from the strike that beats it until the reward window opens: the sweep of the board, the
     /// coins it throws, the monster's remains and the delays before the window. Warm-up is the first fights; after
     /// it every frame of a fall must allocate nothing.

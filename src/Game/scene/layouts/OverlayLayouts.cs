@@ -73,6 +73,8 @@ public static class OverlayLayouts
         m.group = group;
         m.Image_Background = bg;
         m.Text_Message = text;
+        // The numbers float as the layer's children: their room is made with it.
+        t.ReserveChildren(FightSpares.NumbersAtOnce);
     }
 
     private static readonly Color CriticalRim = Color.FromBytes(0xB0, 0x18, 0x20);

@@ -112,6 +112,8 @@ public static class PlayLayout
         var button = banner.AddComponent<KivCustomButton>();
         button.m_ScaleFactor = Vector3.One;
         w.Button_NewMobView = button;
+        // The effects of strikes and shots play as the screen's children: their room is made with it.
+        t.ReserveChildren(FightSpares.EffectsAtOnce);
     }
 
     /// <summary>
