@@ -85,28 +85,44 @@ internal sealed unsafe class CornerPieces
     /// <summary>
     /// White with the coverage of the top-left corner as alpha, (inner + 1)² texels: texel (i, j) covers the shape
     /// square [i − 1, i] × [j − 1, j] measured from the outer corner, so row and column 0 are the rim outside it.
+    /// Each texel counts which of its 4 × 4 samples fall inside. A shape here holds, with any point, every point
+    /// below and to the right of it, so a texel whose first sample is inside has all of them inside, and one whose
+    /// last sample is outside has none: only the texels the edge crosses are sampled one by one.
     /// </summary>
     public static void Rasterise(float r, float t, bool stroke, int inner, byte[] rgba)
     {
         int n = inner + 1;
-        const int ss = 4;
         float ri = MathF.Max(r - t, 0f);
         for (int j = 0; j < n; j++)
         for (int i = 0; i < n; i++)
         {
-            int hits = 0;
-            for (int sy = 0; sy < ss; sy++)
-            for (int sx = 0; sx < ss; sx++)
-            {
-                float x = i - 1 + (sx + 0.5f) / ss, y = j - 1 + (sy + 0.5f) / ss;
-                bool inside = InRounded(x, y, 0, r);
-                if (inside && stroke) inside = !InRounded(x, y, t, ri);
-                if (inside) hits++;
-            }
+            float x0 = i - 1 + Sample(0), y0 = j - 1 + Sample(0), x1 = i - 1 + Sample(Samples - 1), y1 = j - 1 + Sample(Samples - 1);
+            int hits;
+            if (!InRounded(x1, y1, 0, r) || stroke && InRounded(x0, y0, t, ri)) hits = 0;
+            else if (InRounded(x0, y0, 0, r) && !(stroke && InRounded(x1, y1, t, ri))) hits = Samples * Samples;
+            else hits = Sampled(i, j, r, t, ri, stroke);
             int o = (j * n + i) * 4;
             rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
-            rgba[o + 3] = (byte)((hits * 255 + ss * ss / 2) / (ss * ss));
+            rgba[o + 3] = (byte)((hits * 255 + Samples * Samples / 2) / (Samples * Samples));
         }
+    }
+
+    private const int Samples = 4;
+
+    private static float Sample(int s) => (s + 0.5f) / Samples;
+
+    private static int Sampled(int i, int j, float r, float t, float ri, bool stroke)
+    {
+        int hits = 0;
+        for (int sy = 0; sy < Samples; sy++)
+        for (int sx = 0; sx < Samples; sx++)
+        {
+            float x = i - 1 + Sample(sx), y = j - 1 + Sample(sy);
+            bool inside = InRounded(x, y, 0, r);
+            if (inside && stroke) inside = !InRounded(x, y, t, ri);
+            if (inside) hits++;
+        }
+        return hits;
     }
 
     /// <summary>Inside the corner of a shape whose edges lie at <paramref name="inset"/> with corner radius <paramref name="radius"/>.</summary>

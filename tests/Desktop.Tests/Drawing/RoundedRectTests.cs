@@ -23,6 +23,65 @@ public sealed class RoundedRectTests
         return sum;
     }
 
+    /// <summary>
+    /// The coverage as every one of a texel's 4 × 4 samples tells it, the way corner pieces were always made: the
+    /// texels the rasteriser does not sample one by one must come out the same.
+    /// </summary>
+    private static byte[] SampledOneByOne(float r, float t, bool stroke, int inner)
+    {
+        int n = inner + 1;
+        var alpha = new byte[n * n];
+        float ri = MathF.Max(r - t, 0f);
+        static bool In(float x, float y, float inset, float radius)
+        {
+            if (x < inset || y < inset) return false;
+            float c = inset + radius;
+            if (x >= c || y >= c) return true;
+            float dx = c - x, dy = c - y;
+            return dx * dx + dy * dy <= radius * radius;
+        }
+        for (int j = 0; j < n; j++)
+        for (int i = 0; i < n; i++)
+        {
+            int hits = 0;
+            for (int sy = 0; sy < 4; sy++)
+            for (int sx = 0; sx < 4; sx++)
+            {
+                float x = i - 1 + (sx + 0.5f) / 4, y = j - 1 + (sy + 0.5f) / 4;
+                if (In(x, y, 0, r) && !(stroke && In(x, y, t, ri))) hits++;
+            }
+            alpha[j * n + i] = (byte)((hits * 255 + 8) / 16);
+        }
+        return alpha;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0.5f, 0f, false)]
+    [InlineData(3f, 0f, false)]
+    [InlineData(7.5f, 0f, false)]
+    [InlineData(45.25f, 0f, false)]
+    [InlineData(128f, 0f, false)]
+    [InlineData(16f, 2f, true)]
+    [InlineData(10f, 4f, true)]
+    [InlineData(4f, 6f, true)]
+    [InlineData(24f, 0.5f, true)]
+    [InlineData(60f, 40f, true)]
+    [InlineData(128f, 128f, true)]
+    public void ACornerPiece_IsWhatSamplingEveryTexelGives(float r, float t, bool stroke)
+    {
+        int inner = (int)MathF.Ceiling(MathF.Max(r, stroke ? t : 0)) + 1;
+        int n = inner + 1;
+        var px = new byte[n * n * 4];
+        CornerPieces.Rasterise(r, t, stroke, inner, px);
+        var expected = SampledOneByOne(r, t, stroke, inner);
+        for (int k = 0; k < n * n; k++)
+        {
+            Assert.Equal(expected[k], px[k * 4 + 3]);
+            Assert.Equal(255, px[k * 4]);
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(3f)]
