@@ -8,14 +8,16 @@ namespace Marrowdeck.Desktop.Drawing;
 /// The shipped faces and their glyphs. Glyphs are rasterised one at a time, the first time a text needs them, at a
 /// few size classes a quarter octave apart, into the atlas; a text is drawn from the class at or just above its
 /// size, scaled down by at most a sixth, so that any size, animated ones included, costs no new rasterising once
-/// its class is warm. Layout measures with the faces' exact advances in font units (raylib's are whole pixels at
+/// its class is warm. Text above the largest class is drawn from it scaled up: at the largest windows no text rests
+/// that large, and the few that pass through such sizes (a stamp landing, a window's punch) would each open rows of
+/// the atlas's made part for a handful of glyphs and soon have it given back. Layout measures with the faces' exact advances in font units (raylib's are whole pixels at
 /// the rasterised size, which crushes word spaces in small text), so the same text breaks into the same lines at
 /// every window size.
 /// </summary>
 internal sealed unsafe class FontLibrary
 {
     public const int SmallestClass = 8;
-    /// <summary>Size classes: 8 px times 2^(k/4), up to 256 px.</summary>
+    /// <summary>Size classes: 8 px times 2^(k/4), up to 128 px.</summary>
     public static readonly int[] Classes = MakeClasses();
 
     private readonly FontFace[] _faces;
@@ -67,7 +69,7 @@ internal sealed unsafe class FontLibrary
         for (int k = 0; ; k++)
         {
             int s = (int)MathF.Round(SmallestClass * MathF.Pow(2f, k / 4f));
-            if (s > 256) break;
+            if (s > 128) break;
             list.Add(s);
         }
         return list.ToArray();

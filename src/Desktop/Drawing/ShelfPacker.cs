@@ -3,7 +3,8 @@ namespace Marrowdeck.Desktop.Drawing;
 /// <summary>
 /// Places rectangles in rows ("shelves") across a band of a page, growing from one edge of the band: from its top
 /// downwards, or from its bottom upwards. Two packers can share one page from opposite edges; each asks the other
-/// how far it may grow. Items of a height share a shelf, so glyphs of one size and pictures of one size pack densely.
+/// how far it may grow. Items of a height share a shelf, so glyphs of one size and pictures of one size pack densely;
+/// once no rows are left for a new shelf, an item goes on a taller shelf that still has room before the band counts as full.
 /// </summary>
 public sealed class ShelfPacker
 {
@@ -46,10 +47,23 @@ public sealed class ShelfPacker
         if (best < 0)
         {
             int free = PageHeight - Extent - (Opposite?.Extent ?? 0);
-            if (h > free || _shelfCount == _shelves.Length) return false;
-            best = _shelfCount++;
-            _shelves[best] = new Shelf { Y = _fromBottom ? PageHeight - Extent - h : Extent, Height = h };
-            Extent += h;
+            if (h > free || _shelfCount == _shelves.Length)
+            {
+                // No row left for a shelf of its own: the lowest taller shelf with room wastes least.
+                for (int i = 0; i < _shelfCount; i++)
+                {
+                    ref var s = ref _shelves[i];
+                    if (s.Height < h || s.Used + w > Width) continue;
+                    if (best < 0 || s.Height < _shelves[best].Height) best = i;
+                }
+                if (best < 0) return false;
+            }
+            else
+            {
+                best = _shelfCount++;
+                _shelves[best] = new Shelf { Y = _fromBottom ? PageHeight - Extent - h : Extent, Height = h };
+                Extent += h;
+            }
         }
         ref var shelf = ref _shelves[best];
         x = shelf.Used;

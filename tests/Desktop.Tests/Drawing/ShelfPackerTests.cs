@@ -72,4 +72,19 @@ public sealed class ShelfPackerTests
         Assert.True(bottom.TryAdd(10, 5, out _, out y));
         Assert.Equal(95, y);
     }
+
+    [Fact]
+    public void AnItemWithNoRowsLeftForAShelfOfItsOwn_GoesOnTheLowestTallerShelfWithRoom_AndFailsOnlyWhenNoneHasAny()
+    {
+        var p = new ShelfPacker(100, 100, fromBottom: false);
+        p.TryAdd(90, 60, out _, out _);
+        p.TryAdd(50, 35, out _, out _);
+        Assert.True(p.TryAdd(40, 10, out int x, out int y));
+        Assert.Equal((50, 60), (x, y));
+        // Both shelves have room for it now: the lower one wastes less.
+        Assert.True(p.TryAdd(10, 10, out x, out y));
+        Assert.Equal((90, 60), (x, y));
+        Assert.False(p.TryAdd(20, 10, out _, out _));
+        Assert.Equal(95, p.Extent);
+    }
 }

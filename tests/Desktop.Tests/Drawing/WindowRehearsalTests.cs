@@ -3,45 +3,62 @@ using Marrowdeck.Desktop.Tests.Support;
 using Marrowdeck.Desktop.Text;
 using Marrowdeck.Engine.Core;
 using Marrowdeck.Engine.Platform;
+using Marrowdeck.Engine.Rendering;
 
 namespace Marrowdeck.Desktop.Tests.Drawing;
 
 /// <summary>
 /// The game run in the test's process with its draw list made every frame, each frame's commands taken through
-/// the glyphs and corner pieces they are drawn from (real faces, an atlas that keeps no pixels), and the
-/// rehearsals of hidden windows taken in a few a frame, as the window's host does.
+/// the glyphs, corner pieces and pictures they are drawn from (real faces and pictures, an atlas that keeps no
+/// pixels), and what the window's host gets ready at a frame's end done as it does it: the rehearsals of hidden
+/// windows a few a frame, the number glyphs warmed, pictures placed ahead.
 /// </summary>
 public sealed class WindowRehearsalTests
 {
     private sealed class Drawer
     {
+        private readonly Atlas _atlas = new(new NullPageSurface());
+        private readonly FontLibrary _fonts;
         private readonly CommandPieces _painted, _rehearsed;
         private readonly CommandFrame _place;
 
         public Drawer(int width, int height)
         {
-            var atlas = new Atlas(new NullPageSurface());
             // As after the window's first frame: the first page is whole.
-            atlas.PlaceAhead(perFrame: 0);
-            var fonts = new FontLibrary(FontLibrary.ReadFaces(HostStart.ContentDir), atlas);
-            var text = new TextPainter(fonts, new PhraseModels(HostStart.ContentDir));
-            var corners = new CornerPieces(atlas);
+            _atlas.PlaceAhead(perFrame: 0);
+            _fonts = new FontLibrary(FontLibrary.ReadFaces(HostStart.ContentDir), _atlas);
+            var text = new TextPainter(_fonts, new PhraseModels(HostStart.ContentDir));
+            var corners = new CornerPieces(_atlas);
             // Painting and rehearsing each go through the commands at their own pace, from the same caches.
-            _painted = new CommandPieces(text, fonts, corners);
-            _rehearsed = new CommandPieces(text, fonts, corners);
+            _painted = new CommandPieces(text, _fonts, corners);
+            _rehearsed = new CommandPieces(text, _fonts, corners);
             _place = new CommandFrame(new Letterbox(width, height));
         }
+
+        /// <summary>Times the atlas's made part was given back, everything in it to be made again.</summary>
+        public int Resets => _atlas.Generation;
 
         /// <summary>Steps one frame; returns how many glyphs and corner pieces painting it made.</summary>
         public int Frame(HeadlessHost host)
         {
             host.Step();
+            var list = host.DrawList;
             int before = _painted.Made;
-            Assert.True(_painted.Rehearse(host.DrawList, _place, int.MaxValue));
+            Assert.True(_painted.Rehearse(list, _place, int.MaxValue));
+            foreach (ref readonly var c in list.Commands)
+                if (c.Kind == DrawKind.Quad) _atlas.TryPicture(c.TextureId, out _);
             int made = _painted.Made - before;
             var rehearsal = World.Current.Rehearsal;
-            if (rehearsal.Count > 0) { var sb = new System.Text.StringBuilder("R:"); foreach (var t in rehearsal.Texts) sb.Append(' ').Append(t.Span).Append('@').Append(t.SizePx.ToString("F1")); Console.Error.WriteLine(sb); }
             if (rehearsal.Count > 0 && _rehearsed.Rehearse(rehearsal, _place, 6)) rehearsal.Clear();
+            _fonts.WarmNumbers(_fonts.FaceOf(list.Language), perFrame: 6);
+            _atlas.PlaceAhead(perFrame: 3);
+            return made;
+        }
+
+        public int Frames(HeadlessHost host, int n)
+        {
+            int made = 0;
+            for (int i = 0; i < n; i++) made += Frame(host);
             return made;
         }
     }
@@ -54,7 +71,7 @@ public sealed class WindowRehearsalTests
         using var game = new HeadlessGame(width, height, seed, draws: true);
         var drawer = new Drawer(width, height);
         game.IntoFight();
-        for (int i = 0; i < 6 * 57; i++) drawer.Frame(game.Host);
+        drawer.Frames(game.Host, 12 * 57);
         Assert.True(Canvas_Play.inst.IsShow, "the fight ended before its last strike");
 
         var mob = MobManager.inst.curMobController!;
@@ -66,12 +83,44 @@ public sealed class WindowRehearsalTests
             made = drawer.Frame(game.Host);
             Assert.True(++frames < 10 * 57, "the reward window did not open");
         }
+        // Through its opening punch, which passes through sizes of its own.
+        made += drawer.Frames(game.Host, 57 / 2);
         Assert.Equal(0, made);
 
         game.Host.QueueTapOn(Canvas_ClearMonster.inst.KivCustomButton_RwGold!.Owner);
         // The stamp lands, the next choices come.
-        for (int i = 0; i < 57; i++) { int m = drawer.Frame(game.Host); made += m; if (m > 0) { Console.Error.WriteLine($"frame {i}: {m}"); foreach (var t in game.Host.DrawList.Texts) Console.Error.WriteLine($"  {t.Span} {t.SizePx}"); } }
+        made = drawer.Frames(game.Host, 57);
         Assert.True(Canvas_ClearMonster.inst.KivCustomButton_NextStage!.Owner.ActiveInHierarchy, "the reward was not taken");
         Assert.Equal(0, made);
+    }
+
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("zh")]
+    public void AtTheLargestPortraitWindow_TheFirstFightsAndTheNextOnesBanner_NeverFillTheAtlasPartGlyphsAreMadeIn(string language)
+    {
+        using var game = new HeadlessGame(1080, 1920, 5, draws: true, language);
+        var drawer = new Drawer(1080, 1920);
+        drawer.Frames(game.Host, 57);
+        game.IntoFight();
+        drawer.Frames(game.Host, 12 * 57);
+        Assert.True(Canvas_Play.inst.IsShow, "the fight ended before its last strike");
+        var mob = MobManager.inst.curMobController!;
+        GM.inst.playerInfo.bb.hp = mob.bb.hpMax - 1;
+        for (int frames = 0; !Canvas_ClearMonster.inst.IsShow; frames++)
+        {
+            if (mob._state == E_MobState.Live) Canvas_Play.inst.PlayerStrike();
+            drawer.Frame(game.Host);
+            Assert.True(frames < 10 * 57, "the reward window did not open");
+        }
+        drawer.Frames(game.Host, 57);
+        game.Host.QueueTapOn(Canvas_ClearMonster.inst.KivCustomButton_RwGold!.Owner);
+        drawer.Frames(game.Host, 57);
+        game.Host.QueueTapOn(Canvas_ClearMonster.inst.KivCustomButton_NextStage!.Owner);
+        drawer.Frames(game.Host, 3 * 57);
+        Assert.True(Canvas_Play.inst.IsShow && GM.inst.playerInfo.curMobIndex == 1, "the next fight did not start");
+        Assert.Equal(0, drawer.Resets);
     }
 }

@@ -14,13 +14,14 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessHost Host { get; }
 
     /// <param name="draws">The world makes its draw list every frame, as in a window.</param>
-    public HeadlessGame(int width, int height, int? seed = null, bool draws = false)
+    /// <param name="language">The game's language ("ko", "en", "ja", "zh"); the device's when null.</param>
+    public HeadlessGame(int width, int height, int? seed = null, bool draws = false, string? language = null)
     {
         Host = new HeadlessHost(width, height, seed, produceDrawList: draws);
         SceneBuilder.Build(new GameSettings
         {
             Draws = draws, Seed = seed, Ads = false, GamesServices = false, Store = KeyValueStore.InMemory(),
-            ScreenWidth = width, ScreenHeight = height,
+            ScreenWidth = width, ScreenHeight = height, TestLanguage = language,
         });
         Host.AdoptCurrentWorld();
         Host.RunUntil(() => Canvas_Lobby._inst != null && Canvas_Lobby.inst.IsShow && !Canvas_Fade.inst.Owner.ActiveSelf, 5);
