@@ -14,8 +14,8 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
     public UiRect? Rt_Stamp;
     public KivCustomButton? KivCustomButton_RwGold, KivCustomButton_RwVideo, KivCustomButton_NextStage, KivCustomButton_RepeatStage;
 
-    // The window opens at every fall: its praise lines are looked up by ids made with the window, not at its first opening.
-    private readonly string[] praiseIds = ["Txid_ItsGood_0", "Txid_ItsGood_1", "Txid_ItsGood_2", "Txid_ItsGood_3", "Txid_ItsGood_4", "Txid_ItsGood_5"];
+    // The window opens at every fall: its praise lines are looked up by ids made once, not at each opening.
+    private static readonly string[] praiseIds = ["Txid_ItsGood_0", "Txid_ItsGood_1", "Txid_ItsGood_2", "Txid_ItsGood_3", "Txid_ItsGood_4", "Txid_ItsGood_5"];
 
     private static MobInfo? Row => MobManager.inst.curMobController?._mobInfo;
 
@@ -48,6 +48,38 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
     /// <summary>Steps across a punch or a landing, finer than a corner piece's radius step.</summary>
     private const int Steps = 16;
 
+    /// <summary>
+    /// One frame of the window as the rehearsal draws it: the praise line it shows (or the last one set), the
+    /// step of the opening punch, whether the reward is still to take, how far the stamp is from landing (in
+    /// steps), and the choice under the mouse.
+    /// </summary>
+    private readonly record struct RehearsedPose(int Praise, int Step, bool Reward, int Landing, int Lifted);
+
+    private static readonly RehearsedPose[] Poses;
+
+    // Made when the type is, as the window is built at load: not in the fight that first rehearses it.
+    static Canvas_ClearMonster() => Poses = MakePoses();
+
+    private static RehearsedPose[] MakePoses()
+    {
+        var poses = new List<RehearsedPose>();
+        // Each praise line at each size of the punch.
+        for (int praise = 0; praise < praiseIds.Length; praise++)
+            for (int step = 0; step <= Steps; step += 2) poses.Add(new(praise, step, Reward: true, 0, -1));
+        // The reward taken while the punch still swings, too: the stamp at each size of its landing.
+        for (int step = 0; step <= Steps; step += 2)
+            for (int landing = 0; landing <= Steps; landing++) poses.Add(new(-1, step, Reward: false, landing, -1));
+        // Each choice as it looks under the mouse: the tap that took the reward leaves it over the next choice.
+        for (int choice = 0; choice < 4; choice++)
+            for (int step = 0; step <= Steps; step += 2) poses.Add(new(-1, step, Reward: choice < 2, 0, choice));
+        return poses.ToArray();
+    }
+
+    private KivCustomButton? Choice(int i) => i switch
+    {
+        0 => KivCustomButton_RwGold, 1 => KivCustomButton_RwVideo, 2 => KivCustomButton_NextStage, 3 => KivCustomButton_RepeatStage, _ => null,
+    };
+
     private System.Collections.IEnumerator Rehearsals()
     {
         // Not among the fight's own first frames, which are the busiest.
@@ -59,44 +91,17 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
         _labels.Clear();
         Owner.GetComponentsInChildren(_labels, includeInactive: true);
         foreach (var label in _labels) label.Reset(0);
-        foreach (var id in praiseIds)
+        foreach (var pose in Poses)
         {
-            for (int step = 0; step <= Steps; step += 2)
-            {
-                while (world.Rehearsing) yield return null;
-                if (Text_Title != null) Text_Title.text = TextInfoSheet.GetText(id, GM.lang) ?? "";
-                Pose(Swing(k, step), reward: true, 0f);
-                world.Rehearse(Owner, null);
-                // Drawn at this frame's end.
-                yield return null;
-                EndRehearsal();
-            }
-        }
-        // Taken while the punch still swings, too.
-        for (int step = 0; step <= Steps; step += 2)
-        {
-            for (int landing = 0; landing <= Steps; landing++)
-            {
-                while (world.Rehearsing) yield return null;
-                Pose(Swing(k, step), reward: false, (float)landing / Steps);
-                world.Rehearse(Owner, null);
-                yield return null;
-                EndRehearsal();
-            }
-        }
-        // Each choice as it looks under the mouse: the tap that took the reward leaves it over the next choice.
-        for (int choice = 0; choice < 4; choice++)
-        {
-            var button = choice switch { 0 => KivCustomButton_RwGold, 1 => KivCustomButton_RwVideo, 2 => KivCustomButton_NextStage, _ => KivCustomButton_RepeatStage };
-            if (button == null) continue;
-            for (int step = 0; step <= Steps; step += 2)
-            {
-                while (world.Rehearsing) yield return null;
-                Pose(Swing(k, step), reward: choice < 2, 0f);
-                world.Rehearse(Owner, button.Owner);
-                yield return null;
-                EndRehearsal();
-            }
+            var lifted = Choice(pose.Lifted);
+            if (pose.Lifted >= 0 && lifted == null) continue;
+            while (world.Rehearsing) yield return null;
+            if (pose.Praise >= 0 && Text_Title != null) Text_Title.text = TextInfoSheet.GetText(praiseIds[pose.Praise], language) ?? "";
+            Pose(Swing(k, pose.Step), pose.Reward, (float)pose.Landing / Steps, k);
+            world.Rehearse(Owner, lifted?.Owner);
+            // Drawn at this frame's end.
+            yield return null;
+            EndRehearsal();
         }
         _rehearsedIn = language;
     }
@@ -106,11 +111,11 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
 
     /// <summary>
     /// The window as one of its frames shows it, the stamp and its word <paramref name="landing"/> of the way from
-    /// where they land from (1) to where they rest (0); what <see cref="Show"/> sets again is not kept.
+    /// where they land from (1) to where they rest (0), at motion scale <paramref name="k"/>; what <see cref="Show"/>
+    /// sets again is not kept.
     /// </summary>
-    private void Pose(float panel, bool reward, float landing)
+    private void Pose(float panel, bool reward, float landing, float k)
     {
-        float k = PlayerSettings.Current.PunchScale;
         _rehearsing = true;
         _panelScale = Rt_Panel!.localScale;
         Rt_Panel.localScale = _panelScale * panel;
