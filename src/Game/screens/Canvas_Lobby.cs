@@ -66,6 +66,9 @@ public partial class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit, IScr
         if (Text_Gold != null) Text_Gold.text = NumberToCharArrayExtentions.AmountString(p.money);
     }
 
+    // Each frame, so that a language chosen in the options over the lobby is rehearsed in too.
+    protected override void OnUpdate() => Canvas_Play.inst.RehearseAhead();
+
     public override void Hide()
     {
         base.Hide();

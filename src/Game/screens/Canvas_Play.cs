@@ -59,8 +59,74 @@ public partial class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
             })));
     }
 
+    [NotCopied] private RoutineHandle _rehearsal;
+    /// <summary>The language the screen was last rehearsed in whole; what it made stays made.</summary>
+    [NotCopied] private int _rehearsedIn = -1;
+    [NotCopied] private bool _rehearsing, _bannerShown, _barShown;
+    /// <summary>Into the lobby before the screen is rehearsed: the lobby's own first frames are its busiest.</summary>
+    [NotCopied] private readonly WaitRealSeconds _rehearsalDelay = new(1f);
+    [NotCopied] private readonly List<GlobalText> _labels = new();
+    [NotCopied] private FightHint? _hint;
+
+    /// <summary>
+    /// While the lobby is shown, the play screen is drawn out of sight a frame apart, as a fight's first frames show
+    /// it: the new monster's banner with its hint for the pointer, under the mouse, and with the hint for the keys
+    /// or the pad that played last; then the battle and its top bar. So those frames find every glyph and corner
+    /// piece they draw made.
+    /// </summary>
+    public void RehearseAhead()
+    {
+        if (IsShow || _rehearsal.IsRunning || PanelButtonShowMob == null || _rehearsedIn == GM.lang) return;
+        _rehearsal = GM.inst.StartRoutine(Rehearsals());
+    }
+
+    private IEnumerator Rehearsals()
+    {
+        yield return _rehearsalDelay;
+        var world = World.Current;
+        int language = GM.lang;
+        var bar = Canvas_Play_UI.inst.Owner;
+        // Fixed labels take their text when first shown: before the first fight they have none yet.
+        _labels.Clear();
+        Owner.GetComponentsInChildren(_labels, includeInactive: true);
+        bar.GetComponentsInChildren(_labels, includeInactive: true);
+        foreach (var label in _labels) label.Reset(0);
+        _hint ??= Owner.GetComponentInChildren<FightHint>(includeInactive: true);
+        for (int pose = 0; pose < 5; pose++)
+        {
+            while (world.Rehearsing) yield return null;
+            Pose(banner: pose < 3);
+            _hint?.ShowFor(keys: pose == 2, pad: pose == 2 && world.Input.LastPressFromPad);
+            world.Rehearse(pose == 4 ? bar : Owner, pose == 1 ? PanelButtonShowMob : null);
+            // Drawn at this frame's end.
+            yield return null;
+            EndRehearsal();
+        }
+        _rehearsedIn = language;
+    }
+
+    /// <summary>The screen with the new monster's banner over the battle, or the battle alone; <see cref="Show"/> sets both again.</summary>
+    private void Pose(bool banner)
+    {
+        _rehearsing = true;
+        _bannerShown = PanelButtonShowMob!.ActiveSelf;
+        _barShown = Rt_Bar?.Owner.ActiveSelf ?? false;
+        PanelButtonShowMob.SetActive(banner);
+        Rt_Bar?.Owner.SetActive(!banner);
+    }
+
+    private void EndRehearsal()
+    {
+        if (!_rehearsing) return;
+        _rehearsing = false;
+        PanelButtonShowMob!.SetActive(_bannerShown);
+        Rt_Bar?.Owner.SetActive(_barShown);
+    }
+
     public override void Show()
     {
+        if (_rehearsal.IsRunning) GM.inst.StopRoutine(_rehearsal);
+        EndRehearsal();
         base.Show();
         lastHpInt = int.MinValue;
         m_Input_Set(true, 0.5f);
@@ -120,6 +186,7 @@ public partial class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         }
         Text_SeqMob?.SetFormattedText(mobSeq + 1, " / ", Mobs.Length);
         PlayBoard.inst.Owner.SetActive(false);
+        _boardToRehearse = true;
         SM.inst._StopBgm();
     }
 
@@ -199,8 +266,17 @@ public partial class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         Text_PlayerUpgrade?.SetFormattedText("+", p.atkUpCount);
     }
 
+    /// <summary>The board, dealt under the new monster's banner, is drawn out of sight once while the banner waits for its tap.</summary>
+    [NotCopied] private bool _boardToRehearse;
+
     protected override void OnUpdate()
     {
+        var world = World.Current;
+        if (_boardToRehearse && !world.Rehearsing && PanelButtonShowMob is { ActiveSelf: true })
+        {
+            world.Rehearse(PlayBoard.inst.Owner, null);
+            _boardToRehearse = false;
+        }
         if (GM.inst.IsTest)
         {
             if (Input.GetKey(Key.Digit0)) PlayerStrike();

@@ -14,11 +14,16 @@ public partial class FightHint : Component
 
     protected override void OnUpdate()
     {
-        if (label == null) return;
         var world = World.Current;
         bool keys = world.Focus.RingVisible;
-        bool pad = keys && world.Input.LastPressFromPad;
-        var bindings = world.Input.Bindings;
+        ShowFor(keys, keys && world.Input.LastPressFromPad);
+    }
+
+    /// <summary>The hint as it reads for the pointer (<paramref name="keys"/> false), the keys, or the pad.</summary>
+    public void ShowFor(bool keys, bool pad)
+    {
+        if (label == null) return;
+        var bindings = World.Current.Input.Bindings;
         var key = bindings.KeyOf(InputAction.Pick, 0);
         var button = bindings.PadOf(InputAction.Pick);
         if (GM.lang == _lang && keys == _keys && pad == _pad && key == _key && button == _button) return;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marrowdeck.Desktop.Drawing;
 using Marrowdeck.Desktop.Tests.Support;
 using Marrowdeck.Desktop.Text;
@@ -122,5 +123,35 @@ public sealed class WindowRehearsalTests
         drawer.Frames(game.Host, 3 * 57);
         Assert.True(Canvas_Play.inst.IsShow && GM.inst.playerInfo.curMobIndex == 1, "the next fight did not start");
         Assert.Equal(0, drawer.Resets);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 4, "en")]
+    [InlineData(1080, 1920, 6, "en")]
+    [InlineData(1080, 1920, 7, "ko")]
+    public void AFightsFirstFrames_TheNewMonsterBannerAndThenTheBattle_FindEveryGlyphAndCornerPieceTheyDrawMade(int width, int height, int seed, string language)
+    {
+        using var game = new HeadlessGame(width, height, seed, draws: true, language);
+        var drawer = new Drawer(width, height);
+        // The help a new player's first fight opens is a window of its own.
+        GM.inst.playerInfo.IsTutorial = false;
+        drawer.Frames(game.Host, 3 * 57);
+
+        game.Host.QueueTapOn(Canvas_Lobby.inst.Button_Play!.Owner);
+        int made = 0;
+        for (int frames = 0; !(Canvas_Play.inst.IsShow && !Canvas_Fade.inst.Owner.ActiveSelf); frames++)
+        {
+            made += drawer.Frame(game.Host);
+            Assert.True(frames < 5 * 57, "the fight did not start");
+        }
+        Assert.True(OnScreen.BannerShown, "the new monster's banner is not up");
+        made += drawer.Frames(game.Host, 57);
+        Assert.Equal(0, made);
+
+        // A tap anywhere fights: above the board, where the mouse then lifts no card.
+        game.Host.QueueTap(new Vector2(width * 0.5f, height * 0.75f));
+        made = drawer.Frames(game.Host, 2 * 57);
+        Assert.False(OnScreen.BannerShown, "the banner did not go");
+        Assert.Equal(0, made);
     }
 }
