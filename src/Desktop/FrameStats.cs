@@ -21,6 +21,8 @@ public sealed class FrameStats
     public const double SettleSeconds = 1;
     /// <summary>The slow frames told one by one in the report, the first ones of the run.</summary>
     public const int SlowFramesTold = 24;
+    /// <summary>The fights told one by one in the report, the first ones of the run.</summary>
+    public const int FightsTold = 64;
 
     private readonly float[] _update = new float[Capacity];
     private readonly float[] _render = new float[Capacity];
@@ -31,6 +33,8 @@ public sealed class FrameStats
     private readonly int[] _glyphs = new int[Capacity];
     private readonly int[] _pieces = new int[Capacity];
     private readonly SlowFrame[] _slow = new SlowFrame[SlowFramesTold];
+    private readonly Fight[] _fights = new Fight[FightsTold];
+    private int _fightsStarted;
     private int _slowCount;
     private long _slowTotal;
     private long _frames;
@@ -56,7 +60,11 @@ public sealed class FrameStats
     public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>A fight starts with the frame that ends at <paramref name="at"/>; its first second is not yet settled.</summary>
-    public void Restart(long at) => _start = at;
+    public void Restart(long at)
+    {
+        _start = at;
+        _fightsStarted++;
+    }
 
     /// <summary>A frame that ended at stopwatch time <paramref name="at"/>.</summary>
     public void Add(long at, double updateMs, double renderMs, double frameMs, long allocatedBytes, RenderCounters render = default, int collections = 0)
@@ -86,8 +94,34 @@ public sealed class FrameStats
         _vertices[i] = render.Vertices;
         _glyphs[i] = render.Glyphs;
         _pieces[i] = render.CornerPieces;
+        if (_fightsStarted is > 0 and <= FightsTold)
+        {
+            ref var fight = ref _fights[_fightsStarted - 1];
+            fight.Frames++;
+            if (frameMs > SlowFrameMs) fight.Slow++;
+            if (at - _start <= SettleSeconds * Stopwatch.Frequency) fight.FirstSecond.Add(render);
+        }
         if (frameMs > SlowFrameMs && _slowTotal++ < SlowFramesTold)
             _slow[_slowCount++] = new SlowFrame(_recorded, (at - _start) / (double)Stopwatch.Frequency, (float)updateMs, (float)renderMs, (float)frameMs, allocatedBytes, collections, render);
+    }
+
+    /// <summary>A fight's frames, those over <see cref="SlowFrameMs"/>, and what the frames of its first second made.</summary>
+    private struct Fight
+    {
+        public int Frames, Slow;
+        public MadeCounts FirstSecond;
+    }
+
+    private struct MadeCounts
+    {
+        public int Glyphs, CornerPieces, Pictures;
+
+        public void Add(in RenderCounters c)
+        {
+            Glyphs += c.Glyphs;
+            CornerPieces += c.CornerPieces;
+            Pictures += c.Pictures;
+        }
     }
 
     /// <summary>A frame over <see cref="SlowFrameMs"/>: when it came (the measured frame's number, seconds into the run or fight) and what it did.</summary>
@@ -134,6 +168,12 @@ public sealed class FrameStats
         foreach (var f in _slow.AsSpan(0, _slowCount))
             sb.Append(ci, $"    slow frame {f.Number} at {f.At:F2} s: {f.Frame:F1} ms (update {f.Update:F1}, render {f.Render:F1}); {f.Counters.Vertices} vertices, {f.Counters.Glyphs} glyphs rasterised, {f.Counters.CornerPieces} corner pieces and {f.Counters.Pictures} pictures made, {f.Collections} collections, {f.Bytes} managed bytes").AppendLine();
         if (_slowTotal > _slowCount) sb.Append(ci, $"    and {_slowTotal - _slowCount} more").AppendLine();
+        for (int i = 0; i < System.Math.Min(_fightsStarted, FightsTold); i++)
+        {
+            ref readonly var f = ref _fights[i];
+            sb.Append(ci, $"  fight {i + 1}: {f.Frames} frames, {f.Slow} over {SlowFrameMs} ms; its first {SettleSeconds:0} s made {f.FirstSecond.Glyphs} glyphs, {f.FirstSecond.CornerPieces} corner pieces, {f.FirstSecond.Pictures} pictures").AppendLine();
+        }
+        if (_fightsStarted > FightsTold) sb.Append(ci, $"  and {_fightsStarted - FightsTold} more fights").AppendLine();
         long total = 0, max = 0;
         for (int i = 0; i < n; i++)
         {

@@ -80,6 +80,26 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void EachFight_IsToldWithItsSlowFrames_AndWhatItsFirstSecondMade()
+    {
+        var stats = new FrameStats(warmupFrames: 0);
+        long second = System.Diagnostics.Stopwatch.Frequency;
+        var made = new Marrowdeck.Desktop.Drawing.RenderCounters { Glyphs = 5, CornerPieces = 2, Pictures = 1 };
+        // Before the first fight: no fight's.
+        stats.Add(0, 1, 1, 2, 0, made);
+        stats.Restart(second);
+        stats.Add(second, 1, 40, 41, 0, made);
+        stats.Add(second + second / 2, 1, 1, 2, 0, made);
+        stats.Add(3 * second, 1, 50, 51, 0, made);
+        stats.Restart(4 * second);
+        stats.Add(4 * second, 1, 1, 2, 0);
+        var report = stats.Report("test");
+        Assert.Contains("  fight 1: 3 frames, 2 over 35 ms; its first 1 s made 10 glyphs, 4 corner pieces, 2 pictures", report);
+        Assert.Contains("  fight 2: 1 frames, 0 over 35 ms; its first 1 s made 0 glyphs, 0 corner pieces, 0 pictures", report);
+        Assert.DoesNotContain("fight 3", report);
+    }
+
+    [Fact]
     public void TheFrameRate_IsEveryMeasuredFrameOverTheWallTime_AlsoPastWhatTheRingsHold()
     {
         var stats = new FrameStats(warmupFrames: 0);
