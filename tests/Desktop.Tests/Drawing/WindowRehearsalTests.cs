@@ -126,16 +126,23 @@ public sealed class WindowRehearsalTests
     }
 
     [Theory]
-    [InlineData(540, 960, 4, "en")]
-    [InlineData(1080, 1920, 6, "en")]
-    [InlineData(1080, 1920, 7, "ko")]
-    public void AFightsFirstFrames_TheNewMonsterBannerAndThenTheBattle_FindEveryGlyphAndCornerPieceTheyDrawMade(int width, int height, int seed, string language)
+    [InlineData(540, 960, 4, "en", null)]
+    [InlineData(1080, 1920, 6, "en", null)]
+    [InlineData(1080, 1920, 7, "ko", null)]
+    // A language chosen in the lobby, after its first rehearsal.
+    [InlineData(1080, 1920, 9, "en", 22)]
+    public void AFightsFirstFrames_TheNewMonsterBannerAndThenTheBattle_FindEveryGlyphAndCornerPieceTheyDrawMade(int width, int height, int seed, string language, int? chosen)
     {
         using var game = new HeadlessGame(width, height, seed, draws: true, language);
         var drawer = new Drawer(width, height);
         // The help a new player's first fight opens is a window of its own.
         GM.inst.playerInfo.IsTutorial = false;
         drawer.Frames(game.Host, 3 * 57);
+        if (chosen is int l)
+        {
+            GM.inst._ChangeLanguage(l);
+            drawer.Frames(game.Host, 3 * 57);
+        }
 
         game.Host.QueueTapOn(Canvas_Lobby.inst.Button_Play!.Owner);
         int made = 0;
