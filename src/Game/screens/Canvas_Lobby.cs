@@ -67,7 +67,12 @@ public partial class Canvas_Lobby : CanvasWindow<Canvas_Lobby>, IScreenFit, IScr
     }
 
     // Each frame, so that a language chosen in the options over the lobby is rehearsed in too.
-    protected override void OnUpdate() => Canvas_Play.inst.RehearseAhead();
+    protected override void OnUpdate()
+    {
+        Canvas_Play.inst.RehearseAhead();
+        // A new player's first fight opens the help by itself.
+        if (GM.inst.playerInfo.IsTutorial) Canvas_Help.inst.RehearseAhead();
+    }
 
     public override void Hide()
     {

@@ -39,13 +39,17 @@ public sealed class WindowRehearsalTests
         /// <summary>Times the atlas's made part was given back, everything in it to be made again.</summary>
         public int Resets => _atlas.Generation;
 
+        /// <summary>The glyphs painting has made so far (not the rehearsals).</summary>
+        public int GlyphsPainted { get; private set; }
+
         /// <summary>Steps one frame; returns how many glyphs and corner pieces painting it made.</summary>
         public int Frame(HeadlessHost host)
         {
             host.Step();
             var list = host.DrawList;
-            int before = _painted.Made;
+            int before = _painted.Made, glyphs = _fonts.Rasterised;
             Assert.True(_painted.Rehearse(list, _place, int.MaxValue));
+            GlyphsPainted += _fonts.Rasterised - glyphs;
             foreach (ref readonly var c in list.Commands)
                 if (c.Kind == DrawKind.Quad) _atlas.TryPicture(c.TextureId, out _);
             int made = _painted.Made - before;
@@ -160,5 +164,34 @@ public sealed class WindowRehearsalTests
         made = drawer.Frames(game.Host, 2 * 57);
         Assert.False(OnScreen.BannerShown, "the banner did not go");
         Assert.Equal(0, made);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 10, "en")]
+    [InlineData(1080, 1920, 11, "ko")]
+    public void ANewPlayersFirstFight_OpensTheHelp_WhoseShakingOpeningFindsEveryGlyphAndCornerPieceItDrawsMade(int width, int height, int seed, string language)
+    {
+        using var game = new HeadlessGame(width, height, seed, draws: true, language);
+        var drawer = new Drawer(width, height);
+        Assert.True(GM.inst.playerInfo.IsTutorial, "not a new player");
+        drawer.Frames(game.Host, 5 * 57);
+        game.Host.QueueTapOn(Canvas_Lobby.inst.Button_Play!.Owner);
+        for (int frames = 0; !OnScreen.BannerShown || Canvas_Fade.inst.Owner.ActiveSelf; frames++)
+        {
+            drawer.Frame(game.Host);
+            Assert.True(frames < 5 * 57, "the fight did not start");
+        }
+        game.Host.QueueTap(new Vector2(width * 0.5f, height * 0.75f));
+        for (int frames = 0; !Canvas_Help.inst.IsShow; frames++)
+        {
+            drawer.Frame(game.Host);
+            Assert.True(frames < 3 * 57, "the help did not open");
+        }
+        // The frame it opened in was drawn last; its shake runs on from there. It shakes the panel's width and
+        // height apart at random, so a rounded corner whose outline follows the other side may still be new.
+        int glyphs = drawer.GlyphsPainted;
+        int made = drawer.Frames(game.Host, 57);
+        Assert.Equal(0, drawer.GlyphsPainted - glyphs);
+        Assert.InRange(made, 0, 2);
     }
 }
