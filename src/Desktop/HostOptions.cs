@@ -97,7 +97,7 @@ public sealed class HostOptions
                 : Set(() => o.Seed = s)),
         new("--tour", "DIR", "walk through every screen by taps as a new player (record in memory; the walk past the advertisements in a temporary folder it removes) and write one PNG per state to `DIR/<lang>/`, for `--lang` or all four languages; then quit",
             NonEmpty("folder", (o, v) => o.TourDir = v)),
-        new("--frame-stats", null, "at exit, print frames, update/render/frame time (mean, median, p95, p99, max), frames over 35 ms (the first 24 one by one, with what each did), the frame rate (frames over wall time), the process's CPU, managed bytes (also alone from the first second of the run, or of each fight, on), draw calls, vertices and glyphs rasterised per frame; with `--autoplay` in the window, of its fights only",
+        new("--frame-stats", null, "at exit, print frames, update/render/frame time (mean, median, p95, p99, max), frames over 35 ms (the first 24 one by one, with what each did), the frame rate (frames over wall time), the process's CPU, managed bytes (also alone from the first second of the run, or of each fight, on), draw calls, vertices and glyphs rasterised per frame; with `--autoplay` in the window, of its fights only, and each fight's frames, those over 35 ms and the glyphs, corner pieces and pictures its first second made",
             Switch(o => o.FrameStats = true)),
         new("--check-kept-frame", null, "paint every drawn frame whole a second time, compare it pixel for pixel with the kept frame, print the frames that differ at exit and exit 1 if any did (slow; for tests)",
             Switch(o => o.CheckKeptFrame = true)),

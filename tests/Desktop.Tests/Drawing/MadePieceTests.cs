@@ -84,7 +84,8 @@ public sealed unsafe class MadePieceTests
         ref readonly var glyph = ref fonts.Glyph(face, FontLibrary.Classes.Length - 1, 'W');
         long rasterising = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(glyph.Width > 100 && glyph.Height > 100, $"a {glyph.Width}x{glyph.Height} glyph");
+        // Larger than the buffer the atlas starts with.
+        Assert.True(glyph.Width > 64 && glyph.Height > 64, $"a {glyph.Width}x{glyph.Height} glyph");
         Assert.True(placing < big.Length / 16, $"placing the largest picture made {placing} B");
         Assert.True(rasterising < glyph.Width * glyph.Height * 4 / 16, $"a {glyph.Width}x{glyph.Height} glyph made {rasterising} B");
         GC.KeepAlive(picture);
