@@ -27,6 +27,7 @@ public sealed class WindowRehearsalTests
         {
             // As after the window's first frame: the first page is whole.
             _atlas.PlaceAhead(perFrame: 0);
+            _whole = _atlas.Generation;
             _fonts = new FontLibrary(FontLibrary.ReadFaces(HostStart.ContentDir), _atlas);
             var text = new TextPainter(_fonts, new PhraseModels(HostStart.ContentDir));
             var corners = new CornerPieces(_atlas);
@@ -36,8 +37,10 @@ public sealed class WindowRehearsalTests
             _place = new CommandFrame(new Letterbox(width, height));
         }
 
-        /// <summary>Times the atlas's made part was given back, everything in it to be made again.</summary>
-        public int Resets => _atlas.Generation;
+        private readonly int _whole;
+
+        /// <summary>Times the atlas's made part was given back since its first page grew whole, everything in it to be made again.</summary>
+        public int Resets => _atlas.Generation - _whole;
 
         /// <summary>The glyphs painting has made so far (not the rehearsals).</summary>
         public int GlyphsPainted { get; private set; }
