@@ -28,15 +28,7 @@ public static class Program
             }
             if (options.TourDir != null) return Tour.TourRun.Run(options);
             QuitSignals.Listen();
-            try
-            {
-                return options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options);
-            }
-            finally
-            {
-                // The record and the scores are written behind the game: the last save is on the disk before the process ends.
-                StoreWriter.WaitForAll();
-            }
+            return RunThenWaitForWrites(() => options.Headless ? HeadlessRun.Run(options) : RaylibHost.Run(options));
         }
         catch (OutputFailedException e)
         {
@@ -65,6 +57,22 @@ public static class Program
             Log.Error($"the game stopped because of an unexpected fault: {e.Message}");
             Log.Error(e.ToString());
             return 1;
+        }
+    }
+
+    /// <summary>
+    /// Runs the game; once it has ended, however it ended, waits until every write asked of the writers behind it
+    /// (the record, the scores) is on the disk, so that the last save is there before the process ends.
+    /// </summary>
+    internal static int RunThenWaitForWrites(Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        finally
+        {
+            StoreWriter.WaitForAll();
         }
     }
 }
