@@ -31,12 +31,13 @@ public partial class KivCustomButton : Component, IPressHandler, IReleaseHandler
     private int _shownFrame = int.MinValue;
     private bool _pressIgnored;
 
-    // Cells and buttons animate at every tap: each button keeps its one set of steps and runs it again.
-    [NotCopied] private ScaleSteps? _steps;
+    // Cells and buttons animate at every tap: each button keeps its one set of steps and runs it again. Made with
+    // the button, at load: made at its first start, a button first shown in play (the reward's) would cost garbage.
+    [NotCopied] private readonly ScaleSteps _steps;
 
-    private ScaleSteps Steps => _steps ??= new ScaleSteps(this);
+    public KivCustomButton() => _steps = new ScaleSteps(this);
 
-    protected override void OnStart() => StartRoutine(Steps.Again(ScaleSteps.Mode.CaptureRest));
+    protected override void OnStart() => StartRoutine(_steps.Again(ScaleSteps.Mode.CaptureRest));
 
     protected override void OnEnable() => _shownFrame = GameTime.frameCount;
 
@@ -74,7 +75,7 @@ public partial class KivCustomButton : Component, IPressHandler, IReleaseHandler
     {
         if (!m_IsStarted || !Owner.ActiveInHierarchy) return;
         if (anim.IsRunning) StopRoutine(anim);
-        anim = StartRoutine(Steps.Again(toPressed ? ScaleSteps.Mode.Press : ScaleSteps.Mode.Release));
+        anim = StartRoutine(_steps.Again(toPressed ? ScaleSteps.Mode.Press : ScaleSteps.Mode.Release));
     }
 
     /// <summary>

@@ -265,6 +265,39 @@ public sealed class FightAllocationTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// The gold reward taken at the end of the run's first fight, into a store written behind the game as the
+    /// desktop's is: the record saved, the gold counted, the stamp landing with its sound. Nothing of it is made
+    /// in play, and the record stored holds the gold.
+    /// </summary>
+    [Fact]
+    public void TakingTheRunsFirstReward_MakesNothing()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "marrowdeck-store-" + Guid.NewGuid().ToString("N"));
+        var store = KeyValueStore.Open(folder, writeBehind: true);
+        try
+        {
+            using var game = new GameFixture(seed: 9, store: store);
+            game.ToPlay();
+            var window = Canvas_ClearMonster.inst;
+            window.Show();
+            game.Host.RunSeconds(1);
+            int gold = game.Player.money;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            window.KivCustomButton_RwGold!.OnPointClick!();
+            game.Host.RunSeconds(0.5f);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(game.Player.money > gold, "the reward paid nothing");
+            Assert.True(store.Save());
+            Assert.Contains($"\"money\":{game.Player.money},", KeyValueStore.Open(folder).GetString(PlayerInfo.saveKey));
+            Assert.Equal(0, made);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// The board's sweep and the monster's fall run at every kill, the first time at the run's first: both are made
     /// with their screens, so that first kill starts them making nothing.
     /// </summary>
