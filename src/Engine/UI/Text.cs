@@ -99,9 +99,10 @@ public sealed partial class Text : Graphic
         {
             var rim = outlineColor;
             rim.a *= color.a;
-            for (int i = 0; i < RimDirections.Length; i++)
+            var rimSteps = RimDirections;
+            for (int i = 0; i < rimSteps.Length; i += 2)
             {
-                var d = RimDirections[i] * outlineWidth;
+                var d = new Vector2(rimSteps[i], rimSteps[i + 1]) * outlineWidth;
                 Add(list, toPixels, rect.xMin + d.X, rect.yMin + d.Y, rect.xMax + d.X, rect.yMax + d.Y, rim, index);
             }
         }
@@ -117,11 +118,13 @@ public sealed partial class Text : Graphic
         return new Rect(ax + (r.xMin - ax) * k, ay + (r.yMin - ay) * k, r.width * k, r.height * k);
     }
 
-    private static readonly Vector2[] RimDirections =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
+    // The eight ways of the rim as x, y pairs, in the assembly's data: an array would be made at the first rim drawn,
+    // a strike's first number in play.
+    private static ReadOnlySpan<float> RimDirections =>
+    [
+        1, 0, -1, 0, 0, 1, 0, -1,
+        0.7071f, 0.7071f, -0.7071f, 0.7071f, 0.7071f, -0.7071f, -0.7071f, -0.7071f,
+    ];
 
     private static void Add(DrawList list, in Matrix3x2 toPixels, float x0, float y0, float x1, float y1, Color color, int textIndex)
     {
