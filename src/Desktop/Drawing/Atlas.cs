@@ -120,9 +120,9 @@ internal sealed unsafe class Atlas : IDisposable
             _aheadNext = 0;
             ReserveFor(_ahead);
         }
-        // The first frame's pages grow whole one a frame.
+        // The first frame's pages grow whole one a frame, and such a frame places nothing else.
         foreach (var page in _pages)
-            if (Grow(page)) break;
+            if (Grow(page)) return;
         int placed = 0;
         while (placed < perFrame && _near.TryDequeue(out int near))
             if (PlaceAheadOf(near, big: true)) placed++;

@@ -73,6 +73,9 @@ public sealed unsafe class AtlasTests
         var made = Enumerable.Range(0, 5).Select(_ => Picture(8, 8)).ToArray();
         var atlas = new Atlas(new NullPageSurface());
         int before = atlas.PictureCount;
+        // The first one grows the first page whole and places nothing.
+        atlas.PlaceAhead(perFrame: 2);
+        Assert.Equal(before, atlas.PictureCount);
         atlas.PlaceAhead(perFrame: 2);
         Assert.Equal(before + 2, atlas.PictureCount);
         for (int i = 0; i < 1000; i++) atlas.PlaceAhead(perFrame: 2);
@@ -145,7 +148,7 @@ public sealed unsafe class AtlasTests
 
     /// <summary>
     /// The first frame's pages are half as tall as they can be; from the first place-ahead on they grow whole, one a
-    /// frame, each picture still showing its own pixels through its region, and what was
+    /// frame and placing nothing else in it, each picture still showing its own pixels through its region, and what was
     /// made while drawing is given back after the queued draws went out. Pages made from then on are whole.
     /// </summary>
     [Fact]
@@ -168,9 +171,10 @@ public sealed unsafe class AtlasTests
         AssertShows(surface, big, b);
         int generation = atlas.Generation, pictures = atlas.PictureCount;
 
-        atlas.PlaceAhead(perFrame: 0);
+        atlas.PlaceAhead(perFrame: 5);
         Assert.Equal(1, flushed);
         Assert.Equal(Atlas.PageSize * Atlas.BigPageHeight / 2 * 4, surface.Pages[b.Texture].Length);
+        Assert.Equal(pictures, atlas.PictureCount);
         atlas.PlaceAhead(perFrame: 0);
         Assert.Equal(2, flushed);
         Assert.True(atlas.Generation > generation);
