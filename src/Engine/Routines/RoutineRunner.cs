@@ -14,6 +14,16 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(GameClock clock) => _clock = clock;
 
+    /// <summary>
+    /// Makes routines ahead until <paramref name="count"/> of them wait to be used: as many starting at once later (a
+    /// board's cells as it is dealt) make none.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        _active.EnsureCapacity(count);
+        while (_pool.Count < count) _pool.Push(new Routine());
+    }
+
     public int RunningCount
     {
         get

@@ -3,7 +3,7 @@ namespace Marrowdeck.Game.Scene;
 /// <summary>
 /// What a fight copies and recycles (the coins, the effects of strikes and shots, the floating numbers) is copied
 /// at load, as many of each as a busy fight has out at once, so that the first fight of a run makes none of them
-/// while it is played; later fights find them recycled as before.
+/// while it is played; later fights find them recycled as before. So are the routines they all run in.
 /// </summary>
 public static class FightSpares
 {
@@ -17,6 +17,8 @@ public static class FightSpares
     public const int EffectsAtOnce = 4 * PerEffect;
     /// <summary>The numbers out at once on their layer: plain, strike and critical.</summary>
     public const int NumbersAtOnce = 3 * PerNumber;
+    /// <summary>The routines running at once: a deal starts every cell's together, while numbers drift and effects play.</summary>
+    public const int RoutinesAtOnce = 7 * 7 + NumbersAtOnce + EffectsAtOnce;
 
     public static void Make(RM rm)
     {
@@ -27,5 +29,6 @@ public static class FightSpares
         // One a fall.
         rm.P_MobDieParticle?.MakeSpareCopies(1);
         rm.P_MobDisappearParticle?.MakeSpareCopies(1);
+        World.Current.Routines.Reserve(RoutinesAtOnce);
     }
 }

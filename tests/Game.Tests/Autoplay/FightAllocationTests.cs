@@ -265,6 +265,31 @@ public sealed class FightAllocationTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// The run's first board comes up as the banner closes: every cell starts its press steps at once, beside the
+    /// fight's own routines. The routines they run in wait ready from load, so the frames it comes up in make nothing.
+    /// </summary>
+    [Fact]
+    public void TheRunsFirstBoard_ComesUpMakingNothing()
+    {
+        using var game = new GameFixture(seed: 10);
+        game.ToLobby();
+        game.Player.IsTutorial = false;
+        game.Tap(Canvas_Lobby.inst.Button_Play!.Owner);
+        game.UntilPlay();
+        game.Host.RunSeconds(0.1f);
+        Canvas_Play.inst._HideNewMob();
+        game.Host.RunUntil(() => PlayBoard.inst.Owner.ActiveSelf, 2);
+        int running = World.Current.Routines.RunningCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.RunFrames(1);
+        int started = World.Current.Routines.RunningCount - running;
+        game.Host.RunFrames(2);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(started >= 7 * 7, $"{started} routines started with the board");
+        Assert.Equal(0, made);
+    }
+
+    /// <summary>
     /// The gold reward taken at the end of the run's first fight, into a store written behind the game as the
     /// desktop's is: the record saved, the gold counted, the stamp landing with its sound. Nothing of it is made
     /// in play, and the record stored holds the gold.
