@@ -6,9 +6,10 @@ namespace Marrowdeck.Desktop;
 
 /// <summary>
 /// The sleep of the frame-rate cap's wait: at most a millisecond, so that the wait polls input that often, and never
-/// much past the time left. On Linux and macOS the C library sleeps to the microsecond (a thread's timer slack,
-/// about 50 µs, is what it wakes late), so the wait's last millisecond sleeps too instead of spinning. Windows sleeps
-/// in whole milliseconds of its system timer: there the last two milliseconds give the time slice up instead.
+/// much past the time left. On Linux and macOS the C library sleeps to the microsecond (it wakes about a tenth of
+/// a millisecond late: the thread's timer slack and the scheduler), so the wait's last millisecond sleeps too instead
+/// of spinning. Windows sleeps in whole milliseconds of its system timer: there the last two milliseconds give the
+/// time slice up instead.
 /// </summary>
 internal static partial class ShortSleep
 {
