@@ -37,8 +37,8 @@ internal sealed class CommandPieces
     }
 
     /// <summary>
-    /// Makes what the commands' texts and rounded rectangles will be drawn from, about <paramref name="perFrame"/>
-    /// at a call, going on where the last call stopped; true once all are made.
+    /// Makes what the commands' texts and rounded rectangles will be drawn from, at most <paramref name="perFrame"/>
+    /// glyphs and corner pieces at a call, going on where the last call stopped; true once all are made.
     /// </summary>
     public bool Rehearse(DrawList list, in CommandFrame place, int perFrame)
     {
@@ -51,15 +51,30 @@ internal sealed class CommandPieces
             if (c.Kind is not (DrawKind.RoundedRect or DrawKind.Text)) continue;
             var r = place.LaidOut(c);
             if (c.Kind == DrawKind.RoundedRect) Piece(r.X0, r.Y0, r.X1, r.Y1, c.Radius, c.Thickness, out _);
-            else if ((uint)c.TextIndex < (uint)texts.Length)
-            {
-                ref readonly var run = ref texts[c.TextIndex];
-                _text.Draw(run.Span, run.Language, run.Bold, r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap,
-                    run.LineSpacing, Color.White, NullQuadSink.Instance);
-            }
+            else if ((uint)c.TextIndex < (uint)texts.Length && !RehearseText(texts[c.TextIndex], r, perFrame - (Made - before)))
+                return false;
         }
         if (_rehearsedUpTo < commands.Length) return false;
         _rehearsedUpTo = 0;
         return true;
+    }
+
+    /// <summary>
+    /// Makes at most <paramref name="allowed"/> of a text's glyphs; false when some are left for the next call,
+    /// which lays the text out again and finds those made here already made.
+    /// </summary>
+    private bool RehearseText(in TextRun run, in PixelRect r, int allowed)
+    {
+        _fonts.Allow(allowed);
+        try
+        {
+            _text.Draw(run.Span, run.Language, run.Bold, r.X0, r.Y0, r.X1, r.Y1, run.SizePx, run.Align, run.Wrap,
+                run.LineSpacing, Color.White, NullQuadSink.Instance);
+        }
+        finally
+        {
+            _fonts.EndAllowance();
+        }
+        return !_fonts.Withheld;
     }
 }

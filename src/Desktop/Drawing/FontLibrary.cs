@@ -105,6 +105,27 @@ internal sealed unsafe class FontLibrary
             Glyph(face, done / NumberCharacters.Length, NumberCharacters[done % NumberCharacters.Length]);
     }
 
+    // A glyph a rehearsal had no allowance left for: it has no size, so it leaves no ink.
+    private static readonly AtlasGlyph Unmade = default;
+    private int _allowance = -1;
+
+    /// <summary>
+    /// From here until <see cref="EndAllowance"/>, <see cref="Glyph"/> rasterises at most this many new glyphs and
+    /// gives back an empty one for the others: a rehearsal spreads a long text over frames this way. Painting never
+    /// runs under an allowance, since a painted frame draws every glyph it needs.
+    /// </summary>
+    public void Allow(int glyphs)
+    {
+        _allowance = System.Math.Max(glyphs, 0);
+        Withheld = false;
+    }
+
+    /// <summary>Lifts the allowance: every glyph asked for is rasterised again.</summary>
+    public void EndAllowance() => _allowance = -1;
+
+    /// <summary>Whether a glyph was left unmade under the last allowance.</summary>
+    public bool Withheld { get; private set; }
+
     /// <summary>The glyph of a character (or of '?', when the face lacks it) at a size class, rasterised if need be.</summary>
     public ref readonly AtlasGlyph Glyph(FontFace face, int sizeClass, char c)
     {
@@ -113,6 +134,12 @@ internal sealed unsafe class FontLibrary
         ref var slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_glyphs, key, out bool exists);
         if (!exists || slot.Generation != _atlas.Generation || slot.Width == 0)
         {
+            if (_allowance == 0)
+            {
+                Withheld = true;
+                return ref Unmade;
+            }
+            if (_allowance > 0) _allowance--;
             var made = Rasterise(face, Classes[sizeClass], c);
             // Making room may have emptied the atlas's made part, and the dictionary may have grown since the slot was taken.
             slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_glyphs, key, out _);
