@@ -37,6 +37,18 @@ public partial class GlobalText : Component
         SetGlobalText(TextInfo_Id, currentLanguage());
     }
 
+    /// <summary>
+    /// Gives the labels under <paramref name="owner"/>, shown or hidden, their text now: a fixed label takes it when
+    /// first shown, so a screen drawn out of sight before its first showing would have none. The labels are gathered
+    /// into <paramref name="labels"/>, kept by the caller, so that in a fight this makes nothing.
+    /// </summary>
+    public static void ResetUnder(SceneObject owner, List<GlobalText> labels)
+    {
+        labels.Clear();
+        owner.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var label in labels) label.Reset(0);
+    }
+
     /// <summary>Runs <see cref="Reset"/> on every label of the scene, shown or hidden; the language change calls it.</summary>
     public static void ResetAll(int lang)
     {

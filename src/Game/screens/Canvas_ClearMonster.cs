@@ -87,10 +87,7 @@ public partial class Canvas_ClearMonster : CanvasWindow<Canvas_ClearMonster>
         var world = World.Current;
         float k = PlayerSettings.Current.PunchScale;
         int language = GM.lang;
-        // Fixed labels take their text when first shown: before the first opening they have none yet.
-        _labels.Clear();
-        Owner.GetComponentsInChildren(_labels, includeInactive: true);
-        foreach (var label in _labels) label.Reset(0);
+        GlobalText.ResetUnder(Owner, _labels);
         foreach (var pose in Poses)
         {
             var lifted = Choice(pose.Lifted);

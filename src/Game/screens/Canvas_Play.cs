@@ -86,11 +86,8 @@ public partial class Canvas_Play : CanvasWindow<Canvas_Play>, IScreenFit
         var world = World.Current;
         int language = GM.lang;
         var bar = Canvas_Play_UI.inst.Owner;
-        // Fixed labels take their text when first shown: before the first fight they have none yet.
-        _labels.Clear();
-        Owner.GetComponentsInChildren(_labels, includeInactive: true);
-        bar.GetComponentsInChildren(_labels, includeInactive: true);
-        foreach (var label in _labels) label.Reset(0);
+        GlobalText.ResetUnder(Owner, _labels);
+        GlobalText.ResetUnder(bar, _labels);
         _hint ??= Owner.GetComponentInChildren<FightHint>(includeInactive: true);
         for (int pose = 0; pose < 5; pose++)
         {
